@@ -1,0 +1,59 @@
+using System.Numerics;
+
+namespace Sprawl.Engine.Rendering;
+
+/// <summary>
+/// Triangles with per-vertex normals, colours and texture coordinates. Front faces wind clockwise as seen
+/// from outside. Changing the arrays and calling <see cref="MarkChanged"/> re-uploads them on the next draw.
+/// </summary>
+public sealed class Mesh
+{
+    public string name = "Mesh";
+    public Vector3[] vertices = [];
+    public Vector3[] normals = [];
+    public Vector2[] uv = [];
+    public Color[] colors = [];
+    public int[] triangles = [];
+
+    /// <summary>Grows on every change, so a renderer knows when to upload again.</summary>
+    public int Version { get; private set; }
+
+    public int VertexCount => vertices.Length;
+
+    public void MarkChanged() => Version++;
+
+    /// <summary>The box around the vertices, in the mesh's own space.</summary>
+    public (Vector3 Min, Vector3 Max) Bounds
+    {
+        get
+        {
+            if (vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);
+            var min = vertices[0];
+            var max = vertices[0];
+            foreach (var v in vertices)
+            {
+                min = Vector3.Min(min, v);
+                max = Vector3.Max(max, v);
+            }
+            return (min, max);
+        }
+    }
+
+    /// <summary>Normals from the faces, each vertex taking the area-weighted average of its triangles.</summary>
+    public void RecalculateNormals()
+    {
+        var n = new Vector3[vertices.Length];
+        for (var i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
+            // Clockwise front faces in a left-handed world: the outward normal is (b − a) × (c − a).
+            var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+            n[a] += face;
+            n[b] += face;
+            n[c] += face;
+        }
+        for (var i = 0; i < n.Length; i++) n[i] = MathX.Normalize(n[i]);
+        normals = n;
+        MarkChanged();
+    }
+}

@@ -1,0 +1,90 @@
+using System.Collections;
+
+namespace Sprawl.Engine;
+
+/// <summary>Resumes the running routines whose waits are over, in the order they were started.</summary>
+internal sealed class RoutineRunner
+{
+    private readonly List<Routine> _running = [];
+
+    public int Count => _running.Count;
+
+    public Routine Start(Component owner, IEnumerator body)
+    {
+        if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
+        {
+            Log.Warning($"Routine not started: {owner} is inactive or destroyed.");
+            var dead = new Routine(owner, body);
+            dead.Stop();
+            return dead;
+        }
+        var r = new Routine(owner, body);
+        (owner.Routines ??= []).Add(r);
+        _running.Add(r);
+        Resume(r);
+        return r;
+    }
+
+    public void StopAll(Component owner)
+    {
+        if (owner.Routines == null) return;
+        foreach (var r in owner.Routines) r.Stop();
+        owner.Routines.Clear();
+    }
+
+    public void RunFrame() => Run(physicsStep: false);
+    public void RunPhysicsStep() => Run(physicsStep: true);
+
+    private void Run(bool physicsStep)
+    {
+        var count = _running.Count;
+        var finished = false;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _running[i];
+            if (!r.IsRunning) { finished = true; continue; }
+            bool due;
+            try
+            {
+                due = r.IsDue(physicsStep);
+            }
+            catch (Exception e)
+            {
+                Fail(r, e);
+                finished = true;
+                continue;
+            }
+            if (due) Resume(r);
+            finished |= !r.IsRunning;
+        }
+        if (finished) Compact();
+    }
+
+    private static void Resume(Routine r)
+    {
+        try
+        {
+            r.Step();
+        }
+        catch (Exception e)
+        {
+            Fail(r, e);
+        }
+    }
+
+    private static void Fail(Routine r, Exception e)
+    {
+        r.Stop();
+        Engine.ReportException(r.Owner, "A routine", e);
+    }
+
+    private void Compact()
+    {
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var r = _running[i];
+            if (!r.IsRunning) r.Owner.Routines?.Remove(r);
+        }
+        _running.RemoveAll(static r => !r.IsRunning);
+    }
+}
