@@ -14,6 +14,10 @@ public sealed class Mesh
     public Vector2[] uv = [];
     public Color[] colors = [];
     public int[] triangles = [];
+    /// <summary>Per-vertex bones of a skinned mesh; empty for rigid meshes.</summary>
+    public BoneWeight[] boneWeights = [];
+    /// <summary>For each bone, the matrix taking a mesh-space vertex into that bone's space at bind time.</summary>
+    public Matrix4x4[] bindposes = [];
 
     /// <summary>Grows on every change, so a renderer knows when to upload again.</summary>
     public int Version { get; private set; }

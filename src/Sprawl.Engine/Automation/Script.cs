@@ -1,0 +1,136 @@
+using System.Globalization;
+using System.Text;
+
+namespace Sprawl.Engine.Automation;
+
+/// <summary>
+/// A parsed automation script. One command a line, '#' starts a comment, arguments split on spaces and may be
+/// double-quoted. Every line is checked before anything runs, so a typo on the last line fails at once.
+/// </summary>
+public sealed class Script
+{
+    private static readonly Dictionary<string, (int Min, int Max)> Arity = new()
+    {
+        ["wait"] = (1, 1), ["key"] = (2, 2), ["mouse"] = (1, 3), ["touch"] = (4, 4), ["click"] = (1, 1),
+        ["teleport"] = (3, 3), ["screenshot"] = (1, 1), ["dump"] = (1, int.MaxValue), ["quit"] = (0, 0),
+    };
+
+    private Script(string file, IReadOnlyList<ScriptCommand> commands)
+    {
+        File = file;
+        Commands = commands;
+    }
+
+    public string File { get; }
+    public IReadOnlyList<ScriptCommand> Commands { get; }
+
+    public static Script Load(string path)
+    {
+        string text;
+        try
+        {
+            text = System.IO.File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ScriptException(path, 0, $"the script cannot be read: {e.Message}");
+        }
+        return Parse(text, path);
+    }
+
+    public static Script Parse(string text, string file = "script")
+    {
+        var commands = new List<ScriptCommand>();
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var tokens = Tokenize(lines[i], file, i + 1);
+            if (tokens.Count == 0) continue;
+            var verb = tokens[0].ToLowerInvariant();
+            var args = tokens.Skip(1).ToArray();
+            var command = new ScriptCommand(i + 1, verb, args);
+            Check(command, file);
+            commands.Add(command);
+        }
+        return new Script(file, commands);
+    }
+
+    private static void Check(ScriptCommand c, string file)
+    {
+        if (!Arity.TryGetValue(c.Verb, out var arity))
+            throw new ScriptException(file, c.Line, $"unknown command '{c.Verb}' (known: {string.Join(", ", Arity.Keys)})");
+        if (c.Args.Count < arity.Min || c.Args.Count > arity.Max)
+            throw new ScriptException(file, c.Line, $"'{c.Verb}' takes {Describe(arity)} argument(s), not {c.Args.Count}");
+        switch (c.Verb)
+        {
+            case "wait":
+                if (Number(c, 0, file) < 0) throw new ScriptException(file, c.Line, "wait needs a number of seconds of at least 0");
+                break;
+            case "key":
+                OneOf(c, 0, file, "down", "up", "press");
+                if (!Keys.TryParse(c.Args[1], out _)) throw new ScriptException(file, c.Line, $"unknown key '{c.Args[1]}'");
+                break;
+            case "mouse":
+                var action = OneOf(c, 0, file, "move", "down", "up");
+                if (action == "move" && c.Args.Count != 3) throw new ScriptException(file, c.Line, "mouse move takes DX DY");
+                if (action == "move") { Number(c, 1, file); Number(c, 2, file); }
+                else if (c.Args.Count != 1) throw new ScriptException(file, c.Line, $"mouse {action} takes no more arguments");
+                break;
+            case "touch":
+                OneOf(c, 0, file, "down", "move", "up");
+                if (!int.TryParse(c.Args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) || id < 0)
+                    throw new ScriptException(file, c.Line, $"touch needs a finger id of 0 or more, not '{c.Args[1]}'");
+                Number(c, 2, file);
+                Number(c, 3, file);
+                break;
+            case "teleport":
+                Number(c, 0, file); Number(c, 1, file); Number(c, 2, file);
+                break;
+        }
+    }
+
+    internal static float Number(ScriptCommand c, int index, string file)
+    {
+        if (float.TryParse(c.Args[index], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)) return v;
+        throw new ScriptException(file, c.Line, $"'{c.Args[index]}' is not a number");
+    }
+
+    private static string OneOf(ScriptCommand c, int index, string file, params string[] options)
+    {
+        var a = c.Args[index].ToLowerInvariant();
+        if (Array.IndexOf(options, a) < 0) throw new ScriptException(file, c.Line, $"'{c.Verb}' expects {string.Join(", ", options)}, not '{c.Args[index]}'");
+        return a;
+    }
+
+    private static string Describe((int Min, int Max) a) => a.Max == int.MaxValue ? $"at least {a.Min}" : a.Min == a.Max ? a.Min.ToString(CultureInfo.InvariantCulture) : $"{a.Min} to {a.Max}";
+
+    private static List<string> Tokenize(string line, string file, int number)
+    {
+        var tokens = new List<string>();
+        var sb = new StringBuilder();
+        var quoted = false;
+        var inToken = false;
+        foreach (var ch in line.TrimEnd('\r'))
+        {
+            if (!quoted && ch == '#') break;
+            if (ch == '"')
+            {
+                quoted = !quoted;
+                inToken = true;
+                continue;
+            }
+            if (!quoted && char.IsWhiteSpace(ch))
+            {
+                if (inToken) tokens.Add(sb.ToString());
+                sb.Clear();
+                inToken = false;
+                continue;
+            }
+            sb.Append(ch);
+            inToken = true;
+        }
+        if (quoted) throw new ScriptException(file, number, "a quote is not closed");
+        if (inToken) tokens.Add(sb.ToString());
+        return tokens;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Sprawl.Engine.Automation;
+
+/// <summary>A script that cannot be read or cannot go on; carries the file and line to report.</summary>
+public sealed class ScriptException(string file, int line, string message) : Exception($"{file}:{line}: {message}")
+{
+    public string File { get; } = file;
+    public int Line { get; } = line;
+    public string Reason { get; } = message;
+}

@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Sprawl.Engine.Rendering;
+
+/// <summary>
+/// Draws a mesh bent by a skeleton: each vertex follows its bones (<see cref="Mesh.boneWeights"/>) from the
+/// pose it was modelled in (<see cref="Mesh.bindposes"/>, world-to-bone matrices at bind time) to where the
+/// bone transforms stand now.
+/// </summary>
+public sealed class SkinnedMeshRenderer : Behaviour
+{
+    public Mesh? mesh;
+    public Material[] materials = [new Material()];
+    /// <summary>The skeleton's transforms, in the order the mesh's bone indices use.</summary>
+    public Transform[] bones = [];
+    public Transform? rootBone;
+
+    /// <summary>The matrices that carry each bind-pose vertex to its bone's current place (bone-local to world times bind pose).</summary>
+    public void GetSkinMatrices(Span<Matrix4x4> into)
+    {
+        var binds = mesh?.bindposes ?? [];
+        for (var i = 0; i < bones.Length && i < into.Length; i++)
+            into[i] = (i < binds.Length ? binds[i] : Matrix4x4.Identity) * bones[i].LocalToWorld;
+    }
+}

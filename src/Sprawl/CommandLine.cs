@@ -1,0 +1,85 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace Sprawl;
+
+/// <summary>The executable's options. A bad option or value prints the usage and exits with status 2.</summary>
+public sealed class CommandLine
+{
+    public const int UsageError = 2;
+
+    private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window on a virtual clock of 60 frames a second, as fast as the machine allows." };
+    private readonly Option<string?> _script = new("--script") { Description = "Play an automation script (wait, key, mouse, touch, click, teleport, screenshot, dump, quit).", HelpName = "FILE" };
+    private readonly Option<int?> _seed = new("--seed") { Description = "Seed the game's random numbers so a run repeats.", HelpName = "N" };
+    private readonly Option<string?> _prefs = new("--prefs") { Description = "Use this preference file instead of ~/.config/sprawl/prefs.json.", HelpName = "PATH" };
+    private readonly Option<int> _width = new("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 1280, HelpName = "PIXELS" };
+    private readonly Option<int> _height = new("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 720, HelpName = "PIXELS" };
+    private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
+    private readonly Option<bool> _touch = new("--touch") { Description = "Play with the phone's touch controls: the mouse and any real touches act as fingers." };
+    private readonly Option<string?> _scene = new("--scene") { Description = "Start in this scene, by index or by name (0 menu, 1 city, gallery, ...).", HelpName = "N|NAME" };
+    private readonly RootCommand _root = new("Sprawl: a 3D open-world city game. Walk, drive and fight through the city.");
+
+    private CommandLine()
+    {
+        foreach (Option o in new Option[] { _headless, _script, _seed, _prefs, _width, _height, _fullscreen, _touch, _scene }) _root.Options.Add(o);
+        _width.Validators.Add(r => Positive(r, "--width"));
+        _height.Validators.Add(r => Positive(r, "--height"));
+        _script.Validators.Add(r =>
+        {
+            var path = r.GetValueOrDefault<string?>();
+            if (path != null && !File.Exists(path)) r.AddError($"The script '{path}' does not exist.");
+        });
+        _prefs.Validators.Add(r =>
+        {
+            var path = r.GetValueOrDefault<string?>();
+            if (path != null && Directory.Exists(path)) r.AddError($"--prefs must name a file, and '{path}' is a directory.");
+        });
+    }
+
+    /// <summary>Parses the arguments; returns the options, or an exit status when the run should end here (help, or an error).</summary>
+    public static (GameOptions? Options, int ExitCode) Parse(string[] args, TextWriter output, TextWriter error)
+    {
+        var cli = new CommandLine();
+        var result = cli._root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors) error.WriteLine(e.Message);
+            error.WriteLine();
+            cli.PrintUsage(error);
+            return (null, UsageError);
+        }
+        if (result.Action != null)
+        {
+            // --help or --version: the parser prints and finishes.
+            return (null, result.Invoke(new InvocationConfiguration { Output = output, Error = error }));
+        }
+        return (new GameOptions
+        {
+            Headless = result.GetValue(cli._headless),
+            ScriptPath = result.GetValue(cli._script),
+            Seed = result.GetValue(cli._seed),
+            PrefsPath = result.GetValue(cli._prefs),
+            Width = result.GetValue(cli._width),
+            Height = result.GetValue(cli._height),
+            Fullscreen = result.GetValue(cli._fullscreen),
+            Touch = result.GetValue(cli._touch),
+            Scene = result.GetValue(cli._scene),
+        }, 0);
+    }
+
+    /// <summary>Prints the usage after an error found later than parsing (an unknown scene, say).</summary>
+    public static int Fail(string message, TextWriter error)
+    {
+        error.WriteLine(message);
+        error.WriteLine();
+        new CommandLine().PrintUsage(error);
+        return UsageError;
+    }
+
+    private void PrintUsage(TextWriter to) => _root.Parse("--help").Invoke(new InvocationConfiguration { Output = to });
+
+    private static void Positive(OptionResult r, string name)
+    {
+        if (r.GetValueOrDefault<int>() <= 0) r.AddError($"{name} must be a whole number of pixels above 0.");
+    }
+}

@@ -1,0 +1,17 @@
+namespace Sprawl;
+
+/// <summary>How the game was asked to run, from the command line.</summary>
+public sealed record GameOptions
+{
+    public bool Headless { get; init; }
+    public string? ScriptPath { get; init; }
+    public int? Seed { get; init; }
+    public string? PrefsPath { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public bool Touch { get; init; }
+
+    /// <summary>The scene to start in, by index or name; the menu when not given.</summary>
+    public string? Scene { get; init; }
+}

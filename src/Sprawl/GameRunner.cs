@@ -1,0 +1,128 @@
+using System.Globalization;
+using Sprawl.Engine;
+using Sprawl.Engine.Automation;
+using Sprawl.Engine.Hosting;
+using Sprawl.Engine.Raylib;
+using Sprawl.Game.Content.Scenes;
+
+namespace Sprawl;
+
+/// <summary>
+/// The composition root: the engine, the game's scenes, the window (or none) and the script, run in the
+/// engine's frame order until the player, the script or the game says stop.
+/// </summary>
+public sealed class GameRunner(GameOptions options)
+{
+    private const double VirtualFrame = 1.0 / 60.0;
+
+    public int Run()
+    {
+        using var engine = new Engine();
+        var prefsPath = options.PrefsPath ?? PreferenceStore.DefaultPath;
+        Log.OpenFile(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefsPath))!, "sprawl.log"));
+        try
+        {
+            return RunGame(engine, prefsPath);
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    private int RunGame(Engine engine, string prefsPath)
+    {
+        Prefs.Open(prefsPath);
+        if (options.Seed is { } seed) GameRandom.Seed(seed);
+        Screen.SetSize(options.Width, options.Height);
+        GameScenes.Register(engine.Scenes);
+
+        var startScene = ResolveScene(engine.Scenes, options.Scene);
+        if (startScene < 0) return CommandLine.Fail($"There is no scene '{options.Scene}'. Scenes: {string.Join(", ", engine.Scenes.All.Select(s => $"{s.Index} {s.Name}"))}.", Console.Error);
+
+        ScriptRunner? script = null;
+        if (options.ScriptPath != null)
+        {
+            try
+            {
+                script = new ScriptRunner(Script.Load(options.ScriptPath));
+            }
+            catch (ScriptException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return CommandLine.UsageError;
+            }
+        }
+
+        IGameWindow? window = null;
+        if (!options.Headless)
+        {
+            try
+            {
+                window = new RaylibWindow(new WindowOptions(options.Width, options.Height, options.Fullscreen, "Sprawl", options.Touch));
+            }
+            catch (Exception e)
+            {
+                Console.Error.WriteLine($"The window could not open: {e.Message}");
+                return 1;
+            }
+            engine.InputSources.Add(window.Device);
+        }
+        Input.TouchSupported = options.Touch;
+        if (script != null) engine.InputSources.Add(script);
+
+        using (window)
+        {
+            Console.CancelKeyPress += (_, e) =>
+            {
+                e.Cancel = true;
+                Application.Quit();
+            };
+            Log.Info($"Sprawl starts in scene {startScene} ({(window == null ? "headless" : $"{options.Width}x{options.Height} window")}).");
+            return Loop(engine, window, script, startScene);
+        }
+    }
+
+    private static int Loop(Engine engine, IGameWindow? window, ScriptRunner? script, int startScene)
+    {
+        var exit = 0;
+        var paused = false;
+        var focused = true;
+        engine.Scenes.LoadNow(startScene);
+        while (true)
+        {
+            var dt = window?.BeginFrame() ?? VirtualFrame;
+            if (window != null)
+            {
+                if (window.IsMinimised != paused) engine.NotifyPause(paused = window.IsMinimised);
+                if (window.IsFocused != focused) engine.NotifyFocus(focused = window.IsFocused);
+            }
+            try
+            {
+                engine.Frame(dt);
+                window?.Render();
+                script?.AfterFrame(window);
+            }
+            catch (ScriptException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                Log.Error($"The script stopped: {e.Message}");
+                exit = CommandLine.UsageError;
+                break;
+            }
+            engine.EndFrame();
+            if (Application.QuitRequested || window?.CloseRequested == true || script?.QuitRequested == true) break;
+            // A headless script that has run out has nothing more to say.
+            if (window == null && script is { Finished: true }) break;
+        }
+        engine.NotifyQuit();
+        return exit != 0 ? exit : Application.ExitCode;
+    }
+
+    private static int ResolveScene(SceneRegistry scenes, string? requested)
+    {
+        if (string.IsNullOrWhiteSpace(requested)) return 0;
+        if (int.TryParse(requested, NumberStyles.Integer, CultureInfo.InvariantCulture, out var index)) return scenes.Has(index) ? index : -1;
+        return scenes.IndexOf(requested);
+    }
+}

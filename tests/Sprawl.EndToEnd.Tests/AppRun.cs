@@ -1,0 +1,43 @@
+using System.Diagnostics;
+
+namespace Sprawl.EndToEnd.Tests;
+
+/// <summary>The built game run as its own process, as a player or CI would start it.</summary>
+public sealed record AppRun(int ExitCode, string Output, string Error)
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
+
+    /// <summary>Runs the game with these arguments; a window run goes under xvfb-run when there is no display.</summary>
+    public static AppRun Start(string workDir, bool needsDisplay, params string[] args)
+    {
+        var app = Path.Combine(AppContext.BaseDirectory, "Sprawl.dll");
+        Assert.True(File.Exists(app), $"The game was not built next to the tests: {app} is missing.");
+        var psi = new ProcessStartInfo { WorkingDirectory = workDir, RedirectStandardOutput = true, RedirectStandardError = true };
+        var useXvfb = needsDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (useXvfb)
+        {
+            Assert.True(File.Exists("/usr/bin/xvfb-run"), "This test opens a window: it needs a display or xvfb-run (Debian package xvfb).");
+            psi.FileName = "/usr/bin/xvfb-run";
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", app }) psi.ArgumentList.Add(a);
+        }
+        else
+        {
+            psi.FileName = "dotnet";
+            psi.ArgumentList.Add(app);
+        }
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        // Keep the player's own configuration out of the tests.
+        psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(workDir, "config");
+
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(Limit))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"Sprawl {string.Join(' ', args)} did not finish within {Limit}.");
+        }
+        p.WaitForExit();
+        return new AppRun(p.ExitCode, stdout.Result, stderr.Result);
+    }
+}
