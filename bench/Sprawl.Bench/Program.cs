@@ -1,0 +1,14 @@
+using BenchmarkDotNet.Running;
+
+namespace Sprawl.Bench;
+
+/// <summary>Runs the allocation check with --alloc-check; anything else goes to BenchmarkDotNet.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Contains("--alloc-check")) return AllocationCheck.Run();
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
+}
