@@ -1,0 +1,13 @@
+using Sprawl.Engine;
+
+namespace Sprawl.Game.Content.Scenes;
+
+/// <summary>The game's scenes by index: the menu first, so a plain start lands on it.</summary>
+public static class GameScenes
+{
+    public static void Register(SceneRegistry scenes)
+    {
+        scenes.Register(MenuScene.Index, MenuScene.Name, MenuScene.Build);
+        scenes.Register(CityScene.Index, CityScene.Name, CityScene.Build);
+    }
+}

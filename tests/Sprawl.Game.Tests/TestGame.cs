@@ -1,0 +1,36 @@
+namespace Sprawl.Game.Tests;
+
+// Inside the Sprawl namespaces "Engine" names a namespace first; importing here puts the type ahead of it.
+using Sprawl.Engine;
+using Sprawl.Engine.Rendering;
+using Sprawl.Game.Core;
+
+/// <summary>A fresh engine on an empty preference store, with no registry left over from an earlier test.</summary>
+public sealed class TestGame : IDisposable
+{
+    private int _nextScene = 100;
+
+    public TestGame()
+    {
+        Prefs.UseMemory();
+        Engine = new Engine();
+        Engine.InputSources.Add(Keys);
+        GameManager.instance = null;
+        DebugText.Clear();
+    }
+
+    public Engine Engine { get; }
+    public HeldKeys Keys { get; } = new();
+
+    /// <summary>Builds a scene and makes it the active one at once, its objects created but not yet started.</summary>
+    public Scene Load(Action build)
+    {
+        var index = _nextScene++;
+        Engine.Scenes.Register(index, "test " + index, build);
+        return Engine.Scenes.LoadNow(index);
+    }
+
+    public void Step(int frames = 1) => Engine.Step(frames);
+
+    public void Dispose() => Engine.Dispose();
+}
