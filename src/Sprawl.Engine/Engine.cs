@@ -105,7 +105,7 @@ public sealed partial class Engine : IDisposable
 
     private void PhysicsStep()
     {
-        Time.InPhysicsStep = true;
+        Time.BeginPhysicsStep();
         try
         {
             FlushStarts();

@@ -23,13 +23,15 @@ public sealed class Routine
     internal Func<bool>? Condition;
     internal Routine? Awaited;
     internal int SteppedFrame = -1;
+    internal long SteppedPhysicsStep = -1;
 
     public void Stop() => IsRunning = false;
 
     /// <summary>Whether the routine's current wait is over.</summary>
     internal bool IsDue(bool physicsStep)
     {
-        if (physicsStep) return Kind == WaitKind.FixedStep;
+        // A wait for a fixed step yielded inside a physics step means the next one, not this one.
+        if (physicsStep) return Kind == WaitKind.FixedStep && Time.PhysicsStepCount != SteppedPhysicsStep;
         return Kind switch
         {
             WaitKind.NextFrame => Time.FrameCount > SteppedFrame,
@@ -45,6 +47,7 @@ public sealed class Routine
     internal void Step()
     {
         SteppedFrame = Time.FrameCount;
+        SteppedPhysicsStep = Time.InPhysicsStep ? Time.PhysicsStepCount : -1;
         while (IsRunning)
         {
             if (_stack.Count == 0)

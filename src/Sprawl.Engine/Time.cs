@@ -57,6 +57,9 @@ public static class Time
 
     public static bool InPhysicsStep { get; internal set; }
 
+    /// <summary>Physics steps begun since the engine started; tells a step apart from the next.</summary>
+    internal static long PhysicsStepCount { get; private set; }
+
     internal static void Reset()
     {
         GameTimeExact = UnscaledTimeExact = 0;
@@ -68,6 +71,7 @@ public static class Time
         FrameCount = 0;
         _sceneLoadTime = 0;
         InPhysicsStep = false;
+        PhysicsStepCount = 0;
     }
 
     internal static void BeginFrame(double realDelta)
@@ -79,6 +83,12 @@ public static class Time
         FrameDelta = (float)scaled;
         GameTimeExact += scaled;
         FrameCount++;
+    }
+
+    internal static void BeginPhysicsStep()
+    {
+        InPhysicsStep = true;
+        PhysicsStepCount++;
     }
 
     internal static void EndPhysicsStep() => FixedTime += FixedDelta;
