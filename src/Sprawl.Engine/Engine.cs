@@ -14,6 +14,7 @@ public sealed partial class Engine : IDisposable
     private readonly List<(EngineObject Obj, double Due)> _delayedDestroys = [];
     private readonly List<EngineSystem> _systems = [];
     private double _accumulator;
+    private bool _disposed;
 
     public Engine()
     {
@@ -63,6 +64,9 @@ public sealed partial class Engine : IDisposable
     public void Frame(double realDelta)
     {
         Time.BeginFrame(realDelta);
+        // Overlay text and lines live for one frame; a headless run has no renderer to clear them.
+        Rendering.DebugText.Clear();
+        Rendering.DebugLines.Clear();
         Input.Poll(InputSources, (float)Time.UnscaledDelta);
 
         _accumulator += Time.Delta;
@@ -164,6 +168,14 @@ public sealed partial class Engine : IDisposable
 
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
+        // Tear every object down so components drop what they registered in shared places.
+        if (_current == this)
+        {
+            DestroyScene(ActiveScene);
+            DestroyScene(PersistentScene);
+        }
         foreach (var s in _systems) Guard(s, static (sys, _) => sys.Shutdown(), 0f);
         _systems.Clear();
         if (_current == this) _current = null;

@@ -13,6 +13,10 @@ public sealed partial class SceneObject : EngineObject
     private bool _activeSelf = true;
     private int _layer;
 
+    // Where the object sits in its scene's list of roots, or -1 when it has a parent.
+    internal int RootSlot = -1;
+    internal Scene? RootScene;
+
     /// <summary>Creates an object at the scene root of the scene being built or played, with its transform.</summary>
     public SceneObject(string name = "SceneObject", params Type[] components)
     {

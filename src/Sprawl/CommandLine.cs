@@ -80,6 +80,8 @@ public sealed class CommandLine
 
     private static void Positive(OptionResult r, string name)
     {
-        if (r.GetValueOrDefault<int>() <= 0) r.AddError($"{name} must be a whole number of pixels above 0.");
+        // A value that is not a number at all is reported by the parser; here only the range is checked.
+        if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out var pixels) && pixels <= 0)
+            r.AddError($"{name} must be a whole number of pixels above 0.");
     }
 }

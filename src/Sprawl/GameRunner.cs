@@ -17,7 +17,7 @@ public sealed class GameRunner(GameOptions options)
 
     public int Run()
     {
-        using var engine = new Engine();
+        using var engine = new Sprawl.Engine.Engine();
         var prefsPath = options.PrefsPath ?? PreferenceStore.DefaultPath;
         Log.OpenFile(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefsPath))!, "sprawl.log"));
         try
@@ -30,7 +30,7 @@ public sealed class GameRunner(GameOptions options)
         }
     }
 
-    private int RunGame(Engine engine, string prefsPath)
+    private int RunGame(Sprawl.Engine.Engine engine, string prefsPath)
     {
         Prefs.Open(prefsPath);
         if (options.Seed is { } seed) GameRandom.Seed(seed);
@@ -83,7 +83,7 @@ public sealed class GameRunner(GameOptions options)
         }
     }
 
-    private static int Loop(Engine engine, IGameWindow? window, ScriptRunner? script, int startScene)
+    private static int Loop(Sprawl.Engine.Engine engine, IGameWindow? window, ScriptRunner? script, int startScene)
     {
         var exit = 0;
         var paused = false;
