@@ -13,6 +13,7 @@ namespace Sprawl.Engine;
 internal static class Instantiation
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> Fields = new();
+    private static readonly ConcurrentDictionary<Type, bool> StructsHoldingReferences = new();
 
     public static SceneObject Copy(SceneObject template, Transform? parent, Action<SceneObject> place)
     {
@@ -76,7 +77,7 @@ internal static class Instantiation
                 return CopyDelegate(d, map);
         }
         var type = value.GetType();
-        if (type.IsValueType) return value;
+        if (type.IsValueType) return HoldsReferences(type) ? CopyStruct(value, map) : value;
         if (map.TryGetValue(value, out var seen)) return seen;
         if (value is Array array)
         {
@@ -102,6 +103,17 @@ internal static class Instantiation
         }
         return value;
     }
+
+    /// <summary>Rebinds the references inside a boxed struct; the box is already a copy of its own.</summary>
+    private static object CopyStruct(object boxed, Dictionary<object, object> map)
+    {
+        CopyFields(boxed, boxed, map);
+        return boxed;
+    }
+
+    /// <summary>True for a struct with a reference somewhere in its fields (a wheel's transform, say), which must be rebound.</summary>
+    private static bool HoldsReferences(Type type) => StructsHoldingReferences.GetOrAdd(type, static t =>
+        !t.IsPrimitive && !t.IsEnum && FieldsOf(t).Any(f => !f.FieldType.IsValueType || HoldsReferences(f.FieldType)));
 
     private static Delegate? CopyDelegate(Delegate d, Dictionary<object, object> map)
     {
