@@ -159,23 +159,26 @@ public sealed class PreferenceStore
 
     private void Parse(string text)
     {
-        var root = JsonNode.Parse(text) as JsonObject ?? throw new FormatException("the file does not hold a JSON object");
+        // A repeated key would otherwise surface as an argument error on the first read, past the format checks.
+        var root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) as JsonObject
+            ?? throw new FormatException("the file does not hold a JSON object");
         foreach (var (key, node) in root)
         {
             if (node is not JsonObject entry || entry.Count != 1) throw new FormatException($"\"{key}\" is not a typed entry");
-            var (kind, value) = entry.First();
+            var (kind, stored) = entry.First();
+            var value = stored ?? throw new FormatException($"\"{key}\" holds no value");
             switch (kind)
             {
                 case "float":
-                    var f = value!.GetValue<double>();
+                    var f = value.GetValue<double>();
                     if (!double.IsFinite(f)) throw new FormatException($"\"{key}\" is not a finite number");
                     _values[key] = (Kind.Float, (float)f);
                     break;
                 case "int":
-                    _values[key] = (Kind.Int, checked((int)value!.GetValue<long>()));
+                    _values[key] = (Kind.Int, checked((int)value.GetValue<long>()));
                     break;
                 case "string":
-                    _values[key] = (Kind.String, value!.GetValue<string>());
+                    _values[key] = (Kind.String, value.GetValue<string>());
                     break;
                 default:
                     throw new FormatException($"\"{key}\" has the unknown type \"{kind}\"");
