@@ -120,8 +120,10 @@ public sealed class SceneRegistry
         _buildingScene = null;
         op.Progress = 0.9f;
 
-        _engine.DestroyScene(_engine.ActiveScene);
+        var previous = _engine.ActiveScene;
+        // Objects made while the old scene is torn down (a wreck left behind, a singleton asked for) belong to the new one.
         _engine.ActiveScene = scene;
+        _engine.DestroyScene(previous);
         Time.MarkSceneLoaded();
         scene.IsBuilding = false;
         foreach (var root in scene.Roots.ToArray()) _engine.Activate(root);
