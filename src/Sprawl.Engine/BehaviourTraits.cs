@@ -9,7 +9,7 @@ internal sealed class BehaviourTraits
     private static readonly ConcurrentDictionary<Type, BehaviourTraits> Cache = new();
 
     public readonly bool[] InPhase = new bool[(int)Phase.Count];
-    public bool HasCreated, HasEnabled, HasStart, HasDisabled, HasDestroyed;
+    public bool HasCreated, HasEnabled, HasStart, HasDisabled, HasDestroyed, HasInverseKinematics;
 
     public static BehaviourTraits Of(Type type) => Cache.GetOrAdd(type, t => new BehaviourTraits(t));
 
@@ -20,6 +20,7 @@ internal sealed class BehaviourTraits
         HasStart = Overrides(type, nameof(Component.OnStart));
         HasDisabled = Overrides(type, nameof(Component.OnDisabled));
         HasDestroyed = Overrides(type, nameof(Component.OnDestroyed));
+        HasInverseKinematics = Overrides(type, nameof(Component.OnInverseKinematics));
         InPhase[(int)Phase.PhysicsStep] = Overrides(type, nameof(Component.OnPhysicsStep));
         InPhase[(int)Phase.Frame] = Overrides(type, nameof(Component.OnFrame));
         InPhase[(int)Phase.AfterFrame] = Overrides(type, nameof(Component.OnAfterFrame));
