@@ -1,0 +1,68 @@
+using Sprawl.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+using RMesh = Raylib_cs.Mesh;
+
+namespace Sprawl.Engine.Raylib;
+
+/// <summary>
+/// The GPU copies of the game's meshes, keyed by mesh: uploaded on first draw, again when the mesh's
+/// version changes, and dropped once no renderer has drawn them for a while.
+/// </summary>
+internal sealed class GpuMeshCache : IDisposable
+{
+    /// <summary>Frames a mesh may go undrawn before its GPU copy is freed.</summary>
+    private const int IdleFrames = 600;
+
+    private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Mesh> _idle = [];
+    private long _frame;
+
+    public int Count => _entries.Count;
+
+    /// <summary>The parts to draw for this mesh this frame; empty when it cannot be drawn.</summary>
+    public RMesh[] Get(Mesh mesh)
+    {
+        if (_entries.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version)
+        {
+            entry.LastUsed = _frame;
+            return entry.Parts;
+        }
+        if (entry != null) Unload(entry.Parts);
+        var parts = MeshUpload.Upload(mesh) ?? [];
+        _entries[mesh] = new Entry(parts, mesh.Version) { LastUsed = _frame };
+        return parts;
+    }
+
+    /// <summary>Called once a frame after drawing; now and then frees meshes nothing draws any more.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % IdleFrames != 0) return;
+        foreach (var (mesh, entry) in _entries)
+            if (_frame - entry.LastUsed > IdleFrames) _idle.Add(mesh);
+        foreach (var mesh in _idle)
+        {
+            Unload(_entries[mesh].Parts);
+            _entries.Remove(mesh);
+        }
+        _idle.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _entries.Values) Unload(entry.Parts);
+        _entries.Clear();
+    }
+
+    private static void Unload(RMesh[] parts)
+    {
+        foreach (var p in parts) RL.UnloadMesh(p);
+    }
+
+    private sealed class Entry(RMesh[] parts, int version)
+    {
+        public RMesh[] Parts { get; } = parts;
+        public int Version { get; } = version;
+        public long LastUsed { get; set; }
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Sprawl.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+using RMesh = Raylib_cs.Mesh;
+
+namespace Sprawl.Engine.Raylib;
+
+/// <summary>
+/// Copies a game mesh into raylib meshes on the GPU. Raylib indexes with 16 bits, so a mesh with more
+/// vertices is cut into parts of at most <see cref="MaxVertices"/> vertices each.
+/// </summary>
+internal static unsafe class MeshUpload
+{
+    public const int MaxVertices = ushort.MaxValue;
+
+    /// <summary>The uploaded parts, or null (with the reason logged once) when the mesh cannot be drawn.</summary>
+    public static RMesh[]? Upload(Mesh mesh)
+    {
+        if (!Validate(mesh, out var error))
+        {
+            Log.Once(LogLevel.Error, "mesh-upload:" + mesh.name + ":" + error, $"The mesh \"{mesh.name}\" cannot be drawn: {error}.");
+            return null;
+        }
+        var normals = mesh.normals.Length == mesh.vertices.Length ? mesh.normals : FaceNormals(mesh);
+        return Split(mesh, normals);
+    }
+
+    private static bool Validate(Mesh mesh, out string error)
+    {
+        error = "";
+        var n = mesh.vertices.Length;
+        if (mesh.triangles.Length % 3 != 0) error = $"its triangle list has {mesh.triangles.Length} indices, not a multiple of 3";
+        foreach (var i in mesh.triangles)
+        {
+            if ((uint)i < (uint)n) continue;
+            error = $"the triangle index {i} is outside its {n} vertices";
+            break;
+        }
+        return error.Length == 0;
+    }
+
+    /// <summary>Gathers triangles into parts, each with its own compact vertex list.</summary>
+    private static RMesh[] Split(Mesh mesh, Vector3[] normals)
+    {
+        var map = new int[mesh.vertices.Length];
+        Array.Fill(map, -1);
+        var sources = new List<int>();
+        var indices = new List<ushort>();
+        var parts = new List<RMesh>();
+        var tris = mesh.triangles;
+        for (var t = 0; t < tris.Length; t += 3)
+        {
+            if (sources.Count + 3 > MaxVertices) Flush();
+            for (var k = 0; k < 3; k++)
+            {
+                var v = tris[t + k];
+                if (map[v] < 0)
+                {
+                    map[v] = sources.Count;
+                    sources.Add(v);
+                }
+                indices.Add((ushort)map[v]);
+            }
+        }
+        if (indices.Count > 0) Flush();
+        return [.. parts];
+
+        void Flush()
+        {
+            parts.Add(Part(mesh, normals, sources, indices));
+            foreach (var v in sources) map[v] = -1;
+            sources.Clear();
+            indices.Clear();
+        }
+    }
+
+    private static RMesh Part(Mesh mesh, Vector3[] normals, List<int> sources, List<ushort> indices)
+    {
+        var count = sources.Count;
+        var part = new RMesh
+        {
+            VertexCount = count,
+            TriangleCount = indices.Count / 3,
+            Vertices = Alloc<float>(count * 3),
+            Normals = Alloc<float>(count * 3),
+            Colors = Alloc<byte>(count * 4),
+            Indices = Alloc<ushort>(indices.Count),
+        };
+        var hasUv = mesh.uv.Length == mesh.vertices.Length;
+        if (hasUv) part.TexCoords = Alloc<float>(count * 2);
+        // Every part carries colours (white when the mesh has none), so no draw depends on GL's default attribute values.
+        var hasColors = mesh.colors.Length == mesh.vertices.Length;
+        for (var i = 0; i < count; i++)
+        {
+            var s = sources[i];
+            Write(part.Vertices, i, mesh.vertices[s]);
+            Write(part.Normals, i, normals[s]);
+            var c = GlSpace.Bytes(hasColors ? mesh.colors[s] : Color.White);
+            part.Colors[i * 4] = c.R;
+            part.Colors[i * 4 + 1] = c.G;
+            part.Colors[i * 4 + 2] = c.B;
+            part.Colors[i * 4 + 3] = c.A;
+            if (!hasUv) continue;
+            part.TexCoords[i * 2] = mesh.uv[s].X;
+            part.TexCoords[i * 2 + 1] = mesh.uv[s].Y;
+        }
+        for (var i = 0; i < indices.Count; i++) part.Indices[i] = indices[i];
+        RL.UploadMesh(ref part, false);
+        return part;
+    }
+
+    /// <summary>Area-weighted face normals for a mesh that brings none, computed without changing the mesh.</summary>
+    private static Vector3[] FaceNormals(Mesh mesh)
+    {
+        var v = mesh.vertices;
+        var n = new Vector3[v.Length];
+        var t = mesh.triangles;
+        for (var i = 0; i + 2 < t.Length; i += 3)
+        {
+            var face = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
+            n[t[i]] += face;
+            n[t[i + 1]] += face;
+            n[t[i + 2]] += face;
+        }
+        for (var i = 0; i < n.Length; i++) n[i] = MathX.Normalize(n[i]);
+        return n;
+    }
+
+    private static void Write(float* dst, int i, Vector3 v)
+    {
+        dst[i * 3] = v.X;
+        dst[i * 3 + 1] = v.Y;
+        dst[i * 3 + 2] = v.Z;
+    }
+
+    // Raylib frees these with its own allocator when the mesh is unloaded.
+    private static T* Alloc<T>(int count) where T : unmanaged => (T*)RL.MemAlloc((uint)(count * sizeof(T)));
+}

@@ -1,0 +1,9 @@
+namespace Sprawl.Engine.Raylib;
+
+/// <summary>How the game window opens. In touch mode the held left mouse button also stands in for a finger.</summary>
+public sealed record WindowOptions(
+    int width = 1280,
+    int height = 720,
+    bool fullscreen = false,
+    string title = "Sprawl",
+    bool touchMode = false);
