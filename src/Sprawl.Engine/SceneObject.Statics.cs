@@ -50,8 +50,13 @@ public sealed partial class SceneObject
     public static void KeepAcrossSceneLoads(SceneObject obj)
     {
         var root = obj.Transform.Root.SceneObject;
-        root.MoveToScene(Engine.Current.PersistentScene);
+        // A scene still being built moves it when it becomes active, so it comes alive with the rest of that scene.
+        root.KeepOnceBuilt = root.Scene.IsBuilding;
+        if (!root.KeepOnceBuilt) root.MoveToScene(Engine.Current.PersistentScene);
     }
+
+    /// <summary>Set on a root kept across loads from inside a scene builder.</summary>
+    internal bool KeepOnceBuilt;
 
     /// <summary>The first active object with this name in the loaded scenes.</summary>
     public static SceneObject? Find(string name) => Engine.Current.FindObject(o => o.Name == name);

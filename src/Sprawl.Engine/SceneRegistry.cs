@@ -126,7 +126,11 @@ public sealed class SceneRegistry
         _engine.DestroyScene(previous);
         Time.MarkSceneLoaded();
         scene.IsBuilding = false;
-        foreach (var root in scene.Roots.ToArray()) _engine.Activate(root);
+        foreach (var root in scene.Roots.ToArray())
+        {
+            if (root.KeepOnceBuilt) SceneObject.KeepAcrossSceneLoads(root);
+            _engine.Activate(root);
+        }
 
         op.Scene = scene;
         op.Progress = 1f;
