@@ -68,6 +68,7 @@ public sealed partial class Engine : IDisposable
         Rendering.DebugText.Clear();
         Rendering.DebugLines.Clear();
         Input.Poll(InputSources, (float)Time.UnscaledDelta);
+        RouteUiPointers();
 
         _accumulator += Time.Delta;
         while (_accumulator >= Time.FixedDelta - 1e-9)
