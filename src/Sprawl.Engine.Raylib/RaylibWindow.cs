@@ -16,6 +16,7 @@ public sealed class RaylibWindow : IGameWindow
 
     private readonly RaylibInput _input;
     private readonly FlatRenderer _renderer;
+    private readonly Ui.RaylibUiRenderer _ui;
     private readonly FrameTarget _target = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly bool _touchMode;
@@ -43,6 +44,7 @@ public sealed class RaylibWindow : IGameWindow
             _touchMode = options.touchMode;
             _input = new RaylibInput(options.touchMode);
             _renderer = new FlatRenderer();
+        _ui = new Ui.RaylibUiRenderer();
         }
         catch
         {
@@ -85,6 +87,7 @@ public sealed class RaylibWindow : IGameWindow
         }
         _target.Begin(Math.Max(1, RL.GetRenderWidth()), Math.Max(1, RL.GetRenderHeight()));
         _renderer.Draw();
+        _ui.Draw();
         _target.End();
         RL.BeginDrawing();
         _target.Present();
@@ -106,6 +109,7 @@ public sealed class RaylibWindow : IGameWindow
     {
         if (_disposed) return;
         _disposed = true;
+        _ui.Dispose();
         _renderer.Dispose();
         _target.Dispose();
         RL.CloseWindow();

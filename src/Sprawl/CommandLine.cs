@@ -17,17 +17,23 @@ public sealed class CommandLine
     private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
     private readonly Option<bool> _touch = new("--touch") { Description = "Play with the phone's touch controls: the mouse and any real touches act as fingers." };
     private readonly Option<string?> _scene = new("--scene") { Description = "Start in this scene, by index or by name (0 menu, 1 city, gallery, ...).", HelpName = "N|NAME" };
+    private readonly Option<string?> _audioCapture = new("--audio-capture") { Description = "Write the game's sound to this WAV file, with or without an audio device (headless runs too).", HelpName = "FILE" };
     private readonly RootCommand _root = new("Sprawl: a 3D open-world city game. Walk, drive and fight through the city.");
 
     private CommandLine()
     {
-        foreach (Option o in new Option[] { _headless, _script, _seed, _prefs, _width, _height, _fullscreen, _touch, _scene }) _root.Options.Add(o);
+        foreach (Option o in new Option[] { _headless, _script, _seed, _prefs, _width, _height, _fullscreen, _touch, _scene, _audioCapture }) _root.Options.Add(o);
         _width.Validators.Add(r => Positive(r, "--width"));
         _height.Validators.Add(r => Positive(r, "--height"));
         _script.Validators.Add(r =>
         {
             var path = r.GetValueOrDefault<string?>();
             if (path != null && !File.Exists(path)) r.AddError($"The script '{path}' does not exist.");
+        });
+        _audioCapture.Validators.Add(r =>
+        {
+            var path = r.GetValueOrDefault<string?>();
+            if (path != null && Directory.Exists(path)) r.AddError($"--audio-capture must name a file, and '{path}' is a directory.");
         });
         _prefs.Validators.Add(r =>
         {
@@ -64,6 +70,7 @@ public sealed class CommandLine
             Fullscreen = result.GetValue(cli._fullscreen),
             Touch = result.GetValue(cli._touch),
             Scene = result.GetValue(cli._scene),
+            AudioCapturePath = result.GetValue(cli._audioCapture),
         }, 0);
     }
 

@@ -12,6 +12,9 @@ public sealed record GameOptions
     public bool Fullscreen { get; init; }
     public bool Touch { get; init; }
 
+    /// <summary>A WAV file that receives the game's sound, with or without a device.</summary>
+    public string? AudioCapturePath { get; init; }
+
     /// <summary>The scene to start in, by index or name; the menu when not given.</summary>
     public string? Scene { get; init; }
 }

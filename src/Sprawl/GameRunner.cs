@@ -3,6 +3,7 @@ using Sprawl.Engine;
 using Sprawl.Engine.Automation;
 using Sprawl.Engine.Hosting;
 using Sprawl.Engine.Raylib;
+using Sprawl.Engine.Raylib.Audio;
 using Sprawl.Game.Content.Scenes;
 
 namespace Sprawl;
@@ -71,6 +72,7 @@ public sealed class GameRunner(GameOptions options)
         Input.TouchSupported = options.Touch;
         if (script != null) engine.InputSources.Add(script);
 
+        using var audio = new RaylibAudioOutput(options.AudioCapturePath, openDevice: window != null);
         using (window)
         {
             Console.CancelKeyPress += (_, e) =>
@@ -79,11 +81,11 @@ public sealed class GameRunner(GameOptions options)
                 Application.Quit();
             };
             Log.Info($"Sprawl starts in scene {startScene} ({(window == null ? "headless" : $"{options.Width}x{options.Height} window")}).");
-            return Loop(engine, window, script, startScene);
+            return Loop(engine, window, audio, script, startScene);
         }
     }
 
-    private static int Loop(Sprawl.Engine.Engine engine, IGameWindow? window, ScriptRunner? script, int startScene)
+    private static int Loop(Sprawl.Engine.Engine engine, IGameWindow? window, RaylibAudioOutput audio, ScriptRunner? script, int startScene)
     {
         var exit = 0;
         var paused = false;
@@ -101,6 +103,7 @@ public sealed class GameRunner(GameOptions options)
             {
                 engine.Frame(dt);
                 window?.Render();
+                audio.Pump(dt);
                 script?.AfterFrame(window);
             }
             catch (ScriptException e)

@@ -26,7 +26,8 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
             _capture = new WavWriter(capturePath, AudioSystem.SampleRate);
             Log.Info($"The game's sound is captured to {capturePath}.");
         }
-        if (openDevice) _device = OpenDevice();
+        if (!openDevice) return;
+        _device = OpenDevice();
         if (!_device) Log.Once(LogLevel.Warning, "audio-silent", "No audio device could be opened: the game is silent.");
     }
 

@@ -47,11 +47,11 @@ public sealed class ScriptRunner : IInputSource
 
         foreach (var k in _held) frame.HoldKey(k);
         if (_mouseHeld) frame.HoldMouseButton(0);
+        // Once the script has moved the pointer it holds it there, or the device's idle pointer would take it back next frame.
         if (_pointerMoved) frame.SetPointer(_pointer);
         frame.MovePointer(_pointerDelta);
         foreach (var (id, pos) in _fingers) frame.AddFinger(id, pos);
         _pointerDelta = Vector2.Zero;
-        _pointerMoved = false;
     }
 
     /// <summary>Takes the dumps and screenshots asked for this frame; call after drawing.</summary>

@@ -9,5 +9,6 @@ public static class GameScenes
     {
         scenes.Register(MenuScene.Index, MenuScene.Name, MenuScene.Build);
         scenes.Register(CityScene.Index, CityScene.Name, CityScene.Build);
+        scenes.Register(UiTestScene.Index, UiTestScene.Name, UiTestScene.Build);
     }
 }
