@@ -11,6 +11,8 @@ public sealed class Mesh
     public string name = "Mesh";
     public Vector3[] vertices = [];
     public Vector3[] normals = [];
+    /// <summary>Per-vertex surface tangents, w the handedness of the bitangent; optional.</summary>
+    public Vector4[] tangents = [];
     public Vector2[] uv = [];
     public Color[] colors = [];
     public int[] triangles = [];
@@ -24,14 +26,26 @@ public sealed class Mesh
 
     public int VertexCount => vertices.Length;
 
-    public void MarkChanged() => Version++;
+    /// <summary>A mesh changed often (skinned copies, tire marks, damage): the backend updates its buffers in place.</summary>
+    public bool isDynamic;
 
-    /// <summary>The box around the vertices, in the mesh's own space.</summary>
+    public void MarkChanged()
+    {
+        Version++;
+        _boundsVersion = -1;
+    }
+
+    private (Vector3 Min, Vector3 Max) _bounds;
+    private int _boundsVersion = -1;
+
+    /// <summary>The box around the vertices, in the mesh's own space; measured again only after a change.</summary>
     public (Vector3 Min, Vector3 Max) Bounds
     {
         get
         {
-            if (vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);
+            if (_boundsVersion == Version) return _bounds;
+            _boundsVersion = Version;
+            if (vertices.Length == 0) return _bounds = (Vector3.Zero, Vector3.Zero);
             var min = vertices[0];
             var max = vertices[0];
             foreach (var v in vertices)
@@ -39,7 +53,7 @@ public sealed class Mesh
                 min = Vector3.Min(min, v);
                 max = Vector3.Max(max, v);
             }
-            return (min, max);
+            return _bounds = (min, max);
         }
     }
 

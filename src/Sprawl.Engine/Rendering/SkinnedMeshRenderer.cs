@@ -9,11 +9,14 @@ namespace Sprawl.Engine.Rendering;
 /// </summary>
 public sealed class SkinnedMeshRenderer : Behaviour
 {
+    internal static readonly LiveList<SkinnedMeshRenderer> Live = new();
+
     public Mesh? mesh;
     public Material[] materials = [new Material()];
     /// <summary>The skeleton's transforms, in the order the mesh's bone indices use.</summary>
     public Transform[] bones = [];
     public Transform? rootBone;
+    public bool castShadows = true;
 
     /// <summary>The matrices that carry each bind-pose vertex to its bone's current place (bone-local to world times bind pose).</summary>
     public void GetSkinMatrices(Span<Matrix4x4> into)
@@ -22,4 +25,7 @@ public sealed class SkinnedMeshRenderer : Behaviour
         for (var i = 0; i < bones.Length && i < into.Length; i++)
             into[i] = (i < binds.Length ? binds[i] : Matrix4x4.Identity) * bones[i].LocalToWorld;
     }
+
+    protected internal override void OnEnabled() => Live.Add(this);
+    protected internal override void OnDisabled() => Live.Remove(this);
 }

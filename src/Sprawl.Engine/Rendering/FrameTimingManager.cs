@@ -1,0 +1,38 @@
+namespace Sprawl.Engine.Rendering;
+
+/// <summary>
+/// The engine's frame timings: a capture step, then the latest completed frames. Without a drawing backend
+/// both timer frequencies are 0 and nothing is delivered, which is how the game learns that it cannot scale.
+/// </summary>
+public static class FrameTimingManager
+{
+    private static FrameTiming _captured;
+    private static bool _hasCapture;
+
+    /// <summary>Set by the backend that draws; null when nothing does.</summary>
+    public static IFrameTimingSource? Source { get; set; }
+
+    public static ulong GetCpuTimerFrequency() => Source?.CpuTimerFrequency ?? 0;
+
+    public static ulong GetGpuTimerFrequency() => Source?.GpuTimerFrequency ?? 0;
+
+    /// <summary>Takes the latest completed frame from the source as the one the next fetch delivers.</summary>
+    public static void CaptureFrameTimings()
+    {
+        _hasCapture = false;
+        if (Source != null && Source.TryGetLatest(out var timing))
+        {
+            _captured = timing;
+            _hasCapture = true;
+        }
+    }
+
+    /// <summary>Copies up to <paramref name="count"/> captured timings, newest first; returns how many were copied.</summary>
+    public static uint GetLatestTimings(uint count, FrameTiming[] into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        if (!_hasCapture || count == 0 || into.Length == 0) return 0;
+        into[0] = _captured;
+        return 1;
+    }
+}

@@ -1,0 +1,35 @@
+namespace Sprawl.Engine.Rendering;
+
+/// <summary>
+/// The live members of a kind of component, kept as they are enabled and disabled so the renderer never walks
+/// the scene. Removal swaps the last member into the gap, so switching thousands of objects stays linear.
+/// </summary>
+internal sealed class LiveList<T> where T : class
+{
+    private readonly List<T> _items = [];
+    private readonly Dictionary<T, int> _slots = new(ReferenceEqualityComparer.Instance);
+
+    public int Count => _items.Count;
+
+    public T this[int index] => _items[index];
+
+    public void Add(T item)
+    {
+        if (_slots.ContainsKey(item)) return;
+        _slots[item] = _items.Count;
+        _items.Add(item);
+    }
+
+    public void Remove(T item)
+    {
+        if (!_slots.Remove(item, out var slot)) return;
+        var last = _items.Count - 1;
+        if (slot != last)
+        {
+            var moved = _items[last];
+            _items[slot] = moved;
+            _slots[moved] = slot;
+        }
+        _items.RemoveAt(last);
+    }
+}

@@ -1,0 +1,161 @@
+using Sprawl.Engine;
+using Sprawl.Engine.Rendering;
+
+namespace Sprawl.Game.Perf;
+
+/// <summary>
+/// Keeps the frame rate at its target by scaling the 3D scene's buffer: lowered at once when the graphics
+/// frame overruns the budget, raised slowly after a run of frames with headroom. The scaling state is
+/// class-wide and outlives scene loads; the timing state is each instance's own.
+/// </summary>
+public sealed class DynamicResolutionManager : Behaviour
+{
+    public const float MinScaleFactor = 0.5f;
+    public const float MaxScaleFactor = 1.0f;
+    public const uint ScaleRaiseCounterLimit = 360;
+    public const uint ScaleRaiseCounterSmallIncrement = 3;
+    public const uint ScaleRaiseCounterBigIncrement = 10;
+    public const float HeadroomThreshold = 0.06f;
+    public const float DeltaThreshold = 0.035f;
+    public const float ScaleIncreaseBasis = 0.035f;
+    public const float ScaleIncreaseSmallFactor = 0.25f;
+    public const float ScaleIncreaseBigFactor = 1.0f;
+    public const float ScaleHeadroomClampMin = 0.1f;
+    public const float ScaleHeadroomClampMax = 0.5f;
+    public const uint NumFrameTimings = 1;
+
+    public static double DesiredFrameRate = 60.0;
+    public static double DesiredFrameTime = 1000.0 / 60.0;
+    public static float CurrentScaleFactor = 0.65f;
+    public static bool CanUpdate;
+    public static bool SystemEnabled = true;
+    public static bool PlatformSupported = true;
+
+    public uint FrameCount;
+    public FrameTiming[] FrameTimings = new FrameTiming[NumFrameTimings];
+    public double GPUFrameTime;
+    public double CPUFrameTime;
+    public double GPUTimeDelta;
+    public uint ScaleRaiseCounter;
+
+    /// <summary>The buffer scale the current factor stands for, the same for width and height.</summary>
+    public static float AppliedScale => MinScaleFactor + (MaxScaleFactor - MinScaleFactor) * Math.Clamp(CurrentScaleFactor, 0f, 1f);
+
+    protected override void OnStart()
+    {
+        Application.TargetFrameRate = 60;
+        // No graphics device here is of the Metal kind, so missing timer frequencies always mean no timings.
+        if (FrameTimingManager.GetCpuTimerFrequency() == 0 || FrameTimingManager.GetGpuTimerFrequency() == 0)
+        {
+            SystemEnabled = false;
+            PlatformSupported = false;
+        }
+        CanUpdate = true;
+    }
+
+    protected override void OnFrame()
+    {
+        if (!SystemEnabled)
+        {
+            if (PlatformSupported) GetFrameStats();
+            return;
+        }
+        if (!CanUpdate) return;
+        GetFrameStats();
+        var headroom = DesiredFrameTime - GPUFrameTime;
+        if (headroom < 0)
+        {
+            ScaleRaiseCounter = 0;
+            CurrentScaleFactor = Math.Clamp(CurrentScaleFactor + (float)(headroom / DesiredFrameTime), 0f, 1f);
+            SetNewScale();
+        }
+        else if (GPUTimeDelta > headroom)
+        {
+            ScaleRaiseCounter = 0;
+            CurrentScaleFactor = Math.Clamp(CurrentScaleFactor - (float)(GPUTimeDelta / DesiredFrameTime), 0f, 1f);
+            SetNewScale();
+        }
+        else
+        {
+            CountTowardsRaise(headroom);
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (SystemEnabled) ResetScale();
+    }
+
+    private void CountTowardsRaise(double headroom)
+    {
+        if (GPUTimeDelta < 0) ScaleRaiseCounter += ScaleRaiseCounterBigIncrement;
+        else if (headroom > HeadroomThreshold * DesiredFrameTime && GPUTimeDelta < DeltaThreshold * DesiredFrameTime) ScaleRaiseCounter += ScaleRaiseCounterSmallIncrement;
+        if (ScaleRaiseCounter < ScaleRaiseCounterLimit) return;
+        ScaleRaiseCounter = 0;
+        var ratio = (float)(headroom / DesiredFrameTime);
+        var t = ratio < ScaleHeadroomClampMin ? 0f : (MathF.Min(ratio, ScaleHeadroomClampMax) - ScaleHeadroomClampMin) / (ScaleHeadroomClampMax - ScaleHeadroomClampMin);
+        var factor = ScaleIncreaseSmallFactor + (ScaleIncreaseBigFactor - ScaleIncreaseSmallFactor) * MathF.Min(t, 1f);
+        CurrentScaleFactor = Math.Clamp(CurrentScaleFactor + ScaleIncreaseBasis * factor, 0f, 1f);
+        SetNewScale();
+    }
+
+    private void GetFrameStats()
+    {
+        if (FrameCount < 1)
+        {
+            FrameCount = 1;
+            return;
+        }
+        FrameTimingManager.CaptureFrameTimings();
+        if (FrameTimingManager.GetLatestTimings(NumFrameTimings, FrameTimings) < NumFrameTimings) return;
+        var latest = FrameTimings[0];
+        if (latest.cpuTimeFrameComplete < latest.cpuTimePresentCalled) return;
+        if (GPUFrameTime != 0) GPUTimeDelta = latest.gpuFrameTime - GPUFrameTime;
+        GPUFrameTime = latest.gpuFrameTime;
+        CPUFrameTime = latest.cpuFrameTime;
+    }
+
+    public static void ResetScale()
+    {
+        CurrentScaleFactor = 1f;
+        ScalableBufferManager.ResizeBuffers(1f, 1f);
+    }
+
+    public static void SetNewScale() => ScalableBufferManager.ResizeBuffers(AppliedScale, AppliedScale);
+
+    public static void Enable()
+    {
+        if (PlatformSupported) SystemEnabled = true;
+    }
+
+    public static void Disable()
+    {
+        if (!PlatformSupported) return;
+        SystemEnabled = false;
+        ResetScale();
+    }
+
+    public static bool IsSupportedOnPlatform() => PlatformSupported;
+
+    public static bool IsEnabled() => SystemEnabled;
+
+    public static double GetTargetFramerate() => DesiredFrameRate;
+
+    public static void SetTargetFramerate(double target)
+    {
+        DesiredFrameRate = target;
+        DesiredFrameTime = 1000.0 / target;
+        ResetScale();
+    }
+
+    /// <summary>Puts the class-wide state back to its start-up values (a fresh run, or a test).</summary>
+    internal static void ResetClassState()
+    {
+        DesiredFrameRate = 60.0;
+        DesiredFrameTime = 1000.0 / 60.0;
+        CurrentScaleFactor = 0.65f;
+        CanUpdate = false;
+        SystemEnabled = true;
+        PlatformSupported = true;
+    }
+}
