@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace Sprawl.Engine.Packages.CameraRig;
+
+/// <summary>
+/// A free-look orbit rig: the camera circles its follow target at the horizontal axis value (degrees, wrapping)
+/// and slides between three orbits (bottom, middle, top) by the vertical axis value 0..1, looking at its look-at
+/// target. It moves no camera itself: a <see cref="CameraBrain"/> on the camera takes its pose each frame.
+/// </summary>
+public sealed class FreeLookCamera : Behaviour
+{
+    internal static readonly List<FreeLookCamera> Live = [];
+
+    public Transform? Follow;
+    public Transform? LookAt;
+    public AxisState m_XAxis = new(0f, 360f, true, 0f);
+    public AxisState m_YAxis = new(0f, 1f, false, 0.5f);
+    /// <summary>Top, middle and bottom orbits: at vertical value 1, 0.5 and 0.</summary>
+    public Orbit[] m_Orbits = [new(4.5f, 1.75f), new(2.5f, 3f), new(0.4f, 1.3f)];
+    public LensSettings m_Lens = new(40f);
+    /// <summary>The live rig with the highest priority drives the camera.</summary>
+    public int m_Priority = 10;
+
+    protected internal override void OnEnabled() => Live.Add(this);
+    protected internal override void OnDisabled() => Live.Remove(this);
+
+    /// <summary>Height and radius at the vertical value, blended between the neighbouring orbits.</summary>
+    public Orbit OrbitAt(float vertical)
+    {
+        if (m_Orbits.Length < 3) return m_Orbits.Length > 0 ? m_Orbits[0] : new Orbit(0f, 0f);
+        var y = Math.Clamp(vertical, 0f, 1f);
+        var (low, high, t) = y < 0.5f ? (m_Orbits[2], m_Orbits[1], y * 2f) : (m_Orbits[1], m_Orbits[0], y * 2f - 1f);
+        return new Orbit(low.m_Height + (high.m_Height - low.m_Height) * t, low.m_Radius + (high.m_Radius - low.m_Radius) * t);
+    }
+
+    /// <summary>Where the camera stands and how it turns for the current axis values; the axes are brought into range first.</summary>
+    public (Vector3 Position, Quaternion Rotation) ComputePose()
+    {
+        m_XAxis.Value = m_XAxis.Normalised();
+        m_YAxis.Value = m_YAxis.Normalised();
+        var centre = Follow != null && EngineObject.Exists(Follow) ? Follow.Position : Transform.Position;
+        var orbit = OrbitAt(m_YAxis.Value);
+        // Heading 0 puts the camera behind the target (towards −Z), looking along +Z.
+        var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, m_XAxis.Value * MathF.PI / 180f);
+        var position = centre + Vector3.Transform(new Vector3(0f, orbit.m_Height, -orbit.m_Radius), heading);
+        var focus = LookAt != null && EngineObject.Exists(LookAt) ? LookAt.Position : centre;
+        return (position, MathX.LookRotation(focus - position, Vector3.UnitY));
+    }
+}

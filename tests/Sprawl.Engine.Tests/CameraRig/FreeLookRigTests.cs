@@ -1,0 +1,78 @@
+using System.Numerics;
+using Sprawl.Engine.Packages.CameraRig;
+using Sprawl.Engine.Rendering;
+using Sprawl.Engine.Tests.Support;
+
+namespace Sprawl.Engine.Tests.CameraRig;
+
+public sealed class FreeLookRigTests : IDisposable
+{
+    private readonly EngineFixture _f = new();
+    private readonly FreeLookCamera _rig;
+    private readonly Camera _camera;
+    private readonly CameraBrain _brain;
+
+    public FreeLookRigTests()
+    {
+        var target = new SceneObject("Player");
+        target.Transform.Position = new Vector3(10, 0, 20);
+        _rig = new SceneObject("Rig").AddComponent<FreeLookCamera>();
+        _rig.Follow = _rig.LookAt = target.Transform;
+        _rig.m_Orbits = [new Orbit(6, 2), new Orbit(3, 4), new Orbit(1, 2)];
+        var view = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        _camera = view.AddComponent<Camera>();
+        _brain = view.AddComponent<CameraBrain>();
+    }
+
+    public void Dispose() => _f.Dispose();
+
+    [Theory]
+    [InlineData(0f, 1f, 2f)]
+    [InlineData(0.25f, 2f, 3f)]
+    [InlineData(0.5f, 3f, 4f)]
+    [InlineData(0.75f, 4.5f, 3f)]
+    [InlineData(1f, 6f, 2f)]
+    [InlineData(-3f, 1f, 2f)]
+    public void The_vertical_value_blends_the_three_orbits(float vertical, float height, float radius)
+    {
+        var orbit = _rig.OrbitAt(vertical);
+        Near.Equal(height, orbit.m_Height);
+        Near.Equal(radius, orbit.m_Radius);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, -4f)]
+    [InlineData(90f, -4f, 0f)]
+    [InlineData(450f, -4f, 0f)]
+    [InlineData(-90f, 4f, 0f)]
+    public void The_horizontal_value_wraps_and_circles_the_target(float heading, float dx, float dz)
+    {
+        _rig.m_XAxis.Value = heading;
+        _rig.m_YAxis.Value = 0.5f;
+        _f.Step();
+        Near.Equal(new Vector3(10 + dx, 3, 20 + dz), _camera.Transform.Position, 1e-3f);
+        Assert.InRange(_rig.m_XAxis.Value, 0f, 360f);
+        var toTarget = Vector3.Normalize(new Vector3(10, 0, 20) - _camera.Transform.Position);
+        Near.Equal(toTarget, _camera.Transform.Forward, 1e-3f);
+    }
+
+    [Fact]
+    public void The_brain_hands_over_the_lens_while_enabled_and_leaves_the_camera_alone_while_disabled()
+    {
+        _rig.m_Lens.FieldOfView = 45f;
+        _f.Step();
+        Assert.Equal(45f, _camera.fieldOfView);
+        Assert.Same(_rig, _brain.ActiveRig);
+
+        _brain.Enabled = false;
+        _camera.Transform.Position = new Vector3(1, 2, 3);
+        _rig.m_Lens.FieldOfView = 70f;
+        _f.Step(3);
+        Assert.Equal(new Vector3(1, 2, 3), _camera.Transform.Position);
+        Assert.Equal(45f, _camera.fieldOfView);
+
+        _brain.Enabled = true;
+        _f.Step();
+        Assert.Equal(70f, _camera.fieldOfView);
+    }
+}
