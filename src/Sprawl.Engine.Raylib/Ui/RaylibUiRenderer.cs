@@ -13,7 +13,7 @@ namespace Sprawl.Engine.Raylib.Ui;
 public sealed class RaylibUiRenderer : IDisposable
 {
     private readonly UiFont _font = new();
-    private readonly SpriteTextures _sprites = new();
+    private readonly UiTextures _textures = new();
     private readonly UiTextDrawer _text;
 
     public RaylibUiRenderer() => _text = new UiTextDrawer(_font);
@@ -67,7 +67,7 @@ public sealed class RaylibUiRenderer : IDisposable
             RL.DrawRectangleRec(dest, tint);
             return;
         }
-        var texture = _sprites.Get(image.sprite);
+        var texture = _textures.Get(image.sprite.texture);
         var source = new Rectangle(0, 0, texture.Width, texture.Height);
         if (vertical)
         {
@@ -99,7 +99,7 @@ public sealed class RaylibUiRenderer : IDisposable
 
     public void Dispose()
     {
-        _sprites.Dispose();
+        _textures.Dispose();
         _font.Dispose();
     }
 }
