@@ -10,6 +10,7 @@ internal sealed class BehaviourTraits
 
     public readonly bool[] InPhase = new bool[(int)Phase.Count];
     public bool HasCreated, HasEnabled, HasStart, HasDisabled, HasDestroyed, HasInverseKinematics;
+    public bool HasTriggerEnter, HasTriggerExit, HasCollisionEnter, HasCollisionStay, HasCollisionExit;
 
     public static BehaviourTraits Of(Type type) => Cache.GetOrAdd(type, t => new BehaviourTraits(t));
 
@@ -21,6 +22,11 @@ internal sealed class BehaviourTraits
         HasDisabled = Overrides(type, nameof(Component.OnDisabled));
         HasDestroyed = Overrides(type, nameof(Component.OnDestroyed));
         HasInverseKinematics = Overrides(type, nameof(Component.OnInverseKinematics));
+        HasTriggerEnter = Overrides(type, nameof(Component.OnTriggerEnter));
+        HasTriggerExit = Overrides(type, nameof(Component.OnTriggerExit));
+        HasCollisionEnter = Overrides(type, nameof(Component.OnCollisionEnter));
+        HasCollisionStay = Overrides(type, nameof(Component.OnCollisionStay));
+        HasCollisionExit = Overrides(type, nameof(Component.OnCollisionExit));
         InPhase[(int)Phase.PhysicsStep] = Overrides(type, nameof(Component.OnPhysicsStep));
         InPhase[(int)Phase.Frame] = Overrides(type, nameof(Component.OnFrame));
         InPhase[(int)Phase.AfterFrame] = Overrides(type, nameof(Component.OnAfterFrame));

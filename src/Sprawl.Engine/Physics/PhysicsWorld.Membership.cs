@@ -1,0 +1,155 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace Sprawl.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    internal void AddBody(Rigidbody rb)
+    {
+        if (rb.Body != null) return;
+        var body = World.CreateRigidBody();
+        body.Tag = rb;
+        body.Damping = (0f, 0f);
+        body.AffectedByGravity = rb.useGravity;
+        body.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.EnableGyroscopicForces = false;
+        rb.Body = body;
+        rb.Colliders.Clear();
+        _bodies.Add(rb);
+        foreach (var c in rb.GetComponentsInChildren<Collider>())
+        {
+            if (!c.Registered || c is CharacterController || NearestBody(c) != rb) continue;
+            Detach(c);
+            rb.Colliders.Add(c);
+            c.Owner = rb;
+        }
+        rb.Rebuild(this);
+        if (!rb.isKinematic)
+        {
+            body.Velocity = rb.VelocityBeforeCreation.ToJ();
+            body.AngularVelocity = rb.SpinBeforeCreation.ToJ();
+        }
+        foreach (var w in rb.GetComponentsInChildren<WheelCollider>())
+            if (w.IsActiveAndEnabled) w.Attach();
+    }
+
+    internal void RemoveBody(Rigidbody rb)
+    {
+        var body = rb.Body;
+        if (body == null) return;
+        _bodies.Remove(rb);
+        foreach (var w in rb.Wheels.ToArray()) w.Detach();
+        var orphans = rb.Colliders.ToArray();
+        foreach (var c in orphans) UnmapShapes(c);
+        rb.Colliders.Clear();
+        World.Remove(body);
+        rb.Body = null;
+        // Colliders that stay live become static geometry, or shapes of a body further up.
+        foreach (var c in orphans)
+        {
+            c.Owner = null;
+            if (c.Registered) Attach(c);
+        }
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.Registered) return;
+        c.Registered = true;
+        if (c.Id == 0) c.Id = NextId();
+        _colliders.Add(c);
+        if (c is CharacterController cc)
+        {
+            AddCharacter(cc);
+            return;
+        }
+        Attach(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (!c.Registered) return;
+        c.Registered = false;
+        _colliders.Remove(c);
+        if (c is CharacterController cc) RemoveCharacter(cc);
+        else Detach(c);
+        ForgetPairs(c);
+    }
+
+    private void Attach(Collider c)
+    {
+        var rb = NearestBody(c);
+        if (rb != null)
+        {
+            rb.Colliders.Add(c);
+            c.Owner = rb;
+            rb.ShapesDirty = true;
+            rb.Rebuild(this);
+            return;
+        }
+        BuildStatic(c);
+    }
+
+    private void Detach(Collider c)
+    {
+        UnmapShapes(c);
+        if (c.Owner != null)
+        {
+            var rb = c.Owner;
+            rb.Colliders.Remove(c);
+            c.Owner = null;
+            if (rb.Body != null) rb.Rebuild(this);
+        }
+        if (c.StaticBody != null)
+        {
+            World.Remove(c.StaticBody);
+            c.StaticBody = null;
+        }
+    }
+
+    /// <summary>The live rigid body that carries a collider: on its object or the nearest above it.</summary>
+    private static Rigidbody? NearestBody(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var rb = t.SceneObject.GetComponent<Rigidbody>();
+            if (rb != null && rb.Body != null) return rb;
+        }
+        return null;
+    }
+
+    /// <summary>Static geometry: each collider has a static body of its own at its transform.</summary>
+    private void BuildStatic(Collider c)
+    {
+        if (c.StaticBody != null)
+        {
+            UnmapShapes(c);
+            World.Remove(c.StaticBody);
+            c.StaticBody = null;
+        }
+        var t = c.Transform;
+        if (!JitterConvert.IsFinite(t.Position))
+        {
+            c.Built = c.Describe();
+            Log.Error($"{c}: its position {t.Position} is not finite; it is left out of the physics world.");
+            return;
+        }
+        if (!BuildColliderShapes(c, new ShapePose(Vector3.Zero, Quaternion.Identity, t.LossyScale))) return;
+        var body = World.CreateRigidBody();
+        body.Tag = c;
+        body.MotionType = MotionType.Static;
+        foreach (var s in c.Shapes) body.AddShape(s, MassInertiaUpdateMode.Preserve);
+        c.StaticBody = body;
+        PlaceStatic(c);
+    }
+
+    private static void PlaceStatic(Collider c)
+    {
+        var t = c.Transform;
+        c.SyncedVersion = t.Version;
+        if (c.StaticBody == null || !JitterConvert.IsFinite(t.Position)) return;
+        c.StaticBody.Position = t.Position.ToJ();
+        c.StaticBody.Orientation = t.Rotation.ToJ();
+    }
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Sprawl.Engine.Physics;
+
+/// <summary>
+/// The physics of one engine, on Jitter2: rigid bodies, static geometry, wheels and character controllers,
+/// stepped after the components' physics step, then contacts and triggers reported.
+/// </summary>
+public sealed partial class PhysicsWorld : EngineSystem
+{
+    private readonly List<Rigidbody> _bodies = [];
+    private readonly List<Collider> _colliders = [];
+    private readonly List<WheelCollider> _wheels = [];
+    private readonly List<CharacterController> _characters = [];
+    private readonly Dictionary<ulong, Collider> _owners = [];
+    private readonly ContactFilter _filter;
+    private int _nextId = 1;
+
+    public PhysicsWorld()
+    {
+        World = new World();
+        World.Gravity = new Vector3(0f, -9.81f, 0f).ToJ();
+        _filter = new ContactFilter(this);
+        World.BroadPhaseFilter = _filter;
+        World.NarrowPhaseFilter = _filter;
+        InitQueries();
+    }
+
+    /// <summary>The Jitter2 world underneath, for benchmarks and diagnostics.</summary>
+    internal World World { get; }
+
+    public LayerCollisionMatrix Layers { get; } = new();
+
+    public Vector3 gravity
+    {
+        get => World.Gravity.ToV();
+        set => World.Gravity = value.ToJ();
+    }
+
+    /// <summary>Steps of the solver inside each physics step (the vehicles' sub-stepping asks for more).</summary>
+    public int substeps
+    {
+        get => World.SubstepCount;
+        set => World.SubstepCount = Math.Clamp(value, 1, 16);
+    }
+
+    public IReadOnlyList<Rigidbody> Bodies => _bodies;
+    public int ColliderCount => _colliders.Count;
+
+    internal Collider? ColliderOf(Shape? shape) => shape != null && _owners.TryGetValue(shape.ShapeId, out var c) ? c : null;
+
+    internal Collider? ColliderOf(ulong shapeId) => _owners.TryGetValue(shapeId, out var c) ? c : null;
+
+    public override void PhysicsStep(float dt)
+    {
+        SyncStatics();
+        SyncBodies();
+        for (var i = 0; i < _wheels.Count; i++) _wheels[i].Step(dt);
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            b.VelocityBeforeStep = b.Body!.Velocity.ToV();
+            b.SpinBeforeStep = b.Body.AngularVelocity.ToV();
+            b.BeforeStep(dt);
+        }
+        PrepareContacts();
+        _filter.BeginStep();
+        World.Step(dt, false);
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
+        ReportTriggers();
+        ReportCollisions();
+    }
+
+    public override void Animate(float dt)
+    {
+        var fraction = Time.PhysicsFraction;
+        for (var i = 0; i < _bodies.Count; i++)
+            if (_bodies[i].interpolation != RigidbodyInterpolation.None) _bodies[i].Interpolate(fraction);
+    }
+
+    public override void BeforeRender() => DrawDebugView();
+
+    public override void Shutdown() => World.Dispose();
+
+    /// <summary>Brings bodies in line with transforms the game moved since the last step.</summary>
+    internal void SyncBodies()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (b.ShapesDirty || ShapesChanged(b)) b.Rebuild(this);
+            else b.SyncFromTransform();
+        }
+    }
+
+    private bool ShapesChanged(Rigidbody b)
+    {
+        var t = b.Transform;
+        var inverse = Quaternion.Inverse(t.Rotation);
+        foreach (var c in b.Colliders)
+        {
+            if (c.Describe() != c.Built) return true;
+            if (c.Transform == t) continue;
+            // A collider below the body that moved against it (an opened door, a swung arm).
+            var ct = c.Transform;
+            var rel = Vector3.Transform(ct.Position - t.Position, inverse);
+            if (Vector3.DistanceSquared(rel, c.PoseInBody.Position) > 1e-8f) return true;
+        }
+        return false;
+    }
+
+    private void SyncStatics()
+    {
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.Owner != null || c is CharacterController) continue;
+            if (c.Describe() != c.Built) BuildStatic(c);
+            else if (c.Transform.Version != c.SyncedVersion) PlaceStatic(c);
+        }
+    }
+
+    internal void MapShape(RigidBodyShape s, Collider c) => _owners[s.ShapeId] = c;
+
+    internal void UnmapShapes(Collider c)
+    {
+        foreach (var s in c.Shapes) _owners.Remove(s.ShapeId);
+        c.Shapes.Clear();
+    }
+
+    /// <summary>Builds a collider's shapes; bad settings are refused with a logged error and leave it out of the world.</summary>
+    internal bool BuildColliderShapes(Collider c, ShapePose pose)
+    {
+        c.Built = c.Describe();
+        string? error;
+        try
+        {
+            error = c.BuildShapes(pose, c.Shapes);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException)
+        {
+            error = e.Message;
+        }
+        if (error != null)
+        {
+            c.Shapes.Clear();
+            Log.Error($"{c}: {error}; it is left out of the physics world.");
+            return false;
+        }
+        foreach (var s in c.Shapes) MapShape(s, c);
+        return true;
+    }
+
+    internal int NextId() => _nextId++;
+}

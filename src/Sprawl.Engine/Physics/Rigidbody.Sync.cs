@@ -1,0 +1,89 @@
+using System.Numerics;
+
+namespace Sprawl.Engine.Physics;
+
+public sealed partial class Rigidbody
+{
+    [NonSerialized] private Vector3 _previousPosition, _currentPosition, _lastFinitePosition;
+    [NonSerialized] private Quaternion _previousRotation = Quaternion.Identity, _currentRotation = Quaternion.Identity, _lastFiniteRotation = Quaternion.Identity;
+
+    /// <summary>Velocity at the start of the step, so a collision reports how hard it struck, not what was left.</summary>
+    [NonSerialized] internal Vector3 VelocityBeforeStep, SpinBeforeStep;
+
+    /// <summary>Puts the physics body where the game put the transform, if the game moved it since the last step.</summary>
+    internal void SyncFromTransform()
+    {
+        var body = Body;
+        if (body == null) return;
+        var t = Transform;
+        if (t.Version == SyncedVersion) return;
+        var rot = t.Rotation;
+        var pos = t.Position;
+        if (!JitterConvert.IsFinite(pos) || !JitterConvert.IsFinite(rot)) return;
+        body.Position = (pos + Vector3.Transform(_centerOfMass, rot)).ToJ();
+        body.Orientation = rot.ToJ();
+        SyncedVersion = t.Version;
+        RememberPose();
+        WakeUp();
+    }
+
+    private void RememberPose()
+    {
+        var t = Transform;
+        _previousPosition = _currentPosition = _lastFinitePosition = t.Position;
+        _previousRotation = _currentRotation = _lastFiniteRotation = t.Rotation;
+    }
+
+    /// <summary>Reads the stepped pose back into the transform, refusing poses that are no longer finite.</summary>
+    internal void AfterStep()
+    {
+        var body = Body!;
+        var rot = body.Orientation.ToQ();
+        var com = body.Position.ToV();
+        if (!JitterConvert.IsFinite(rot) || !JitterConvert.IsFinite(com) || !JitterConvert.IsFinite(body.Velocity.ToV()) || !JitterConvert.IsFinite(body.AngularVelocity.ToV()))
+        {
+            Log.Error($"{this}: its pose or velocity stopped being finite; it goes back to {_lastFinitePosition} at rest.");
+            body.Velocity = body.AngularVelocity = default;
+            body.Orientation = _lastFiniteRotation.ToJ();
+            body.Position = (_lastFinitePosition + Vector3.Transform(_centerOfMass, _lastFiniteRotation)).ToJ();
+            rot = _lastFiniteRotation;
+            com = body.Position.ToV();
+        }
+        rot = Quaternion.Normalize(rot);
+        if (!_isKinematic && body.IsActive)
+        {
+            var w = WithoutFrozenSpin(ClampSpin(body.AngularVelocity.ToV()), rot);
+            if (w != body.AngularVelocity.ToV()) body.AngularVelocity = w.ToJ();
+        }
+        var origin = com - Vector3.Transform(_centerOfMass, rot);
+        _previousPosition = _currentPosition;
+        _previousRotation = _currentRotation;
+        _currentPosition = _lastFinitePosition = origin;
+        _currentRotation = _lastFiniteRotation = rot;
+        WritePose(origin, rot);
+    }
+
+    /// <summary>Places the drawn pose between the last two steps (or ahead of the last one).</summary>
+    internal void Interpolate(float fraction)
+    {
+        if (Body == null) return;
+        switch (interpolation)
+        {
+            case RigidbodyInterpolation.Interpolate:
+                WritePose(Vector3.Lerp(_previousPosition, _currentPosition, fraction), Quaternion.Slerp(_previousRotation, _currentRotation, fraction));
+                break;
+            case RigidbodyInterpolation.Extrapolate:
+                var ahead = fraction * Time.FixedDelta;
+                WritePose(_currentPosition + Body.Velocity.ToV() * ahead, _currentRotation);
+                break;
+        }
+    }
+
+    private void WritePose(Vector3 position, Quaternion rotation)
+    {
+        var t = Transform;
+        if (t.Version == SyncedVersion && t.Position == position && t.Rotation == rotation) return;
+        t.SetPositionAndRotation(position, rotation);
+        SyncedVersion = t.Version;
+    }
+}
