@@ -126,7 +126,7 @@ public sealed class UiSystem : EngineSystem
         state.Drag = Find<IDragHandler>(hit, out _);
         state.Up = Find<IPointerUpHandler>(hit, out _);
         e.pointerPress = pressed ?? clicked;
-        if (down != null) Call(() => down.OnPointerDown(e));
+        if (down != null) Call(down, e, static (h, p) => h.OnPointerDown(p));
     }
 
     private static void Move(PointerState state, Vector2 at, Vector2 delta)
@@ -137,8 +137,7 @@ public sealed class UiSystem : EngineSystem
         e.position = at;
         if (e.delta == Vector2.Zero || state.Drag == null || IsGone(state.Drag)) return;
         e.dragging = true;
-        var drag = state.Drag;
-        Call(() => drag.OnDrag(e));
+        Call(state.Drag, e, static (h, p) => h.OnDrag(p));
     }
 
     private void Lift(PointerState state, Vector2 at, bool click)
@@ -149,10 +148,10 @@ public sealed class UiSystem : EngineSystem
         var clickHandler = state.Click;
         var hit = click ? WidgetAt(at) : null;
         e.pointerEnter = hit;
-        if (up != null && !IsGone(up)) Call(() => up.OnPointerUp(e));
+        if (up != null && !IsGone(up)) Call(up, e, static (h, p) => h.OnPointerUp(p));
         // A click needs the pointer to come up over the control it went down on.
         if (clickHandler != null && hit != null && !IsGone(clickHandler) && ReferenceEquals(Find<IPointerClickHandler>(hit, out _), clickHandler))
-            Call(() => clickHandler.OnPointerClick(e));
+            Call(clickHandler, e, static (h, p) => h.OnPointerClick(p));
         state.Clear();
     }
 
@@ -189,11 +188,12 @@ public sealed class UiSystem : EngineSystem
 
     private static bool IsGone(object handler) => handler is Component c && c.IsDestroyed;
 
-    private static void Call(Action action)
+    /// <summary>Calls a handler through a cached delegate, so a drag every frame allocates nothing.</summary>
+    private static void Call<T>(T handler, PointerEvent pointer, Action<T, PointerEvent> action)
     {
         try
         {
-            action();
+            action(handler, pointer);
         }
         catch (Exception ex)
         {

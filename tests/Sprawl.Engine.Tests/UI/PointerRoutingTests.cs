@@ -146,4 +146,28 @@ public sealed class PointerRoutingTests : IDisposable
         canvas.Enabled = false;
         Assert.False(ride.CanClick);
     }
+    [Fact]
+    public void Routing_a_held_drag_and_listing_the_widgets_allocate_nothing_per_frame()
+    {
+        var canvas = UiBuilder.Canvas(_f);
+        for (var i = 0; i < 20; i++) UiBuilder.Button(_f, $"Button {i}", canvas.SceneObject, new(100 + i * 80, 900), new(70, 70), _log);
+        var area = UiBuilder.Rect(_f, "Volume", canvas.SceneObject, new(600, 500), new(400, 40));
+        area.SceneObject.AddComponent<Image>();
+        var slider = area.SceneObject.AddComponent<Slider>();
+        var sum = 0f;
+        slider.onValueChanged.AddListener(v => sum += v);
+        _input.Fingers[1] = new(410, 500);
+        _f.Step();
+        _input.Fingers[1] = new(420, 500);
+        _f.Step(2);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++)
+        {
+            _input.Fingers[1] = new(420 + i * 5, 500);
+            _f.Engine.Step(1, EngineFixture.FrameSeconds);
+            _f.Engine.Ui.DrawOrder();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(slider.value > 0.5f);
+    }
 }
