@@ -4,7 +4,10 @@ namespace Sprawl.Engine.Animation;
 
 internal sealed partial class AnimatorRuntime
 {
-    /// <summary>Samples every layer, blends them bottom to top through their masks and writes the bones.</summary>
+    /// <summary>
+    /// Samples every layer, blends them bottom to top through their masks and writes the bones. Every bone some
+    /// clip of the controller moves is written, at rest where nothing plays it now, so no state leaves a bone behind.
+    /// </summary>
     public void Pose()
     {
         var final = _final;
@@ -12,7 +15,6 @@ internal sealed partial class AnimatorRuntime
         {
             final.Positions[b] = RestPositions[b];
             final.Rotations[b] = RestRotations[b];
-            Animated[b] = false;
         }
         for (var l = 0; l < Layers.Length; l++)
         {
@@ -24,7 +26,6 @@ internal sealed partial class AnimatorRuntime
         }
         for (var b = 0; b < Bones.Length; b++)
         {
-            if (!Animated[b]) continue;
             var bone = Bones[b];
             if (bone.IsDestroyed) continue;
             bone.LocalRotation = final.Rotations[b];
@@ -55,14 +56,12 @@ internal sealed partial class AnimatorRuntime
                 _final.Rotations[b] = additive
                     ? below * Quaternion.Slerp(Quaternion.Identity, Quaternion.Inverse(RestRotations[b]) * q, weight)
                     : Quaternion.Slerp(below, q, weight);
-                Animated[b] = true;
             }
             if (pose.PositionWeights[b] > 0f)
             {
                 var p = pose.PositionOf(b, RestPositions[b]);
                 var below = _final.Positions[b];
                 _final.Positions[b] = additive ? below + (p - RestPositions[b]) * weight : Vector3.Lerp(below, p, weight);
-                Animated[b] = true;
             }
         }
     }

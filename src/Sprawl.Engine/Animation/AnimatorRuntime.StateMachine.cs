@@ -14,9 +14,9 @@ internal sealed partial class AnimatorRuntime
         {
             Advance(ref layer.Next, dt);
             layer.FadeElapsed += dt;
-            if (layer.FadeElapsed >= layer.FadeDuration) FinishTransition(layer);
+            if (layer.FadeElapsed >= layer.FadeDuration - 1e-5f) FinishTransition(layer);
         }
-        if (!layer.InTransition) TryTransitions(layer);
+        if (!layer.InTransition) TryTransitions(layer, dt);
 
         RunBehaviours(layer, static (b, a, info, l) => b.OnStateUpdate(a, info, l));
         ApplyPending(layer);
@@ -27,22 +27,24 @@ internal sealed partial class AnimatorRuntime
 
     private void Advance(ref StatePlayback p, float dt)
     {
-        p.PreviousTime = p.Time;
+        if (!p.Fresh) p.PreviousTime = p.Time;
+        p.Fresh = false;
         var state = p.State!;
         var length = state.motion?.Length(this) ?? 1f;
         p.Time += dt * state.speed / Math.Max(length, 1e-4f);
     }
 
-    private void TryTransitions(LayerRuntime layer)
+    /// <summary>Takes the first transition that passes; its fade already counts this update's time.</summary>
+    private void TryTransitions(LayerRuntime layer, float dt)
     {
         var current = layer.Current.State!;
         foreach (var t in layer.Layer.anyStateTransitions)
         {
             if (t.destination == current && !t.canTransitionToSelf) continue;
-            if (Passes(t, layer.Current)) { Take(layer, t); return; }
+            if (Passes(t, layer.Current)) { Take(layer, t, dt); return; }
         }
         foreach (var t in current.transitions)
-            if (Passes(t, layer.Current)) { Take(layer, t); return; }
+            if (Passes(t, layer.Current)) { Take(layer, t, dt); return; }
     }
 
     private bool Passes(AnimatorStateTransition t, in StatePlayback from)
@@ -80,7 +82,7 @@ internal sealed partial class AnimatorRuntime
         };
     }
 
-    private void Take(LayerRuntime layer, AnimatorStateTransition t)
+    private void Take(LayerRuntime layer, AnimatorStateTransition t, float dt)
     {
         // A trigger is spent by the transition it fired.
         foreach (var c in t.conditions)
@@ -89,6 +91,10 @@ internal sealed partial class AnimatorRuntime
             if (i >= 0 && Types[i] == AnimatorControllerParameterType.Trigger) Bools[i] = false;
         }
         StartFade(layer, t.destination, t.offset, t.duration);
+        if (!layer.InTransition) return;
+        Advance(ref layer.Next, dt);
+        layer.FadeElapsed += dt;
+        if (layer.FadeElapsed >= layer.FadeDuration - 1e-5f) FinishTransition(layer);
     }
 
     private void StartFade(LayerRuntime layer, AnimatorState to, double offset, float duration)

@@ -14,7 +14,6 @@ internal sealed partial class AnimatorRuntime
     public readonly Transform[] Bones;
     public readonly Vector3[] RestPositions;
     public readonly Quaternion[] RestRotations;
-    public readonly bool[] Animated;
     public readonly LayerRuntime[] Layers;
     public readonly float[] Floats;
     public readonly int[] Ints;
@@ -67,7 +66,6 @@ internal sealed partial class AnimatorRuntime
         Bones = [.. bones];
         RestPositions = Bones.Select(b => b.LocalPosition).ToArray();
         RestRotations = Bones.Select(b => b.LocalRotation).ToArray();
-        Animated = new bool[Bones.Length];
         _final = new PoseBuffer(Bones.Length, RestRotations);
 
         Layers = new LayerRuntime[controller.layers.Count];
