@@ -7,6 +7,8 @@ public sealed class Text : Graphic
 
     public int fontSize = 32;
     public TextAnchor alignment = TextAnchor.UpperLeft;
+    /// <summary>Long lines break at spaces to stay inside the rectangle; off, they run past its edge.</summary>
+    public bool wrap = true;
 
     public Text() => raycastTarget = false;
 

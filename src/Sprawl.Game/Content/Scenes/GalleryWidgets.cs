@@ -36,6 +36,8 @@ public static class GalleryWidgets
         Widgets.Label("Panel Title", panel.SceneObject, Top, new(0, -20), new(560, 70), "Widgets", 44, Ink);
         BuildButtons(panel.SceneObject, titleOutline, sound);
         BuildSlider(panel.SceneObject, sound);
+        Widgets.Label("Help Text", canvas.SceneObject, new(0f, 0f), new(40, 40), new(700, 140),
+            "Walk round the orange ball to hear the engine move between your ears. The slider sets its volume.", 30, Ink, TextAnchor.LowerLeft);
     }
 
     private static AudioSource BuildSound()
