@@ -44,7 +44,8 @@ public sealed class AudioSource : Behaviour
         get => Main.Clip == null ? 0f : (float)(Main.Position / Main.Clip.Frequency);
         set
         {
-            if (Main.Clip != null) Main.Position = Math.Clamp(value * (double)Main.Clip.Frequency, 0, Math.Max(0, Main.Clip.FrameCount - 1));
+            var seconds = float.IsFinite(value) ? value : 0f;
+            if (Main.Clip != null) Main.Position = Math.Clamp(seconds * (double)Main.Clip.Frequency, 0, Math.Max(0, Main.Clip.FrameCount - 1));
         }
     }
 

@@ -47,6 +47,22 @@ public sealed class MixerTests : IDisposable
         Assert.False(s.isPlaying);
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(-5f)]
+    [InlineData(1e9f)]
+    public void A_bad_time_or_settings_never_break_the_mix(float bad)
+    {
+        var s = Source(Tones.Level(0.5f, seconds: 0.1f));
+        s.Play();
+        s.time = bad;
+        s.pitch = bad;
+        s.volume = bad;
+        s.spatialBlend = bad;
+        s.panStereo = bad;
+        Assert.All(Tones.Mix(2048), v => Assert.True(float.IsFinite(v) && MathF.Abs(v) <= 1f));
+    }
+
     [Fact]
     public void A_looping_clip_wraps_without_a_gap()
     {
