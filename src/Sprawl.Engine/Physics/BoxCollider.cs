@@ -13,7 +13,7 @@ public sealed class BoxCollider : Collider
 
     internal override string? BuildShapes(ShapePose pose, List<RigidBodyShape> into)
     {
-        var extents = Vector3.Abs(size * pose.Scale);
+        var extents = size * Vector3.Abs(pose.Scale);
         if (!Positive(extents.X) || !Positive(extents.Y) || !Positive(extents.Z) || !Finite(center)) return $"box size {size} (scaled {extents}) and centre {center} must be positive and finite";
         into.Add(Place(new BoxShape(extents.X, extents.Y, extents.Z), pose.Apply(center), pose.Rotation));
         return null;

@@ -27,16 +27,19 @@ public sealed partial class CharacterController
             return _flags;
         }
         Depenetrate(world, ref pos);
+        if (motion.Y > 0f && Sweep(world, ref pos, Vector3.UnitY * motion.Y, out _) < motion.Y - 1e-4f) _flags |= CollisionFlags.Above;
         var horizontal = new Vector3(motion.X, 0f, motion.Z);
-        var step = horizontal.LengthSquared() > 0f && (wasGrounded || motion.Y <= 0f) ? MathF.Max(0f, stepOffset) : 0f;
-        var rise = step + MathF.Max(0f, motion.Y);
-        RaycastHit ceiling = default;
-        var risen = rise > 0f ? Sweep(world, ref pos, Vector3.UnitY * rise, out ceiling) : 0f;
-        if (rise > 0f && risen < rise - 1e-4f && ceiling.collider != null && motion.Y > 0f) _flags |= CollisionFlags.Above;
-        Slide(world, ref pos, horizontal);
-        var stepped = MathF.Min(step, risen);
-        var fall = stepped + MathF.Max(0f, -motion.Y);
-        if (fall > 0f) Land(world, ref pos, fall, wasGrounded && motion.Y <= 0f);
+        var flat = pos;
+        var sides = Slide(world, ref flat, horizontal);
+        if (sides && (wasGrounded || motion.Y <= 0f) && stepOffset > 0f && TryStep(world, pos, horizontal, flat, out var stepped))
+            pos = stepped;
+        else
+        {
+            pos = flat;
+            if (sides) _flags |= CollisionFlags.Sides;
+        }
+        var fall = MathF.Max(0f, -motion.Y);
+        if (fall > 0f || wasGrounded) Land(world, ref pos, fall, wasGrounded && motion.Y <= 0f);
         Place(pos);
         var dt = Time.Delta;
         _velocity = dt > 0f ? (pos - start) / dt : Vector3.Zero;
@@ -51,25 +54,46 @@ public sealed partial class CharacterController
     }
 
     /// <summary>Slides along what it meets: walkable slopes are climbed, steeper faces act as upright walls.</summary>
-    private void Slide(PhysicsWorld world, ref Vector3 pos, Vector3 motion)
+    private bool Slide(PhysicsWorld world, ref Vector3 pos, Vector3 motion)
     {
+        var touched = false;
         var walkable = MathF.Cos(slopeLimit * MathF.PI / 180f);
         for (var i = 0; i < SlideIterations && motion.LengthSquared() > 1e-10f; i++)
         {
             var wanted = motion.Length();
             var moved = Sweep(world, ref pos, motion, out var hit);
-            if (hit.collider == null) return;
-            _flags |= CollisionFlags.Sides;
+            if (hit.collider == null) return touched;
             var n = hit.normal;
             if (n.Y < walkable)
             {
+                touched = true;
                 n.Y = 0f;
                 n = MathX.Normalize(n);
-                if (n == Vector3.Zero) return;
+                if (n == Vector3.Zero) return touched;
             }
             var left = motion * (MathF.Max(0f, wanted - moved) / wanted);
             motion = left - n * Vector3.Dot(left, n);
         }
+        return touched;
+    }
+
+    /// <summary>Tries the move lifted by the step offset; taken only if it gets farther and lands on walkable ground.</summary>
+    private bool TryStep(PhysicsWorld world, Vector3 from, Vector3 horizontal, Vector3 flat, out Vector3 result)
+    {
+        result = from;
+        var high = from;
+        var risen = Sweep(world, ref high, Vector3.UnitY * stepOffset, out _);
+        if (risen <= 1e-4f) return false;
+        Slide(world, ref high, horizontal);
+        var gainFlat = Vector3.Dot(flat - from, horizontal);
+        var gainHigh = Vector3.Dot(high - from, horizontal);
+        if (gainHigh <= gainFlat + 1e-5f) return false;
+        Sweep(world, ref high, -Vector3.UnitY * (risen + 0.02f), out var ground);
+        // The capsule may rest on the step's edge with a slanted normal: what counts is how high the edge stands.
+        var rise = ground.point.Y - (from.Y - HalfLength - radius);
+        if (ground.collider == null || ground.normal.Y <= 0f || rise < -0.02f || rise > stepOffset + 0.01f) return false;
+        result = high;
+        return true;
     }
 
     private void Land(PhysicsWorld world, ref Vector3 pos, float distance, bool stickToGround)

@@ -57,8 +57,8 @@ public sealed class MeshCollider : Collider
             if ((uint)t[i] >= v.Length || (uint)t[i + 1] >= v.Length || (uint)t[i + 2] >= v.Length) return $"mesh triangle {i / 3} points past the vertices";
             JVector a = pose.Apply(v[t[i]]).ToJ(), b = pose.Apply(v[t[i + 1]]).ToJ(), c = pose.Apply(v[t[i + 2]]).ToJ();
             if (!Finite(a.ToV()) || !Finite(b.ToV()) || !Finite(c.ToV())) return $"mesh triangle {i / 3} is not finite";
-            // Our meshes wind clockwise seen from outside; Jitter wants the other winding for its face normals.
-            triangles.Add(new JTriangle(a, c, b));
+            // (b − a) × (c − a) is the outward normal of our clockwise faces, as it is of Jitter's triangles.
+            triangles.Add(new JTriangle(a, b, c));
         }
         var tm = new TriangleMesh(triangles.ToArray(), true);
         if (tm.Indices.Length == 0) return "mesh collider's triangles are all degenerate";
