@@ -6,7 +6,8 @@ namespace Sprawl.Game.Content.Characters;
 
 /// <summary>
 /// The character viewer: every body playing its states in columns along +X from an origin, people in groups
-/// of four (one per built-in avatar), then the monsters and the dog; limb goals are drawn where a pose uses them.
+/// of four (one per built-in avatar), then the monsters and the dog; columns follow each other along −Z and limb goals
+/// are drawn where a pose uses them.
 /// </summary>
 public static class GalleryCharacters
 {
@@ -21,7 +22,7 @@ public static class GalleryCharacters
         var x = 0f;
         foreach (var station in GalleryStations.People())
         {
-            var centre = origin + new Vector3(x, 0, 0);
+            var centre = origin + new Vector3(0, 0, -x);
             Columns.Add((station.Label, centre));
             for (var i = 0; i < Avatars.Count; i++)
                 Place(Avatars.Create(i), station, centre + new Vector3((i - 1.5f) * BodySpacing, 0, 0));
@@ -29,18 +30,18 @@ public static class GalleryCharacters
         }
         foreach (var (label, make, stations) in GalleryStations.Creatures())
         {
-            var centre = origin + new Vector3(x, 0, 0);
+            var centre = origin + new Vector3(0, 0, -x);
             Columns.Add((label, centre));
             var spacing = label == "Dog" ? 1.4f : 2.2f;
             for (var i = 0; i < stations.Length; i++)
                 Place(make(), stations[i], centre + new Vector3((i - (stations.Length - 1) / 2f) * spacing, 0, 0));
-            x += ColumnSpacing + 2f;
+            x += ColumnSpacing * 2f;
         }
     }
 
     private static void Place(SceneObject body, GalleryStation station, Vector3 at)
     {
-        body.Transform.Position = at;
+        body.Transform.Position = at + new Vector3(0, station.Lift, 0);
         var animator = body.GetComponent<Sprawl.Engine.Animation.Animator>()!;
         animator.runtimeAnimatorController = station.Controller;
         animator.cullingMode = Sprawl.Engine.Animation.AnimatorCullingMode.AlwaysAnimate;

@@ -21,9 +21,9 @@ public static class GalleryProps
 
     public static Transform?[] Bed(Transform at)
     {
-        Box(at, "Bed", new Vector3(0, -0.25f, 0.35f), new Vector3(0.95f, 0.5f, 2.1f), Wood);
-        Box(at, "Mattress", new Vector3(0, -0.03f, 0.35f), new Vector3(0.9f, 0.06f, 2.0f), Cloth);
-        Box(at, "Pillow", new Vector3(0, 0.02f, -0.5f), new Vector3(0.5f, 0.08f, 0.28f), Color.White);
+        Box(at, "Bed", new Vector3(0, 0.22f, -0.25f), new Vector3(0.95f, 0.44f, 2.1f), Wood);
+        Box(at, "Mattress", new Vector3(0, 0.47f, -0.25f), new Vector3(0.9f, 0.06f, 2.0f), Cloth);
+        Box(at, "Pillow", new Vector3(0, 0.53f, -1.0f), new Vector3(0.5f, 0.08f, 0.28f), Color.White);
         return new Transform?[4];
     }
 
@@ -40,14 +40,14 @@ public static class GalleryProps
         Box(at, "Seat", new Vector3(0, 0.25f, -0.1f), new Vector3(0.5f, 0.4f, 0.5f), Metal);
         Box(at, "Seat back", new Vector3(0, 0.75f, -0.38f), new Vector3(0.5f, 0.7f, 0.1f), Metal);
         var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.45f);
-        var wheel = Point(at, "Wheel", new Vector3(0, 0.82f, 0.36f), tilt);
+        var wheel = Point(at, "Wheel", new Vector3(0, 0.78f, 0.44f), tilt);
         for (var k = 0; k < 12; k++)
         {
             var a = k * MathF.Tau / 12;
             var local = Vector3.Transform(new Vector3(MathF.Cos(a) * 0.18f, MathF.Sin(a) * 0.18f, 0), tilt);
-            Box(at, "Rim", new Vector3(0, 0.82f, 0.36f) + local, new Vector3(0.05f, 0.05f, 0.03f), Color.Black);
+            Box(at, "Rim", new Vector3(0, 0.78f, 0.44f) + local, new Vector3(0.05f, 0.05f, 0.03f), Color.Black);
         }
-        Box(at, "Column", new Vector3(0, 0.7f, 0.5f), new Vector3(0.05f, 0.05f, 0.3f), Color.Black, tilt);
+        Box(at, "Column", new Vector3(0, 0.68f, 0.6f), new Vector3(0.05f, 0.05f, 0.3f), Color.Black, tilt);
         return
         [
             null, null,

@@ -18,8 +18,8 @@ public static class GalleryStations
         yield return new GalleryStation("Rifle", normal, "Movement") { Bools = [("isShooting", true)], LayerWeight = HumanoidControllers.RifleLayer };
         yield return new GalleryStation("Jump", cine, "Jump") { Bools = [("isJumping", true)] };
         yield return new GalleryStation("Sit", cine, "Sit") { Prop = GalleryProps.Chair };
-        yield return new GalleryStation("Sleep", cine, "Sleep") { Prop = GalleryProps.Bed };
-        yield return new GalleryStation("Climb", CharacterLibrary.Climb, "Climb") { Floats = [("climb", 1f)], Prop = GalleryProps.Ladder };
+        yield return new GalleryStation("Sleep", cine, "Sleep") { Prop = GalleryProps.Bed, Lift = 0.5f };
+        yield return new GalleryStation("Climb", CharacterLibrary.Climb, "Climb") { Floats = [("climb", 1f)], Prop = GalleryProps.Ladder, Lift = 0.9f };
         yield return new GalleryStation("Drive", CharacterLibrary.Car, "Drive") { Prop = GalleryProps.Car };
         yield return new GalleryStation("Ride", CharacterLibrary.Bike, "Ride") { Floats = [("speed", 40f), ("right", 0.4f)], Bools = [("grounded", true)], Prop = GalleryProps.Bike };
         yield return new GalleryStation("Die", cine, "Die");

@@ -130,7 +130,7 @@ public static class HumanoidCombat
         var knees = new Pose().Set("Hips", -20).Set("Spine", 10).Set("Head", 10).Both("UpLeg", -60).Both("Leg", 100).Both("Foot", -20)
             .Both("Arm", -10, 0, -30).Both("ForeArm", 0, -50).Move(0, -0.42f, -0.15f);
         var lying = new Pose().Set("Hips", -90).Set("Spine", -2).Set("Head", -8, 24)
-            .Side("Right", "Arm", 10, 0, -20).Side("Left", "Arm", 20, 0, -35).Both("ForeArm", 0, -25).Both("Hand", 0, 0, 10)
+            .Side("Right", "Arm", 10, 0, -62).Side("Left", "Arm", 20, 0, -48).Both("ForeArm", 0, -25).Both("Hand", 0, 0, 10)
             .Side("Right", "UpLeg", -6, 0, 8).Side("Left", "UpLeg", -14, 0, 4).Side("Left", "Leg", 22).Both("Foot", 30)
             .Move(0, -0.8f, -0.55f);
         var clip = f.Keyed("Die", 1.6f, false, (0f, new Pose()), (0.2f, hit), (0.6f, knees), (1.05f, lying), (1.6f, lying));

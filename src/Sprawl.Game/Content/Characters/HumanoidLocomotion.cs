@@ -69,8 +69,8 @@ public static class HumanoidLocomotion
         var trail = Pos(Sin(p - 0.25f));
         var pose = Relaxed().Set("Spine", 3, 0, 2).Set("Hips", 0, 8).Set("Spine1", 0, -8)
             .Move(0.04f * Sin(p - 0.12f), -0.014f + 0.015f * Cos(2 * p), 0)
-            .Side("Right", "UpLeg", -8 * lead, 0, 16 * lead).Side("Right", "Leg", 8 + 34 * lead)
-            .Side("Left", "UpLeg", -8 * trail, 0, -10 * trail).Side("Left", "Leg", 6 + 30 * trail)
+            .Side("Right", "UpLeg", -14 * lead, 0, 26 * lead).Side("Right", "Leg", 8 + 42 * lead)
+            .Side("Left", "UpLeg", -12 * trail, 0, -16 * trail).Side("Left", "Leg", 6 + 38 * trail)
             .Both("Foot", -3).Side("Right", "Arm", 0, 0, 8 * lead).Side("Left", "Arm", 0, 0, -6 * trail);
         return left ? pose.Mirror() : pose;
     });
@@ -80,7 +80,7 @@ public static class HumanoidLocomotion
 
     private static Pose JumpPose(float tuck) => new Pose()
         .Set("Spine", 6 + 6 * tuck).Set("Head", -8)
-        .Both("Arm", -30 - 25 * tuck, 0, -20).Both("ForeArm", 0, -40).Both("Hand", 0, 0, -10)
+        .Both("Arm", -35 - 30 * tuck, 0, -55).Both("ForeArm", 0, -50).Both("Hand", 0, 0, -10)
         .Side("Right", "UpLeg", -55 - 20 * tuck).Side("Right", "Leg", 80 + 20 * tuck).Side("Right", "Foot", 20)
         .Side("Left", "UpLeg", -15 - 20 * tuck).Side("Left", "Leg", 45 + 30 * tuck).Side("Left", "Foot", 25)
         .Move(0, 0.05f * tuck, 0);

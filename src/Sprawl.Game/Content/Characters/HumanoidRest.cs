@@ -11,7 +11,7 @@ public static class HumanoidRest
     public static Pose Seated() => new Pose()
         .Both("UpLeg", -86, 0, 3).Both("Leg", 84).Both("Foot", -2)
         .Set("Spine", 4).Set("Spine2", 2).Set("Head", 4)
-        .Both("Arm", -32, 0, -72).Both("ForeArm", 0, -52).Both("Hand", 0, 0, -20)
+        .Both("Arm", -42, -8, -76).Both("ForeArm", 0, -40).Both("Hand", 0, 0, -20)
         .Move(0, -0.47f, -0.02f);
 
     public static AnimationClip Sit(ClipFactory f) => f.Cycle("Sit", 4f, true, 12, p =>
@@ -20,7 +20,7 @@ public static class HumanoidRest
     /// <summary>On the back, arms by the sides, head on the pillow; the hips a hand's width above the mattress.</summary>
     public static AnimationClip Sleep(ClipFactory f) => f.Cycle("Sleep", 5f, true, 12, p => new Pose()
         .Set("Hips", -90).Set("Spine2", Sin(p) * -2.5f).Set("Neck", 8).Set("Head", 10, 18)
-        .Side("Right", "Arm", 6, 0, -80).Side("Left", "Arm", -40, 0, -70).Side("Left", "ForeArm", 0, -70).Both("Hand", 0, 0, -8)
+        .Side("Right", "Arm", 4, 0, -82).Side("Left", "Arm", 2, 0, -76).Both("ForeArm", 0, -12).Both("Hand", 0, 0, -8)
         .Side("Right", "UpLeg", 0, 0, 3).Side("Left", "UpLeg", -12, 0, -2).Side("Left", "Leg", 18).Both("Foot", 35)
         .Move(0, -0.83f, -0.4f + Sin(p) * 0.003f));
 

@@ -39,7 +39,7 @@ public static class MonsterClips
             .Side("Right", "Arm", -40, -20, -50).Side("Right", "ForeArm", 0, -90).Side("Right", "Hand", 0, 0, 30).Side("Left", "Arm", 10, 0, -72).Side("Left", "ForeArm", 0, -20)
             .Both("UpLeg", -10).Both("Leg", 18).Move(0, -0.04f, 0),
         _ => new Pose().Set("Spine", 12, 0, 6).Set("Neck", -6).Set("Head", 0, 12, 18)
-            .Both("Arm", -70, -10, -20).Side("Left", "Arm", 14, 0, -10).Both("ForeArm", 0, -10).Both("Hand", 0, 0, -30)
+            .Both("Arm", -10, -72, -18).Side("Left", "Arm", 8, 10, -16).Both("ForeArm", 0, -10).Both("Hand", 0, 0, -30)
             .Side("Right", "UpLeg", -6, 0, 4).Side("Right", "Leg", 14).Side("Left", "Leg", 6).Move(0, -0.03f, 0),
     };
 

@@ -14,9 +14,9 @@ public static class CharacterScene
     public static void Build()
     {
         var ground = new SceneObject("Ground") { Tag = "Ground" };
-        ground.Transform.Position = new Vector3(60f, 0f, 0f);
+        ground.Transform.Position = new Vector3(0f, 0f, -70f);
         var renderer = ground.AddComponent<MeshRenderer>();
-        renderer.mesh = Primitives.Plane(200f, 40f);
+        renderer.mesh = Primitives.Plane(60f, 200f);
         renderer.material = new Material(new Color(0.55f, 0.57f, 0.52f)) { name = "Floor" };
         GalleryCharacters.Build(Vector3.Zero);
         var view = new SceneObject("Main Camera") { Tag = "MainCamera" };

@@ -1,0 +1,119 @@
+using System.Numerics;
+using SharpGLTF.Schema2;
+using Sprawl.Engine.Rendering;
+
+namespace Sprawl.Engine.Packages.Avatars;
+
+/// <summary>
+/// Reads a binary glTF avatar into scene objects: the scene's nodes become the body's children in order (the
+/// armature first), skinned meshes keep their bones and weights, materials their base colour. Bones are then
+/// rebased to rest without rotation, the convention the game's clips are written in, so the clips drive the
+/// body by bone name; the body carries an animator with no controller yet. A file that is not glTF, or lacks the
+/// rig, is refused with an <see cref="AvatarFormatException"/>.
+/// </summary>
+public static class GltfAvatarImporter
+{
+    /// <summary>Child indices from the armature to the right hand: hips, spine, spine1, spine2, right shoulder, arm, forearm, hand.</summary>
+    public static readonly int[] RightHandPath = [0, 0, 0, 0, 2, 0, 0, 0];
+
+    private const uint GlbMagic = 0x46546C67;
+
+    public static bool TryImport(byte[] data, string name, out SceneObject? avatar, out string error)
+    {
+        try
+        {
+            avatar = Import(data, name);
+            error = "";
+            return true;
+        }
+        catch (AvatarFormatException e)
+        {
+            avatar = null;
+            error = e.Message;
+            return false;
+        }
+    }
+
+    public static SceneObject ImportFile(string path, string name = "Avatar")
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new AvatarFormatException($"The avatar file {path} cannot be read: {e.Message}", e);
+        }
+        return Import(data, name);
+    }
+
+    public static SceneObject Import(byte[] data, string name = "Avatar")
+    {
+        var model = Parse(data);
+        var scene = model.DefaultScene ?? model.LogicalScenes.FirstOrDefault()
+            ?? throw new AvatarFormatException("The avatar file has no scene.");
+        var roots = scene.VisualChildren.ToList();
+        CheckRig(model, roots);
+        var body = new SceneObject(name);
+        try
+        {
+            var made = new Dictionary<Node, Transform>();
+            foreach (var root in roots) MakeNode(root, body.Transform, made);
+            foreach (var (node, t) in made)
+                if (node.Mesh != null) GltfMeshReader.Attach(node, t.SceneObject, made);
+            RestPose.Rebase(body);
+            body.AddComponent<Animation.Animator>();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            if (Engine.IsRunning) Engine.Current.DestroyNow(body);
+            throw new AvatarFormatException($"The avatar file's data cannot be read: {e.Message}", e);
+        }
+        return body;
+    }
+
+    private static ModelRoot Parse(byte[] data)
+    {
+        if (data.Length < 12 || BitConverter.ToUInt32(data, 0) != GlbMagic)
+            throw new AvatarFormatException("The avatar file is not binary glTF (.glb): it does not start with the glTF header.");
+        try
+        {
+            return ModelRoot.ParseGLB(new ArraySegment<byte>(data), new ReadSettings { Validation = SharpGLTF.Validation.ValidationMode.TryFix });
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new AvatarFormatException($"The avatar file is not valid glTF: {e.Message}", e);
+        }
+    }
+
+    /// <summary>The first node must be the armature, with a skinned mesh on its bones and the right hand where the game looks for it.</summary>
+    private static void CheckRig(ModelRoot model, List<Node> roots)
+    {
+        if (roots.Count == 0) throw new AvatarFormatException("The avatar file's scene is empty.");
+        if (model.LogicalSkins.Count == 0) throw new AvatarFormatException("The avatar has no skinned mesh: it has no rig to animate.");
+        var node = roots[0];
+        var path = node.Name ?? "(unnamed)";
+        foreach (var index in RightHandPath)
+        {
+            var children = node.VisualChildren.ToList();
+            if (index >= children.Count)
+                throw new AvatarFormatException($"The avatar lacks the humanoid rig: {path} has no child {index} on the way from the armature to the right hand.");
+            node = children[index];
+            path += "/" + (node.Name ?? "(unnamed)");
+        }
+        if (!node.IsSkinJoint) throw new AvatarFormatException($"The avatar lacks the humanoid rig: {path}, where the right hand belongs, is not a bone of its skin.");
+    }
+
+    private static void MakeNode(Node node, Transform parent, Dictionary<Node, Transform> made)
+    {
+        var o = new SceneObject(string.IsNullOrEmpty(node.Name) ? $"Node{node.LogicalIndex}" : node.Name);
+        o.Transform.SetParent(parent, keepWorldPose: false);
+        var local = node.LocalTransform;
+        o.Transform.LocalPosition = GltfSpace.Point(local.Translation);
+        o.Transform.LocalRotation = GltfSpace.Rotation(local.Rotation);
+        o.Transform.LocalScale = local.Scale;
+        made[node] = o.Transform;
+        foreach (var child in node.VisualChildren) MakeNode(child, o.Transform, made);
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Sprawl.Engine.Rendering;
+
+namespace Sprawl.Engine.Packages.Avatars;
+
+/// <summary>
+/// Rebases an imported skeleton so that every bone rests without rotation or scale, its axes the body's: the
+/// meshes are bent into the rest pose once and bound again there. The body looks the same, and clips written
+/// for such bones turn it the same way they turn the game's own bodies.
+/// </summary>
+internal static class RestPose
+{
+    public static void Rebase(SceneObject body)
+    {
+        var renderers = body.GetComponentsInChildren<SkinnedMeshRenderer>(true);
+        var bones = new HashSet<Transform>(renderers.SelectMany(r => r.bones));
+        foreach (var r in renderers) BakeVertices(r);
+
+        var all = new List<Transform>();
+        Collect(body.Transform, all);
+        var poses = all.Select(t => (t.Position, t.Rotation)).ToArray();
+        for (var i = 0; i < all.Count; i++)
+        {
+            var t = all[i];
+            if (bones.Contains(t) || IsAboveBones(t, bones))
+            {
+                t.LocalScale = Vector3.One;
+                t.Rotation = body.Transform.Rotation;
+            }
+            else t.Rotation = poses[i].Rotation;
+            t.Position = poses[i].Position;
+        }
+        foreach (var r in renderers)
+            r.mesh!.bindposes = r.bones.Select(b => Matrix4x4.CreateTranslation(-body.Transform.InverseTransformPoint(b.Position))).ToArray();
+    }
+
+    private static void Collect(Transform t, List<Transform> into)
+    {
+        foreach (var c in t.Children)
+        {
+            into.Add(c);
+            Collect(c, into);
+        }
+    }
+
+    /// <summary>The armature and the nodes between it and the bones are rebased too, so the bones' parents carry no turn.</summary>
+    private static bool IsAboveBones(Transform t, HashSet<Transform> bones)
+    {
+        foreach (var b in bones)
+            if (b != t && b.IsChildOf(t)) return true;
+        return false;
+    }
+
+    /// <summary>Moves each vertex to where the skin puts it now, in the body's space.</summary>
+    private static void BakeVertices(SkinnedMeshRenderer r)
+    {
+        var mesh = r.mesh!;
+        if (mesh.boneWeights.Length != mesh.vertices.Length) return;
+        var skin = new Matrix4x4[r.bones.Length];
+        r.GetSkinMatrices(skin);
+        var toBody = r.SceneObject.Transform.Root.WorldToLocal;
+        for (var i = 0; i < skin.Length; i++) skin[i] *= toBody;
+        var v = mesh.vertices;
+        var n = mesh.normals;
+        for (var i = 0; i < v.Length; i++)
+        {
+            var w = mesh.boneWeights[i];
+            var p = Vector3.Zero;
+            var q = Vector3.Zero;
+            Add(w.bone0, w.weight0);
+            Add(w.bone1, w.weight1);
+            Add(w.bone2, w.weight2);
+            Add(w.bone3, w.weight3);
+            v[i] = p;
+            if (i < n.Length) n[i] = MathX.Normalize(q);
+
+            void Add(int bone, float weight)
+            {
+                if (weight <= 0f || (uint)bone >= (uint)skin.Length) return;
+                p += Vector3.Transform(mesh.vertices[i], skin[bone]) * weight;
+                if (i < n.Length) q += Vector3.TransformNormal(mesh.normals[i], skin[bone]) * weight;
+            }
+        }
+        mesh.MarkChanged();
+    }
+}

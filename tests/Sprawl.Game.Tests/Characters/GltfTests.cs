@@ -1,0 +1,92 @@
+namespace Sprawl.Game.Tests.Characters;
+
+using System.Numerics;
+using Sprawl.Engine;
+using Sprawl.Engine.Animation;
+using Sprawl.Engine.Packages.Avatars;
+using Sprawl.Engine.Rendering;
+using Sprawl.Game.Content.Characters;
+
+public sealed class GltfTests
+{
+    private static Vector3[] Skinned(SceneObject body)
+    {
+        var r = body.GetComponentInChildren<SkinnedMeshRenderer>()!;
+        var m = new Matrix4x4[r.bones.Length];
+        r.GetSkinMatrices(m);
+        return r.mesh!.vertices.Select((v, i) =>
+        {
+            var w = r.mesh.boneWeights[i];
+            return Vector3.Transform(v, m[w.bone0]) * w.weight0 + Vector3.Transform(v, m[w.bone1]) * w.weight1
+                + Vector3.Transform(v, m[w.bone2]) * w.weight2 + Vector3.Transform(v, m[w.bone3]) * w.weight3;
+        }).ToArray();
+    }
+
+    [Fact]
+    public void An_exported_body_comes_back_with_its_rig_its_skin_and_its_colours_and_the_clips_pose_it_alike()
+    {
+        using var game = new TestGame();
+        SceneObject? original = null, imported = null;
+        game.Load(() =>
+        {
+            original = Avatars.Create(1);
+            imported = GltfAvatarImporter.Import(GltfAvatarExporter.Export(original), "Avatar");
+            imported.Transform.LocalScale = original.Transform.LocalScale;
+            foreach (var b in new[] { original, imported }) b.GetComponent<Animator>()!.runtimeAnimatorController = CharacterLibrary.OnFootCine;
+        });
+        Assert.Equal("Armature", imported!.Transform.GetChild(0).SceneObject.Name);
+        var a = original!.GetComponentInChildren<SkinnedMeshRenderer>()!;
+        var b = imported.GetComponentInChildren<SkinnedMeshRenderer>()!;
+        Assert.Equal(a.bones.Select(t => t.SceneObject.Name), b.bones.Select(t => t.SceneObject.Name));
+        Assert.Equal(a.mesh!.colors, b.mesh!.colors);
+        Assert.Equal(a.mesh.triangles.Length, b.mesh.triangles.Length);
+
+        foreach (var body in new[] { original, imported })
+        {
+            var animator = body.GetComponent<Animator>()!;
+            animator.SetFloat("vertical", 1f);
+            animator.SetBool("isAttacking", true);
+        }
+        game.Step(23);
+        var pa = Skinned(original);
+        var pb = Skinned(imported);
+        Assert.All(pa.Zip(pb), p => Assert.InRange(Vector3.Distance(p.First, p.Second), 0f, 0.001f));
+        Assert.Equal(a.mesh.RecalculatedFronts(), b.mesh.RecalculatedFronts(), 3);
+    }
+
+    public static TheoryData<string, byte[]> BadFiles()
+    {
+        var glb = MakeGlb(DogBody.Create);
+        return new()
+        {
+            { "empty", [] },
+            { "text", "not a model at all"u8.ToArray() },
+            { "header only", glb[..20] },
+            { "cut short", glb[..(glb.Length / 2)] },
+            { "scrambled", glb.Select((x, i) => i is > 12 and < 400 ? (byte)(x ^ 0x5A) : x).ToArray() },
+            { "no humanoid rig", glb },
+        };
+    }
+
+    private static byte[] MakeGlb(Func<SceneObject> make)
+    {
+        using var game = new TestGame();
+        byte[] glb = [];
+        game.Load(() => glb = GltfAvatarExporter.Export(make()));
+        return glb;
+    }
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_file_that_is_not_an_avatar_is_refused_with_a_clear_error_and_leaves_nothing_behind(string what, byte[] data)
+    {
+        using var game = new TestGame();
+        game.Load(() => { });
+        var before = game.Engine.AllObjects().Count();
+        var ok = GltfAvatarImporter.TryImport(data, "Avatar", out var avatar, out var error);
+        Assert.False(ok, what);
+        Assert.Null(avatar);
+        Assert.Matches("glTF|rig|skinned|scene|data", error);
+        Assert.Equal(before, game.Engine.AllObjects().Count());
+    }
+}
