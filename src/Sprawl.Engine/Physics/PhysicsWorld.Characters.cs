@@ -43,4 +43,14 @@ public sealed partial class PhysicsWorld
 
     public IReadOnlyList<WheelCollider> Wheels => _wheels;
     public IReadOnlyList<CharacterController> Characters => _characters;
+
+    /// <summary>The static, solid colliders on the given layers: what the navigation mesh is baked from.</summary>
+    internal List<Collider> StaticGround(int layerMask)
+    {
+        SyncStatics();
+        var list = new List<Collider>();
+        foreach (var c in _colliders)
+            if (c.Owner == null && c is not CharacterController && !c.isTrigger && c.Shapes.Count > 0 && (layerMask & (1 << c.SceneObject.Layer)) != 0) list.Add(c);
+        return list;
+    }
 }

@@ -1,0 +1,11 @@
+using System.Numerics;
+
+namespace Sprawl.Engine.Navigation;
+
+/// <summary>A point on the navigation mesh found near a query.</summary>
+public struct NavMeshHit
+{
+    public Vector3 position;
+    public float distance;
+    public bool hit;
+}
