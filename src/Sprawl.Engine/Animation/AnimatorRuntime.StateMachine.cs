@@ -20,9 +20,11 @@ internal sealed partial class AnimatorRuntime
 
         RunBehaviours(layer, static (b, a, info, l) => b.OnStateUpdate(a, info, l));
         ApplyPending(layer);
-        if (!Animator.fireEvents) return;
-        FireEvents(layer.Current, 1f - layer.FadeWeight);
-        if (layer.InTransition) FireEvents(layer.Next, layer.FadeWeight);
+        // A hidden layer raises no events: the gun layers of the weapons not in hand stay silent.
+        var shown = layer.Index == 0 ? 1f : layer.Weight;
+        if (!Animator.fireEvents || shown <= 0f) return;
+        FireEvents(layer.Current, (1f - layer.FadeWeight) * shown);
+        if (layer.InTransition) FireEvents(layer.Next, layer.FadeWeight * shown);
     }
 
     private void Advance(ref StatePlayback p, float dt)

@@ -85,4 +85,23 @@ public sealed class EventTests
         Assert.Equal(2, recorder.steps.Count);
         Assert.True(f.Logged(LogLevel.Error, "broken receiver"));
     }
+
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(0.4f, 6)]
+    public void A_hidden_layer_raises_no_events(float weight, int expected)
+    {
+        using var f = new EngineFixture();
+        var clip = TestSkeleton.Hold("loop", "RightArm", 10f, 0.5f);
+        clip.AddEvent(0.2f, "Step");
+        var ctl = new AnimatorController("events");
+        ctl.AddLayer("Base").AddState("Still", TestSkeleton.Hold("still", "Spine", 0f));
+        ctl.AddLayer("Upper").AddState("Loop", clip);
+        var s = new TestSkeleton();
+        var recorder = s.Body.AddComponent<EventRecorder>();
+        s.Animator.runtimeAnimatorController = ctl;
+        s.Animator.SetLayerWeight(1, weight);
+        f.Step(150, 0.02);
+        Assert.Equal(expected, recorder.steps.Count);
+    }
 }

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Sprawl.Engine;
+using Sprawl.Engine.Animation;
+using Sprawl.Engine.Rendering;
+using Sprawl.Game.Content.Characters;
+
+namespace Sprawl.Bench.Animation;
+
+/// <summary>
+/// A hundred people on the built-in avatars: walking and running at spread blend values, shooting on the
+/// handgun layer and punching, so the state machines, blend trees, layers and events all do their work.
+/// </summary>
+public sealed class CrowdScene : IDisposable
+{
+    public const int Count = 100;
+    public const float FrameSeconds = 1f / 60f;
+
+    private readonly Sprawl.Engine.Engine _engine;
+    private readonly Transform[][] _bones = new Transform[Count][];
+    private readonly Quaternion[] _turns = [Quaternion.Identity, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f)];
+    private int _flip;
+
+    public CrowdScene()
+    {
+        _engine = new Sprawl.Engine.Engine();
+        for (var i = 0; i < Count; i++)
+        {
+            var body = Avatars.Create(i % Avatars.Count);
+            body.Transform.Position = new Vector3(i % 10 * 2f, 0, i / 10 * 2f);
+            body.AddComponent<GalleryEventSink>();
+            var a = body.GetComponent<Animator>()!;
+            a.cullingMode = AnimatorCullingMode.AlwaysAnimate;
+            switch (i % 4)
+            {
+                case 0 or 1:
+                    a.runtimeAnimatorController = CharacterLibrary.OnFootCine;
+                    a.SetFloat("horrizontal", MathF.Sin(i));
+                    a.SetFloat("vertical", MathF.Cos(i * 0.7f));
+                    break;
+                case 2:
+                    a.runtimeAnimatorController = CharacterLibrary.OnFootNormal;
+                    a.SetLayerWeight(HumanoidControllers.HandgunLayer, 1f);
+                    a.SetBool("isShooting", true);
+                    a.SetFloat("horrizontal", 0.5f);
+                    break;
+                default:
+                    a.runtimeAnimatorController = CharacterLibrary.OnFootCine;
+                    a.SetBool("isAttacking", true);
+                    a.SetInteger("PunchIdx", i / 4 % 4);
+                    break;
+            }
+            _bones[i] = body.GetComponentInChildren<SkinnedMeshRenderer>()!.bones;
+        }
+    }
+
+    /// <summary>Bone transforms the animators write each frame, all bodies together.</summary>
+    public int BoneCount => _bones.Sum(b => b.Length);
+
+    public void WarmUp(int frames) => _engine.Step(frames, FrameSeconds);
+
+    /// <summary>The animation pass alone, as the engine runs it after the frame updates.</summary>
+    public void Animate() => _engine.Animation.Animate(FrameSeconds);
+
+    /// <summary>The floor under any animation system: one rotation and one position write per bone, nothing computed.</summary>
+    public void WriteBones()
+    {
+        var q = _turns[_flip ^= 1];
+        foreach (var bones in _bones)
+            foreach (var b in bones)
+            {
+                b.LocalRotation = q;
+                b.LocalPosition = b.LocalPosition;
+            }
+    }
+
+    public void Dispose() => _engine.Dispose();
+}
