@@ -6,7 +6,8 @@ namespace Sprawl.Engine.Raylib;
 
 /// <summary>
 /// The GPU copies of the game's meshes, keyed by mesh: uploaded on first draw, again when the mesh's
-/// version changes, and dropped once no renderer has drawn them for a while.
+/// version changes (in place when its sizes stay the same, so a dynamic mesh costs one buffer update a frame
+/// however often it changed), and dropped once no renderer has drawn them for a while.
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
@@ -24,6 +25,13 @@ internal sealed class GpuMeshCache : IDisposable
     {
         if (_entries.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version)
         {
+            entry.LastUsed = _frame;
+            return entry.Parts;
+        }
+        if (entry != null && MeshUpload.CanRefill(entry.Parts, mesh))
+        {
+            MeshUpload.Refill(ref entry.Parts[0], mesh);
+            entry.Version = mesh.Version;
             entry.LastUsed = _frame;
             return entry.Parts;
         }
@@ -62,7 +70,7 @@ internal sealed class GpuMeshCache : IDisposable
     private sealed class Entry(RMesh[] parts, int version)
     {
         public RMesh[] Parts { get; } = parts;
-        public int Version { get; } = version;
+        public int Version { get; set; } = version;
         public long LastUsed { get; set; }
     }
 }

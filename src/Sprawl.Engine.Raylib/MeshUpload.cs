@@ -7,7 +7,8 @@ namespace Sprawl.Engine.Raylib;
 
 /// <summary>
 /// Copies a game mesh into raylib meshes on the GPU. Raylib indexes with 16 bits, so a mesh with more
-/// vertices is cut into parts of at most <see cref="MaxVertices"/> vertices each.
+/// vertices is cut into parts of at most <see cref="MaxVertices"/> vertices each; a smaller one keeps its
+/// vertex order, so a dynamic mesh can later be refilled in place.
 /// </summary>
 internal static unsafe class MeshUpload
 {
@@ -21,8 +22,29 @@ internal static unsafe class MeshUpload
             Log.Once(LogLevel.Error, "mesh-upload:" + mesh.name + ":" + error, $"The mesh \"{mesh.name}\" cannot be drawn: {error}.");
             return null;
         }
+        if (mesh.triangles.Length == 0) return [];
+        if (mesh.vertices.Length <= MaxVertices) return [Whole(mesh)];
         var normals = mesh.normals.Length == mesh.vertices.Length ? mesh.normals : FaceNormals(mesh);
         return Split(mesh, normals);
+    }
+
+    /// <summary>True when the GPU copy can take the mesh's new contents without being made again.</summary>
+    public static bool CanRefill(RMesh[] parts, Mesh mesh) =>
+        parts.Length == 1 && parts[0].VertexCount == mesh.vertices.Length && parts[0].TriangleCount * 3 == mesh.triangles.Length
+        && Validate(mesh, out _);
+
+    /// <summary>Writes the mesh's current arrays into its single part and updates the GPU buffers in place.</summary>
+    public static void Refill(ref RMesh part, Mesh mesh)
+    {
+        var normals = mesh.normals.Length == mesh.vertices.Length ? mesh.normals : FaceNormals(mesh);
+        Fill(ref part, mesh, normals, null);
+        var n = part.VertexCount;
+        RL.UpdateMeshBuffer(part, 0, part.Vertices, n * 12, 0);
+        if (part.TexCoords != null) RL.UpdateMeshBuffer(part, 1, part.TexCoords, n * 8, 0);
+        RL.UpdateMeshBuffer(part, 2, part.Normals, n * 12, 0);
+        RL.UpdateMeshBuffer(part, 3, part.Colors, n * 4, 0);
+        if (part.Tangents != null) RL.UpdateMeshBuffer(part, 4, part.Tangents, n * 16, 0);
+        RL.UpdateMeshBuffer(part, 6, part.Indices, part.TriangleCount * 6, 0);
     }
 
     private static bool Validate(Mesh mesh, out string error)
@@ -37,6 +59,15 @@ internal static unsafe class MeshUpload
             break;
         }
         return error.Length == 0;
+    }
+
+    private static RMesh Whole(Mesh mesh)
+    {
+        var normals = mesh.normals.Length == mesh.vertices.Length ? mesh.normals : FaceNormals(mesh);
+        var part = Allocate(mesh, mesh.vertices.Length, mesh.triangles.Length);
+        Fill(ref part, mesh, normals, null);
+        RL.UploadMesh(ref part, mesh.isDynamic);
+        return part;
     }
 
     /// <summary>Gathers triangles into parts, each with its own compact vertex list.</summary>
@@ -67,32 +98,42 @@ internal static unsafe class MeshUpload
 
         void Flush()
         {
-            parts.Add(Part(mesh, normals, sources, indices));
+            var part = Allocate(mesh, sources.Count, indices.Count);
+            Fill(ref part, mesh, normals, sources);
+            for (var i = 0; i < indices.Count; i++) part.Indices[i] = indices[i];
+            RL.UploadMesh(ref part, false);
+            parts.Add(part);
             foreach (var v in sources) map[v] = -1;
             sources.Clear();
             indices.Clear();
         }
     }
 
-    private static RMesh Part(Mesh mesh, Vector3[] normals, List<int> sources, List<ushort> indices)
+    private static RMesh Allocate(Mesh mesh, int count, int indexCount)
     {
-        var count = sources.Count;
         var part = new RMesh
         {
             VertexCount = count,
-            TriangleCount = indices.Count / 3,
+            TriangleCount = indexCount / 3,
             Vertices = Alloc<float>(count * 3),
             Normals = Alloc<float>(count * 3),
             Colors = Alloc<byte>(count * 4),
-            Indices = Alloc<ushort>(indices.Count),
+            Indices = Alloc<ushort>(indexCount),
         };
-        var hasUv = mesh.uv.Length == mesh.vertices.Length;
-        if (hasUv) part.TexCoords = Alloc<float>(count * 2);
+        if (mesh.uv.Length == mesh.vertices.Length) part.TexCoords = Alloc<float>(count * 2);
+        if (mesh.tangents.Length == mesh.vertices.Length) part.Tangents = Alloc<float>(count * 4);
+        return part;
+    }
+
+    /// <summary>Writes vertex data (from <paramref name="sources"/>, or all vertices in order) and, for a whole mesh, its indices.</summary>
+    private static void Fill(ref RMesh part, Mesh mesh, Vector3[] normals, List<int>? sources)
+    {
+        var count = part.VertexCount;
         // Every part carries colours (white when the mesh has none), so no draw depends on GL's default attribute values.
         var hasColors = mesh.colors.Length == mesh.vertices.Length;
         for (var i = 0; i < count; i++)
         {
-            var s = sources[i];
+            var s = sources == null ? i : sources[i];
             Write(part.Vertices, i, mesh.vertices[s]);
             Write(part.Normals, i, normals[s]);
             var c = GlSpace.Bytes(hasColors ? mesh.colors[s] : Color.White);
@@ -100,13 +141,23 @@ internal static unsafe class MeshUpload
             part.Colors[i * 4 + 1] = c.G;
             part.Colors[i * 4 + 2] = c.B;
             part.Colors[i * 4 + 3] = c.A;
-            if (!hasUv) continue;
-            part.TexCoords[i * 2] = mesh.uv[s].X;
-            part.TexCoords[i * 2 + 1] = mesh.uv[s].Y;
+            if (part.TexCoords != null)
+            {
+                part.TexCoords[i * 2] = mesh.uv[s].X;
+                part.TexCoords[i * 2 + 1] = mesh.uv[s].Y;
+            }
+            if (part.Tangents != null)
+            {
+                var t = mesh.tangents[s];
+                part.Tangents[i * 4] = t.X;
+                part.Tangents[i * 4 + 1] = t.Y;
+                part.Tangents[i * 4 + 2] = t.Z;
+                part.Tangents[i * 4 + 3] = t.W;
+            }
         }
-        for (var i = 0; i < indices.Count; i++) part.Indices[i] = indices[i];
-        RL.UploadMesh(ref part, false);
-        return part;
+        if (sources != null) return;
+        var tris = mesh.triangles;
+        for (var i = 0; i < tris.Length; i++) part.Indices[i] = (ushort)tris[i];
     }
 
     /// <summary>Area-weighted face normals for a mesh that brings none, computed without changing the mesh.</summary>

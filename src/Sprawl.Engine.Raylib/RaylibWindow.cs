@@ -7,15 +7,19 @@ using RL = Raylib_cs.Raylib;
 namespace Sprawl.Engine.Raylib;
 
 /// <summary>
-/// The game's window on raylib: resizable, F11 for full screen, Escape left to the game. Each frame is drawn
-/// into an offscreen target and copied to the window, so screenshots always show the last drawn frame.
+/// The game's window on raylib: resizable, F11 for full screen, Escape left to the game. Each frame draws the
+/// 3D scene into a scalable buffer, stretches it over a window-sized target, draws the user interface and the
+/// debug text on top at full resolution, and copies that to the window, so screenshots show the last frame.
 /// </summary>
 public sealed class RaylibWindow : IGameWindow
 {
     private const string NoDisplay = "No display: run with --headless or under xvfb-run";
 
     private readonly RaylibInput _input;
-    private readonly FlatRenderer _renderer;
+    private readonly SceneRenderer _renderer;
+    private readonly SceneBuffer _scene = new();
+    private readonly DebugTextDrawer _text = new();
+    private readonly FrameTimer _timer;
     private readonly Ui.RaylibUiRenderer _ui;
     private readonly FrameTarget _target = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
@@ -43,8 +47,10 @@ public sealed class RaylibWindow : IGameWindow
             if (options.fullscreen) SetFullscreen(true);
             _touchMode = options.touchMode;
             _input = new RaylibInput(options.touchMode);
-            _renderer = new FlatRenderer();
-        _ui = new Ui.RaylibUiRenderer();
+            _renderer = new SceneRenderer();
+            _timer = new FrameTimer();
+            FrameTimingManager.Source = _timer;
+            _ui = new Ui.RaylibUiRenderer();
         }
         catch
         {
@@ -71,6 +77,7 @@ public sealed class RaylibWindow : IGameWindow
         else if (Screen.FullScreen != _fullscreen) SetFullscreen(Screen.FullScreen);
         Screen.SetSize(RL.GetRenderWidth(), RL.GetRenderHeight());
 
+        _timer.FrameStarted();
         var now = _clock.Elapsed.TotalSeconds;
         var delta = _lastFrameStart < 0 ? 0.0 : now - _lastFrameStart;
         _lastFrameStart = now;
@@ -85,15 +92,35 @@ public sealed class RaylibWindow : IGameWindow
             DebugLines.Clear();
             return;
         }
-        _target.Begin(Math.Max(1, RL.GetRenderWidth()), Math.Max(1, RL.GetRenderHeight()));
-        _renderer.Draw();
+        int width = Math.Max(1, RL.GetRenderWidth()), height = Math.Max(1, RL.GetRenderHeight());
+        _timer.BeginGpu();
+        DrawScene(width, height);
+        _target.Begin(width, height);
+        _scene.DrawStretched(width, height);
         _ui.Draw();
+        _text.Draw();
+        DebugText.Clear();
         _target.End();
+        _timer.EndGpu();
         RL.BeginDrawing();
         _target.Present();
         RL.EndDrawing();
         _renderedThisFrame = true;
     }
+
+    /// <summary>The sun's shadows, then the 3D scene into its scalable buffer.</summary>
+    private void DrawScene(int width, int height)
+    {
+        var (w, h) = ScalableBufferManager.BufferSize(width, height);
+        _renderer.Prepare(w / (float)h);
+        _renderer.DrawShadows(width, height);
+        _scene.Begin(width, height);
+        _renderer.DrawScene();
+        _scene.End();
+    }
+
+    /// <summary>Meshes the latest frame drew and culled, and the size of its scene buffer.</summary>
+    public (int Drawn, int Culled, int BufferWidth, int BufferHeight) Stats => (_renderer.DrawnRenderers, _renderer.CulledRenderers, _scene.Width, _scene.Height);
 
     public bool TakeScreenshot(string path, out string? error)
     {
@@ -110,7 +137,10 @@ public sealed class RaylibWindow : IGameWindow
         if (_disposed) return;
         _disposed = true;
         _ui.Dispose();
+        if (ReferenceEquals(FrameTimingManager.Source, _timer)) FrameTimingManager.Source = null;
+        _timer.Dispose();
         _renderer.Dispose();
+        _scene.Dispose();
         _target.Dispose();
         RL.CloseWindow();
     }

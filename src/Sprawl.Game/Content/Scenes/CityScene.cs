@@ -25,6 +25,7 @@ public static class CityScene
         new SceneObject("SaveManager").AddComponent<SaveManager>();
         registry.player = BuildPlayer();
         BuildCamera(registry.player.Transform);
+        Perf.PerfOverlay.Build();
     }
 
     private static void BuildGround()

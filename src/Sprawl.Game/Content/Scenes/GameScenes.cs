@@ -9,6 +9,7 @@ public static class GameScenes
     {
         scenes.Register(MenuScene.Index, MenuScene.Name, MenuScene.Build);
         scenes.Register(CityScene.Index, CityScene.Name, CityScene.Build);
+        scenes.Register(GalleryScene.Index, GalleryScene.Name, GalleryScene.Build);
         scenes.Register(UiTestScene.Index, UiTestScene.Name, UiTestScene.Build);
         scenes.Register(CharacterScene.Index, CharacterScene.Name, CharacterScene.Build);
     }

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Raylib_cs;
+using Sprawl.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+
+namespace Sprawl.Engine.Raylib;
+
+/// <summary>The lit shader's uniforms, set once a frame for the scene and once a draw for the surface.</summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    public const int ShadowSlot = 5;
+
+    private readonly int _emission, _textureScale, _unlit, _toSun, _sunColor, _sky, _ground, _shadowsOn, _strength, _texel, _viewPos, _fogColor, _fogRange, _lightVP, _shadowMap;
+    private readonly uint _white;
+
+    /// <summary>Raylib's material wrapping the shader; its albedo map carries each draw's colour and texture.</summary>
+    public Raylib_cs.Material Material;
+
+    public LitShader()
+    {
+        var shader = ShaderLoader.Load("lit surface", LitShaderSource.Vertex, LitShaderSource.Fragment);
+        Material = RL.LoadMaterialDefault();
+        Material.Shader = shader;
+        _white = Material.Maps[0].Texture.Id;
+        _emission = Location("emission");
+        _textureScale = Location("textureScale");
+        _unlit = Location("unlit");
+        _toSun = Location("toSun");
+        _sunColor = Location("sunColor");
+        _sky = Location("skyLight");
+        _ground = Location("groundLight");
+        _shadowsOn = Location("shadowsOn");
+        _strength = Location("shadowStrength");
+        _texel = Location("shadowTexel");
+        _viewPos = Location("viewPos");
+        _fogColor = Location("fogColor");
+        _fogRange = Location("fogRange");
+        _lightVP = Location("lightVP");
+        _shadowMap = Location("shadowMap");
+    }
+
+    public Shader Shader => Material.Shader;
+
+    public void SetScene(in SceneLight light, Vector3 viewPos, Color fogColor, Vector2 fogRange)
+    {
+        Set(_toSun, light.ToSun);
+        Set(_sunColor, light.Color);
+        Set(_sky, Rgb(RenderSettings.ambientSky));
+        Set(_ground, Rgb(RenderSettings.ambientGround));
+        Set(_viewPos, viewPos);
+        Set(_fogColor, Rgb(fogColor));
+        RL.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>Binds the shadow map to its own texture slot, which raylib's per-draw binding leaves alone.</summary>
+    public void SetShadows(bool on, uint depthTexture, Matrix4x4 lightViewProjection, float texel, float strength)
+    {
+        RL.SetShaderValue(Shader, _shadowsOn, on ? 1 : 0, ShaderUniformDataType.Int);
+        RL.SetShaderValue(Shader, _strength, strength, ShaderUniformDataType.Float);
+        RL.SetShaderValue(Shader, _texel, texel, ShaderUniformDataType.Float);
+        RL.SetShaderValueMatrix(Shader, _lightVP, lightViewProjection);
+        RL.SetShaderValue(Shader, _shadowMap, ShadowSlot, ShaderUniformDataType.Int);
+        Rlgl.ActiveTextureSlot(ShadowSlot);
+        Rlgl.EnableTexture(on ? depthTexture : _white);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    public void SetSurface(Rendering.Material material, uint texture)
+    {
+        Material.Maps[0].Color = GlSpace.Bytes(material.baseColor);
+        Material.Maps[0].Texture.Id = texture == 0 ? _white : texture;
+        Set(_emission, Rgb(material.emission));
+        RL.SetShaderValue(Shader, _textureScale, material.textureScale, ShaderUniformDataType.Float);
+        RL.SetShaderValue(Shader, _unlit, material.unlit ? 1 : 0, ShaderUniformDataType.Int);
+    }
+
+    public void Dispose()
+    {
+        Material.Maps[0].Texture.Id = _white;
+        RL.UnloadMaterial(Material);
+    }
+
+    private int Location(string name) => RL.GetShaderLocation(Material.Shader, name);
+
+    private void Set(int location, Vector3 v) => RL.SetShaderValue(Shader, location, v, ShaderUniformDataType.Vec3);
+
+    private static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Raylib_cs;
+using Sprawl.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+
+namespace Sprawl.Engine.Raylib;
+
+/// <summary>
+/// The off-screen image the 3D scene is drawn into, at the scalable buffers' share of the window size, then
+/// stretched with smooth filtering over the whole window's frame.
+/// </summary>
+internal sealed class SceneBuffer : IDisposable
+{
+    private RenderTexture2D _texture;
+
+    public int Width => _texture.Texture.Width;
+    public int Height => _texture.Texture.Height;
+
+    public void Begin(int windowWidth, int windowHeight)
+    {
+        var (w, h) = ScalableBufferManager.BufferSize(windowWidth, windowHeight);
+        if (_texture.Id == 0 || _texture.Texture.Width != w || _texture.Texture.Height != h)
+        {
+            Unload();
+            _texture = RL.LoadRenderTexture(w, h);
+            RL.SetTextureFilter(_texture.Texture, TextureFilter.Bilinear);
+        }
+        RL.BeginTextureMode(_texture);
+    }
+
+    public void End() => RL.EndTextureMode();
+
+    /// <summary>Draws the scene over the bound target of the window's size (render textures are stored upside down).</summary>
+    public void DrawStretched(int windowWidth, int windowHeight)
+    {
+        var t = _texture.Texture;
+        RL.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, windowWidth, windowHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
+    }
+
+    public void Dispose() => Unload();
+
+    private void Unload()
+    {
+        if (_texture.Id != 0) RL.UnloadRenderTexture(_texture);
+        _texture = default;
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Raylib_cs;
+using Sprawl.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+
+namespace Sprawl.Engine.Raylib;
+
+internal sealed partial class SceneRenderer
+{
+    /// <summary>The sun's depth pass, drawn before the scene buffer is bound (it binds its own framebuffer).</summary>
+    public void DrawShadows(int width, int height)
+    {
+        if (_camera == null || !_light.Shadows || _casters.Count == 0) return;
+        _shadows.Begin(GlSpace.Point(_shadowCentre), _light.ToSun, _shadowExtent);
+        for (var i = 0; i < _casters.Count; i++)
+        {
+            var parts = _meshes.Get(_casters[i].Mesh);
+            for (var p = 0; p < parts.Length; p++) RL.DrawMesh(parts[p], _shadows.Material, _casters[i].Model);
+        }
+        _shadows.End(width, height);
+    }
+
+    /// <summary>The scene into the bound buffer: sky, surfaces, effects and lines.</summary>
+    public void DrawScene()
+    {
+        var camera = _camera;
+        RL.ClearBackground(GlSpace.Bytes(camera?.backgroundColor ?? Color.Black));
+        if (camera != null)
+        {
+            var eye = camera.Transform;
+            var view = new Camera3D(GlSpace.Point(eye.Position), GlSpace.Point(eye.Position + eye.Forward), GlSpace.Point(eye.Up), camera.fieldOfView, CameraProjection.Perspective);
+            Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);
+            RL.BeginMode3D(view);
+            Rlgl.SetCullFace(GlSpace.CullFrontFaces);
+            SetSceneUniforms(camera);
+            DrawList(_opaque);
+            DrawBlended();
+            _quads.Draw(eye);
+            DrawLines();
+            RL.EndMode3D();
+            Rlgl.SetCullFace(GlSpace.CullBackFaces);
+        }
+        DebugLines.Clear();
+        _meshes.EndFrame();
+    }
+
+    private void SetSceneUniforms(Camera camera)
+    {
+        var sky = RenderSettings.fogColor ?? camera.backgroundColor;
+        var end = MathF.Min(RenderSettings.fogEnd, camera.farClip);
+        var range = RenderSettings.fog ? new Vector2(MathF.Min(RenderSettings.fogStart, end * 0.99f), end) : new Vector2(1e9f, 2e9f);
+        _lit.SetScene(_light, GlSpace.Point(camera.Transform.Position), sky, range);
+        _lit.SetShadows(_light.Shadows && _casters.Count > 0, _shadows.DepthTexture, _shadows.LightViewProjection, ShadowMap.Texel, _light.ShadowStrength);
+    }
+
+    private void DrawBlended()
+    {
+        if (_blended.Count == 0) return;
+        _blended.Sort(FarthestFirst.Instance);
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < _blended.Count; i++)
+        {
+            RL.BeginBlendMode(_blended[i].Material.blend == Rendering.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            Draw(_blended[i]);
+            RL.EndBlendMode();
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawList(List<DrawItem> items)
+    {
+        for (var i = 0; i < items.Count; i++) Draw(items[i]);
+    }
+
+    private void Draw(in DrawItem item)
+    {
+        var parts = _meshes.Get(item.Mesh);
+        if (parts.Length == 0) return;
+        _lit.SetSurface(item.Material, _textures.Get(item.Material.texture));
+        if (item.Material.doubleSided) Rlgl.DisableBackfaceCulling();
+        for (var p = 0; p < parts.Length; p++) RL.DrawMesh(parts[p], _lit.Material, item.Model);
+        if (item.Material.doubleSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void DrawLines()
+    {
+        var lines = DebugLines.Lines;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            RL.DrawLine3D(GlSpace.Point(line.From), GlSpace.Point(line.To), GlSpace.Bytes(line.Color));
+        }
+    }
+}

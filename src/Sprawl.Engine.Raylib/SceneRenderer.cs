@@ -1,0 +1,128 @@
+using System.Numerics;
+using Sprawl.Engine.Rendering;
+
+namespace Sprawl.Engine.Raylib;
+
+/// <summary>
+/// Draws the 3D scene from the main camera: it gathers what the camera can see from the live renderer lists
+/// (culled by the view), draws the sun's shadow map from the casters near the camera, then the solid surfaces,
+/// the blended ones far to near, decals, particles, camera-facing sprites and the debug lines.
+/// </summary>
+internal sealed partial class SceneRenderer : IDisposable
+{
+    private readonly LitShader _lit = new();
+    private readonly ShadowMap _shadows = new();
+    private readonly GpuMeshCache _meshes = new();
+    private readonly TextureCache _textures = new();
+    private readonly SkinCache _skins = new();
+    private readonly QuadDrawer _quads;
+    private readonly List<DrawItem> _opaque = [];
+    private readonly List<DrawItem> _blended = [];
+    private readonly List<DrawItem> _casters = [];
+    private readonly Rendering.Material _fallback = new(Color.White);
+    private Camera? _camera;
+    private SceneLight _light;
+    private Vector3 _shadowCentre;
+    private float _shadowExtent;
+    private int _frame;
+
+    public SceneRenderer() => _quads = new QuadDrawer(_textures);
+
+    /// <summary>Meshes drawn in the latest frame, and those the view culled (for benchmarks and logs).</summary>
+    public int DrawnRenderers { get; private set; }
+    public int CulledRenderers { get; private set; }
+
+    /// <summary>Gathers this frame's visible surfaces and shadow casters for a scene buffer of the given aspect.</summary>
+    public void Prepare(float aspect)
+    {
+        _opaque.Clear();
+        _blended.Clear();
+        _casters.Clear();
+        DrawnRenderers = CulledRenderers = 0;
+        _camera = Camera.Main;
+        if (_camera == null) return;
+        _light = SceneLight.Of(Light.Sun);
+        var eye = _camera.Transform;
+        _shadowExtent = MathF.Max(1f, _light.ShadowDistance);
+        // The mapped square sits ahead of the eye, where shadows are seen; its centre snaps to whole texels so it does not shimmer.
+        _shadowCentre = Snap(eye.Position + eye.Forward * (_shadowExtent * 0.35f), _shadowExtent / ShadowMap.Size * 4f);
+        var frustum = Frustum.Of(_camera, aspect);
+        var live = MeshRenderer.Live;
+        for (var i = 0; i < live.Count; i++)
+        {
+            var r = live[i];
+            if (r.mesh == null) continue;
+            Gather(r.mesh, r.materials, r.Transform.LocalToWorld, r.castShadows, frustum, eye.Position);
+        }
+        GatherSkinned(frustum, eye.Position);
+        DrawnRenderers = _opaque.Count + _blended.Count;
+    }
+
+    private void GatherSkinned(in Frustum frustum, Vector3 eye)
+    {
+        var skinned = SkinnedMeshRenderer.Live;
+        for (var i = 0; i < skinned.Count; i++)
+        {
+            var r = skinned[i];
+            if (r.mesh == null) continue;
+            // Culled by a generous sphere around the root bone, since the bent mesh is only known after bending.
+            var anchor = (r.rootBone ?? r.Transform).Position;
+            var (_, radius) = Frustum.WorldSphere(r.mesh, r.Transform.LocalToWorld);
+            if (!frustum.Sees(anchor, radius * 2f))
+            {
+                CulledRenderers++;
+                continue;
+            }
+            var bent = _skins.Bend(r);
+            if (bent != null) Add(bent, r.materials, Matrix4x4.Identity, r.castShadows, Vector3.Distance(eye, anchor), true);
+        }
+        if (++_frame % 300 == 0) _skins.Prune();
+    }
+
+    private void Gather(Mesh mesh, Rendering.Material[] materials, in Matrix4x4 pose, bool castShadows, in Frustum frustum, Vector3 eye)
+    {
+        var (centre, radius) = Frustum.WorldSphere(mesh, pose);
+        var seen = frustum.Sees(centre, radius);
+        var casts = castShadows && _light.Shadows && NearShadow(centre, radius);
+        if (!seen && !casts)
+        {
+            CulledRenderers++;
+            return;
+        }
+        var material = materials.Length > 0 ? materials[0] ?? _fallback : _fallback;
+        var item = new DrawItem(mesh, material, GlSpace.Model(pose), Vector3.Distance(eye, centre));
+        if (casts && !material.IsTransparent) _casters.Add(item);
+        if (!seen) CulledRenderers++;
+        else if (material.IsTransparent) _blended.Add(item);
+        else _opaque.Add(item);
+    }
+
+    private void Add(Mesh mesh, Rendering.Material[] materials, Matrix4x4 pose, bool castShadows, float distance, bool seen)
+    {
+        var material = materials.Length > 0 ? materials[0] ?? _fallback : _fallback;
+        var item = new DrawItem(mesh, material, GlSpace.Model(pose), distance);
+        if (castShadows && _light.Shadows && !material.IsTransparent) _casters.Add(item);
+        if (!seen) return;
+        if (material.IsTransparent) _blended.Add(item);
+        else _opaque.Add(item);
+    }
+
+    private bool NearShadow(Vector3 centre, float radius)
+    {
+        var d = centre - _shadowCentre;
+        var reach = _shadowExtent * 0.5f + radius;
+        return MathF.Abs(d.X) < reach && MathF.Abs(d.Z) < reach && MathF.Abs(d.Y) < reach + 150f;
+    }
+
+    private static Vector3 Snap(Vector3 p, float step) =>
+        new(MathF.Round(p.X / step) * step, MathF.Round(p.Y / step) * step, MathF.Round(p.Z / step) * step);
+
+    public void Dispose()
+    {
+        _quads.Dispose();
+        _meshes.Dispose();
+        _textures.Dispose();
+        _shadows.Dispose();
+        _lit.Dispose();
+    }
+}
