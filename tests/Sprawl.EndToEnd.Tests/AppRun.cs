@@ -7,16 +7,20 @@ public sealed record AppRun(int ExitCode, string Output, string Error)
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
 
-    /// <summary>Runs the game with these arguments; a window run goes under xvfb-run when there is no display.</summary>
+    /// <summary>
+    /// Runs the game with these arguments. A window run gets a virtual display of its own from xvfb-run when the
+    /// machine has it (a shared display may be closed under it by whoever started it), else the current display.
+    /// </summary>
     public static AppRun Start(string workDir, bool needsDisplay, params string[] args)
     {
         var app = Path.Combine(AppContext.BaseDirectory, "Sprawl.dll");
         Assert.True(File.Exists(app), $"The game was not built next to the tests: {app} is missing.");
         var psi = new ProcessStartInfo { WorkingDirectory = workDir, RedirectStandardOutput = true, RedirectStandardError = true };
-        var useXvfb = needsDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var useXvfb = needsDisplay && File.Exists("/usr/bin/xvfb-run");
+        if (needsDisplay && !useXvfb)
+            Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "This test opens a window: it needs xvfb-run (Debian package xvfb) or a display.");
         if (useXvfb)
         {
-            Assert.True(File.Exists("/usr/bin/xvfb-run"), "This test opens a window: it needs a display or xvfb-run (Debian package xvfb).");
             psi.FileName = "/usr/bin/xvfb-run";
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", app }) psi.ArgumentList.Add(a);
         }
