@@ -14,7 +14,7 @@ namespace Sprawl.Game.Content.Scenes;
 public static class GalleryWidgets
 {
     /// <summary>Where the gallery's sound plays, marked by a small orange ball.</summary>
-    public static readonly Vector3 SoundSpot = new(4f, 1f, 6f);
+    public static readonly Vector3 SoundSpot = new(-4.5f, 1.2f, -1.5f);
 
     private static readonly Color Ink = new(0.95f, 0.95f, 0.92f);
     private static readonly Color Panel = new(0.08f, 0.10f, 0.14f, 0.78f);
@@ -36,8 +36,13 @@ public static class GalleryWidgets
         Widgets.Label("Panel Title", panel.SceneObject, Top, new(0, -20), new(560, 70), "Widgets", 44, Ink);
         BuildButtons(panel.SceneObject, titleOutline, sound);
         BuildSlider(panel.SceneObject, sound);
-        Widgets.Label("Help Text", canvas.SceneObject, new(0f, 0f), new(40, 40), new(700, 140),
-            "Walk round the orange ball to hear the engine move between your ears. The slider sets its volume.", 30, Ink, TextAnchor.LowerLeft);
+        var help = Widgets.Image("Help Panel", canvas.SceneObject, Vector2.Zero, new(30, 30), new(760, 130), Panel);
+        var helpText = Widgets.Fill("Help Text", help.SceneObject).SceneObject.AddComponent<Text>();
+        helpText.RectTransform.Stretch(20, 10, 20, 10);
+        helpText.text = "Walk round the orange ball to hear the engine move between your ears. The slider sets its volume.";
+        helpText.fontSize = 30;
+        helpText.color = Ink;
+        helpText.alignment = TextAnchor.MiddleLeft;
     }
 
     private static AudioSource BuildSound()
