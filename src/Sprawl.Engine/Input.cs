@@ -22,6 +22,7 @@ public static class Input
     private static readonly Touch[] TouchList = new Touch[16];
     private static readonly List<(int Id, Vector2 Position)> PreviousFingers = [];
     private static float _horizontal, _vertical;
+    private static bool _cancelPending;
 
     public static Vector2 MousePosition { get; private set; }
     public static Vector2 MouseDelta { get; private set; }
@@ -110,15 +111,11 @@ public static class Input
     }
 
     /// <summary>Every finger on the screen is reported cancelled (the window lost the focus).</summary>
-    internal static void CancelTouches()
-    {
-        for (var i = 0; i < TouchCount; i++)
-        {
-            var t = TouchList[i];
-            TouchList[i] = t with { phase = TouchPhase.Cancelled, deltaPosition = Vector2.Zero };
-        }
-        PreviousFingers.Clear();
-    }
+    /// <summary>
+    /// Every finger on the screen is reported cancelled at the next poll (the window lost the focus); a finger
+    /// still down after that begins anew.
+    /// </summary>
+    internal static void CancelTouches() => _cancelPending = PreviousFingers.Count > 0;
 
     internal static void Reset()
     {
@@ -129,6 +126,7 @@ public static class Input
         Array.Clear(WasMouse);
         PreviousFingers.Clear();
         TouchCount = 0;
+        _cancelPending = false;
         _horizontal = _vertical = 0f;
         MousePosition = MouseDelta = Vector2.Zero;
         MouseScroll = 0f;
@@ -138,6 +136,13 @@ public static class Input
     private static void UpdateTouches()
     {
         TouchCount = 0;
+        if (_cancelPending)
+        {
+            _cancelPending = false;
+            foreach (var (id, pos) in PreviousFingers) Add(new Touch(id, pos, Vector2.Zero, TouchPhase.Cancelled));
+            PreviousFingers.Clear();
+            return;
+        }
         foreach (var (id, pos) in Frame.Fingers)
         {
             var prev = IndexOf(PreviousFingers, id);

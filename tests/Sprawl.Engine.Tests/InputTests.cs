@@ -120,7 +120,10 @@ public sealed class InputTests
         input.Fingers[3] = new Vector2(10, 10);
         f.Step(2);
 
+        // The host reports the focus between frames: the next frame's updates must see the cancel.
         f.Engine.NotifyFocus(false);
+        f.Step();
+        Assert.Equal(1, Input.TouchCount);
         Assert.Equal(TouchPhase.Cancelled, Input.GetTouch(0).phase);
 
         f.Step();
