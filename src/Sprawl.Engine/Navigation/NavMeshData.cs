@@ -70,7 +70,9 @@ public sealed class NavMeshData
                     int x = cx + dx, z = cz + dz;
                     if (x < 0 || z < 0 || x >= Width || z >= Depth || !Walkable[Index(x, z)]) continue;
                     var c = CellCentre(x, z);
-                    var onCell = new Vector3(Math.Clamp(p.X, c.X - CellSize * 0.5f, c.X + CellSize * 0.5f), Heights[Index(x, z)], Math.Clamp(p.Z, c.Y - CellSize * 0.5f, c.Y + CellSize * 0.5f));
+                    // Just inside the cell, so the point found maps back to this cell and not its neighbour.
+                    var half = CellSize * 0.499f;
+                    var onCell = new Vector3(Math.Clamp(p.X, c.X - half, c.X + half), Heights[Index(x, z)], Math.Clamp(p.Z, c.Y - half, c.Y + half));
                     var d = Vector3.Distance(onCell, p);
                     if (d < best && d <= maxDistance)
                     {

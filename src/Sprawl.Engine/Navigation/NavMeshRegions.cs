@@ -6,7 +6,7 @@ namespace Sprawl.Engine.Navigation;
 internal static class NavMeshRegions
 {
     /// <summary>Rectangles stay below this many cells a side so portals stay short enough to steer by.</summary>
-    private const int MaxSide = 64;
+    private const int MaxSide = 128;
 
     public static void Build(NavMeshData data)
     {

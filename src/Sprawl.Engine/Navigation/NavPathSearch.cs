@@ -29,6 +29,12 @@ internal sealed class NavPathSearch
         _entry = new Vector2[n];
     }
 
+    /// <summary>
+    /// How much the search trusts the straight line to the goal over the way walked: above 1 it expands far fewer
+    /// rectangles across a city of streets, and the funnel straightens what it gives up.
+    /// </summary>
+    private const float Greed = 1.5f;
+
     /// <summary>Farthest a query end may lie off the mesh and still be moved onto it.</summary>
     public const float SnapDistance = 10f;
 
@@ -69,7 +75,7 @@ internal sealed class NavPathSearch
         {
             if (f > _f[r] + 1e-4f) continue;
             if (r == e) return e;
-            var h = _f[r] - _g[r];
+            var h = (_f[r] - _g[r]) / Greed;
             if (h < bestH)
             {
                 bestH = h;
@@ -95,7 +101,7 @@ internal sealed class NavPathSearch
         _parent[r] = parent;
         _entry[r] = entry;
         _g[r] = g;
-        _f[r] = g + Vector2.Distance(entry, goal);
+        _f[r] = g + Greed * Vector2.Distance(entry, goal);
         _open.Enqueue(r, _f[r]);
     }
 

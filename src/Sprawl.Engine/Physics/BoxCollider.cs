@@ -9,7 +9,7 @@ public sealed class BoxCollider : Collider
     public Vector3 center;
     public Vector3 size = Vector3.One;
 
-    internal override ShapeSignature Describe() => new(new Vector4(center, 0f), new Vector4(size, 0f), Transform.LossyScale, null, 0, isTrigger);
+    internal override ShapeSignature Describe() => new(new Vector4(center, 0f), new Vector4(size, 0f), null, 0, isTrigger);
 
     internal override string? BuildShapes(ShapePose pose, List<RigidBodyShape> into)
     {

@@ -11,7 +11,7 @@ public sealed class CapsuleCollider : Collider
     public float height = 2f;
     public int direction = 1;
 
-    internal override ShapeSignature Describe() => new(new Vector4(center, radius), new Vector4(height, direction, 0, 0), Transform.LossyScale, null, 0, isTrigger);
+    internal override ShapeSignature Describe() => new(new Vector4(center, radius), new Vector4(height, direction, 0, 0), null, 0, isTrigger);
 
     internal override string? BuildShapes(ShapePose pose, List<RigidBodyShape> into)
     {

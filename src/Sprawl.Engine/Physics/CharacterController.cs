@@ -32,7 +32,7 @@ public sealed partial class CharacterController : Collider
     /// <summary>How fast the latest move went, in metres per second.</summary>
     public Vector3 velocity => _velocity;
 
-    internal override ShapeSignature Describe() => new(new Vector4(center, radius), new Vector4(height, 0, 0, 0), Vector3.One, null, 0, isTrigger);
+    internal override ShapeSignature Describe() => new(new Vector4(center, radius), new Vector4(height, 0, 0, 0), null, 0, isTrigger);
 
     internal override string? BuildShapes(ShapePose pose, List<RigidBodyShape> into)
     {

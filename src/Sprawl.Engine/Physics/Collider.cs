@@ -21,6 +21,7 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal RigidBody? StaticBody;
     [NonSerialized] internal readonly List<RigidBodyShape> Shapes = [];
     [NonSerialized] internal ShapeSignature Built;
+    [NonSerialized] internal Vector3 BuiltScale;
     [NonSerialized] internal int SyncedVersion = -1;
     [NonSerialized] internal ShapePose PoseInBody;
     [NonSerialized] internal bool Registered;

@@ -8,20 +8,12 @@ namespace Sprawl.Engine.Physics;
 /// Decides which shapes touch: the layer matrix vetoes pairs, and a trigger never pushes; its overlaps are
 /// noted for the trigger events instead. Called from inside the (single-threaded) world step.
 /// </summary>
-internal sealed class ContactFilter(PhysicsWorld world) : IBroadPhaseFilter, INarrowPhaseFilter
+internal sealed class ContactFilter(PhysicsWorld world) : INarrowPhaseFilter
 {
     /// <summary>Trigger overlaps seen during the latest step.</summary>
     public readonly List<(Collider A, Collider B)> Overlaps = new(64);
 
     public void BeginStep() => Overlaps.Clear();
-
-    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-    {
-        var a = world.ColliderOf(proxyA as Shape);
-        var b = world.ColliderOf(proxyB as Shape);
-        if (a == null || b == null) return true;
-        return Allowed(a, b);
-    }
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {

@@ -15,7 +15,7 @@ public sealed class MeshCollider : Collider
     public Mesh? sharedMesh;
     public bool convex;
 
-    internal override ShapeSignature Describe() => new(default, default, Transform.LossyScale, sharedMesh, sharedMesh?.Version ?? 0, isTrigger ^ convex);
+    internal override ShapeSignature Describe() => new(default, default, sharedMesh, sharedMesh?.Version ?? 0, isTrigger ^ convex);
 
     internal override string? BuildShapes(ShapePose pose, List<RigidBodyShape> into)
     {

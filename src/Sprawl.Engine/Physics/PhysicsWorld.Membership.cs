@@ -132,6 +132,7 @@ public sealed partial class PhysicsWorld
         if (!JitterConvert.IsFinite(t.Position))
         {
             c.Built = c.Describe();
+            c.BuiltScale = t.LossyScale;
             Log.Error($"{c}: its position {t.Position} is not finite; it is left out of the physics world.");
             return;
         }

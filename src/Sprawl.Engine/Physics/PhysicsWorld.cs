@@ -24,7 +24,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         World = new World();
         World.Gravity = new Vector3(0f, -9.81f, 0f).ToJ();
         _filter = new ContactFilter(this);
-        World.BroadPhaseFilter = _filter;
+        // Layers are vetoed in the narrow phase only: a broad-phase filter runs for every pair of boxes the tree
+        // touches and doubled the cost of a city step, while the narrow phase sees only shapes that really meet.
         World.NarrowPhaseFilter = _filter;
         InitQueries();
     }
@@ -50,7 +51,17 @@ public sealed partial class PhysicsWorld : EngineSystem
     public IReadOnlyList<Rigidbody> Bodies => _bodies;
     public int ColliderCount => _colliders.Count;
 
-    internal Collider? ColliderOf(Shape? shape) => shape != null && _owners.TryGetValue(shape.ShapeId, out var c) ? c : null;
+    /// <summary>The collider a shape belongs to: through its body's tag when the body has one collider, else by its id.</summary>
+    internal Collider? ColliderOf(Shape? shape)
+    {
+        if (shape is not RigidBodyShape s) return null;
+        switch (s.RigidBody?.Tag)
+        {
+            case Collider c: return c.Shapes.Count > 0 ? c : null;
+            case Rigidbody { Colliders.Count: 1 } rb: return rb.Colliders[0].Shapes.Count > 0 ? rb.Colliders[0] : null;
+        }
+        return _owners.TryGetValue(s.ShapeId, out var found) ? found : null;
+    }
 
     internal Collider? ColliderOf(ulong shapeId) => _owners.TryGetValue(shapeId, out var c) ? c : null;
 
@@ -102,7 +113,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         var inverse = Quaternion.Inverse(t.Rotation);
         foreach (var c in b.Colliders)
         {
-            if (c.Describe() != c.Built) return true;
+            if (c.Describe() != c.Built || c.Transform.LossyScale != c.BuiltScale) return true;
             if (c.Transform == t) continue;
             // A collider below the body that moved against it (an opened door, a swung arm).
             var ct = c.Transform;
@@ -119,7 +130,11 @@ public sealed partial class PhysicsWorld : EngineSystem
             var c = _colliders[i];
             if (c.Owner != null || c is CharacterController) continue;
             if (c.Describe() != c.Built) BuildStatic(c);
-            else if (c.Transform.Version != c.SyncedVersion) PlaceStatic(c);
+            else if (c.Transform.Version != c.SyncedVersion)
+            {
+                if (c.Transform.LossyScale != c.BuiltScale) BuildStatic(c);
+                else PlaceStatic(c);
+            }
         }
     }
 
@@ -135,6 +150,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     internal bool BuildColliderShapes(Collider c, ShapePose pose)
     {
         c.Built = c.Describe();
+        c.BuiltScale = c.Transform.LossyScale;
         string? error;
         try
         {

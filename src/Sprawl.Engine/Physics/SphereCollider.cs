@@ -9,7 +9,7 @@ public sealed class SphereCollider : Collider
     public Vector3 center;
     public float radius = 0.5f;
 
-    internal override ShapeSignature Describe() => new(new Vector4(center, radius), default, Transform.LossyScale, null, 0, isTrigger);
+    internal override ShapeSignature Describe() => new(new Vector4(center, radius), default, null, 0, isTrigger);
 
     internal override string? BuildShapes(ShapePose pose, List<RigidBodyShape> into)
     {

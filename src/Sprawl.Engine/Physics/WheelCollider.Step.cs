@@ -11,14 +11,24 @@ public sealed partial class WheelCollider
     {
         var t = Transform;
         if (_body?.Body == null) return new WheelFrame(t.TransformPoint(center), t.Up, t.Forward, t.Rotation);
-        var rbt = _body.Transform;
-        var inverse = Quaternion.Inverse(rbt.Rotation);
-        var relRot = inverse * t.Rotation;
-        var relTop = Vector3.Transform(t.TransformPoint(center) - rbt.Position, inverse);
+        var (relTop, relRot) = PoseInBody(t, _body.Transform);
         var bodyRot = _body.Body.Orientation.ToQ();
         var origin = _body.position;
         var rot = Quaternion.Normalize(bodyRot * relRot);
         return new WheelFrame(origin + Vector3.Transform(relTop, bodyRot), Vector3.Transform(Vector3.UnitY, rot), Vector3.Transform(Vector3.UnitZ, rot), rot);
+    }
+
+    /// <summary>The top of the suspension and the wheel's turn in the body's frame, from local poses alone (no matrices).</summary>
+    private (Vector3 Top, Quaternion Rotation) PoseInBody(Transform wheel, Transform body)
+    {
+        var p = center;
+        var q = Quaternion.Identity;
+        for (var t = wheel; t != null && t != body; t = t.Parent)
+        {
+            p = t.LocalPosition + Vector3.Transform(p * t.LocalScale, t.LocalRotation);
+            q = t.LocalRotation * q;
+        }
+        return (p * body.LocalScale, q);
     }
 
     internal void Step(float dt)
