@@ -12,5 +12,6 @@ public static class GameScenes
         scenes.Register(GalleryScene.Index, GalleryScene.Name, GalleryScene.Build);
         scenes.Register(UiTestScene.Index, UiTestScene.Name, UiTestScene.Build);
         scenes.Register(CharacterScene.Index, CharacterScene.Name, CharacterScene.Build);
+        scenes.Register(PhysicsTestScene.Index, PhysicsTestScene.Name, PhysicsTestScene.Build);
     }
 }
