@@ -26,8 +26,9 @@ public static class PhysicsTestScene
         BuildGround();
         BuildTestBody();
         var view = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        view.Transform.Position = DropPoint + new Vector3(-6f, 1.5f, -7f);
-        view.Transform.LookAt(DropPoint + new Vector3(0f, -1.2f, 0f));
+        // Low and to the side, where the wheels, their casts and the ground contacts show.
+        view.Transform.Position = DropPoint + new Vector3(-4.5f, -1f, -3f);
+        view.Transform.LookAt(DropPoint + new Vector3(0f, -1.6f, 0f));
         view.AddComponent<Camera>().farClip = 2000f;
     }
 
@@ -54,7 +55,8 @@ public static class PhysicsTestScene
         body.AddComponent<BoxCollider>().size = new Vector3(1.8f, 0.6f, 4f);
         var rb = body.AddComponent<Rigidbody>();
         rb.mass = 1500f;
-        var wheelMesh = Primitives.Sphere(0.35f);
+        // A little under the wheel's radius, so the debug view's rim shows around the tire.
+        var wheelMesh = Primitives.Sphere(0.32f);
         foreach (var (name, x, z) in new[] { ("WheelFL", -0.9f, 1.3f), ("WheelFR", 0.9f, 1.3f), ("WheelRL", -0.9f, -1.3f), ("WheelRR", 0.9f, -1.3f) })
         {
             var w = new SceneObject(name);
@@ -67,6 +69,7 @@ public static class PhysicsTestScene
             var tire = new SceneObject("Tire");
             tire.Transform.SetParent(w.Transform, keepWorldPose: false);
             tire.Transform.LocalPosition = new Vector3(0f, -0.045f, 0f);
+            tire.Transform.LocalScale = new Vector3(0.6f, 1f, 1f);
             var r = tire.AddComponent<MeshRenderer>();
             r.mesh = wheelMesh;
             r.material = new Material(WheelColor) { name = "Tire" };
