@@ -84,4 +84,25 @@ public sealed class RigTests
             Assert.True(now.Zip(rest[i]).Count(p => MathX.Angle(p.First, p.Second) > 0.5f) >= 3, $"{bodies[i].Name} barely moves while idle");
         }
     }
+
+    [Fact]
+    public void A_copy_of_an_avatar_template_animates_its_own_bones_and_leaves_the_template_still()
+    {
+        using var game = new TestGame();
+        SceneObject? template = null;
+        game.Load(() =>
+        {
+            template = Avatars.Create(3);
+            template.SetActive(false);
+        });
+        var copy = SceneObject.Instantiate(template!, new Vector3(3, 0, 0), Quaternion.Identity, null);
+        copy.SetActive(true);
+        copy.GetComponent<Animator>()!.runtimeAnimatorController = CharacterLibrary.OnFootCine;
+        copy.GetComponent<Animator>()!.SetFloat("vertical", 1f);
+        game.Step(20);
+        var bones = copy.GetComponentInChildren<SkinnedMeshRenderer>()!.bones;
+        Assert.All(bones, b => Assert.True(b.IsChildOf(copy.Transform)));
+        Assert.True(MathX.Angle(Walk(copy, 1).Parent!.LocalRotation, Quaternion.Identity) > 5f, "the copy's forearm does not move");
+        Assert.Equal(Quaternion.Identity, Walk(template!, 1).Parent!.LocalRotation);
+    }
 }

@@ -6,8 +6,8 @@ namespace Sprawl.Game.Content.Characters;
 
 /// <summary>
 /// The character viewer: every body playing its states in columns along +X from an origin, people in groups
-/// of four (one per built-in avatar), then the monsters and the dog; columns follow each other along −Z and limb goals
-/// are drawn where a pose uses them.
+/// of four (one per built-in avatar), then the monsters and the dog; columns follow each other along −Z, limb goals
+/// show as yellow balls (and as crosses among the debug lines) where a pose uses them.
 /// </summary>
 public static class GalleryCharacters
 {
@@ -28,6 +28,8 @@ public static class GalleryCharacters
                 Place(Avatars.Create(i), station, centre + new Vector3((i - 1.5f) * BodySpacing, 0, 0));
             x += ColumnSpacing;
         }
+        // The creatures stand wider apart and are seen from farther back: leave room for that camera.
+        x += ColumnSpacing;
         foreach (var (label, make, stations) in GalleryStations.Creatures())
         {
             var centre = origin + new Vector3(0, 0, -x);
@@ -35,7 +37,7 @@ public static class GalleryCharacters
             var spacing = label == "Dog" ? 1.4f : 2.2f;
             for (var i = 0; i < stations.Length; i++)
                 Place(make(), stations[i], centre + new Vector3((i - (stations.Length - 1) / 2f) * spacing, 0, 0));
-            x += ColumnSpacing * 2f;
+            x += ColumnSpacing * 2.5f;
         }
     }
 
@@ -59,9 +61,23 @@ public static class GalleryCharacters
             var prop = new SceneObject(station.Label + " prop");
             prop.Transform.Position = at;
             poser.goals = station.Prop(prop.Transform);
+            foreach (var goal in poser.goals)
+                if (goal != null) Marker(goal);
         }
-        var skinned = body.GetComponentInChildren<SkinnedMeshRenderer>();
-        if (skinned != null) skinned.SceneObject.AddComponent<CpuSkinPreview>().source = skinned;
-        DebugLines.Enabled = true;
+        if (station.Weapon is { } weapon)
+            GalleryWeapon.Make(weapon, animator.GetBoneTransform("RightHand")!, animator.GetBoneTransform("LeftHand")!);
     }
+
+    /// <summary>A small yellow ball where a limb goal is, so the goals show without the debug lines.</summary>
+    private static void Marker(Transform goal)
+    {
+        var o = new SceneObject("IK goal");
+        o.Transform.SetParent(goal, keepWorldPose: false);
+        var r = o.AddComponent<MeshRenderer>();
+        r.mesh = GoalBall;
+        r.material = GoalPaint;
+    }
+
+    private static readonly Mesh GoalBall = Primitives.Sphere(0.035f, 8, 6);
+    private static readonly Material GoalPaint = new(new Color(1f, 0.85f, 0.1f)) { name = "IK goal", emission = new Color(0.6f, 0.5f, 0f) };
 }

@@ -13,9 +13,9 @@ public static class GalleryStations
         yield return new GalleryStation("Run", cine, "Movement") { Floats = [("vertical", 1f)] };
         yield return new GalleryStation("Strafe", normal, "Movement") { Floats = [("horrizontal", 1f)] };
         yield return new GalleryStation("Punch", cine, "Movement") { Bools = [("isAttacking", true)] };
-        yield return new GalleryStation("Swing", cine, "Movement") { Bools = [("isBatAttack", true)] };
-        yield return new GalleryStation("Handgun", normal, "Movement") { Bools = [("isShooting", true)], LayerWeight = HumanoidControllers.HandgunLayer };
-        yield return new GalleryStation("Rifle", normal, "Movement") { Bools = [("isShooting", true)], LayerWeight = HumanoidControllers.RifleLayer };
+        yield return new GalleryStation("Swing", cine, "Movement") { Bools = [("isBatAttack", true)], Weapon = GalleryWeapon.Kind.Bat };
+        yield return new GalleryStation("Handgun", normal, "Movement") { Bools = [("isShooting", true)], LayerWeight = HumanoidControllers.HandgunLayer, Weapon = GalleryWeapon.Kind.Handgun };
+        yield return new GalleryStation("Rifle", normal, "Movement") { Bools = [("isShooting", true)], LayerWeight = HumanoidControllers.RifleLayer, Weapon = GalleryWeapon.Kind.LongGun };
         yield return new GalleryStation("Jump", cine, "Jump") { Bools = [("isJumping", true)] };
         yield return new GalleryStation("Sit", cine, "Sit") { Prop = GalleryProps.Chair };
         yield return new GalleryStation("Sleep", cine, "Sleep") { Prop = GalleryProps.Bed, Lift = 0.5f };

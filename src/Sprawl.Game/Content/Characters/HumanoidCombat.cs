@@ -98,15 +98,15 @@ public static class HumanoidCombat
 
     /// <summary>A handgun held out in the right hand, the left cupping it: what the handgun layer shows.</summary>
     public static Pose HandgunAim() => new Pose()
-        .Set("Spine", 4, -12).Set("Spine2", 0, -6).Set("Head", 2, 18).Set("Neck", 0, 4)
-        .Side("Right", "Arm", 0, -84, -8).Side("Right", "ForeArm", 0, -4).Side("Right", "Hand", 0, 0, 6)
-        .Side("Left", "Arm", 20, -66, -40).Side("Left", "ForeArm", 0, -62).Side("Left", "Hand", 0, -10);
+        .Set("Spine", 4, 6).Set("Spine2", 0, 4).Set("Head", 4, -8).Set("Neck", 0, -4)
+        .Side("Right", "Arm", 0, -96, -6).Side("Right", "ForeArm", 0, -4).Side("Right", "Hand", 0, 0, 6)
+        .Side("Left", "Arm", 0, -64, -18).Side("Left", "ForeArm", 0, -60, 8).Side("Left", "Hand", 0, -10);
 
     /// <summary>A long gun's stock at the right shoulder, the left hand forward under the barrel.</summary>
     public static Pose RifleAim() => new Pose()
         .Set("Spine", 6, 22).Set("Spine2", 2, 8).Set("Head", 8, -26).Set("Neck", 0, -4)
         .Side("Right", "Arm", -20, -40, -50).Side("Right", "ForeArm", 0, -118).Side("Right", "Hand", 0, 20, 0)
-        .Side("Left", "Arm", 10, -82, -30).Side("Left", "ForeArm", 0, -30).Side("Left", "Hand", 0, -20, 10);
+        .Side("Left", "Arm", 0, -80, -8).Side("Left", "ForeArm", 0, -28, 14).Side("Left", "Hand", 0, -20, 10);
 
     public static AnimationClip Hold(ClipFactory f, string name, Pose pose) => f.Cycle(name, 2f, true, 4, p =>
         pose.Plus(new Pose().Set("Spine2", MathF.Sin(MathF.Tau * p) * 0.8f)));

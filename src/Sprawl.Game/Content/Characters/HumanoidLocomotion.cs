@@ -63,15 +63,14 @@ public static class HumanoidLocomotion
     public static AnimationClip RunClip(ClipFactory f, string name = "Run", float length = 0.7f) => f.Cycle(name, length, true, 16, p => Run(p));
 
     /// <summary>Side steps to the right (mirrored for the left): the lead leg opens, the other closes on it.</summary>
-    public static AnimationClip StrafeClip(ClipFactory f, string name, bool left, float length = 0.9f) => f.Cycle(name, length, true, 16, p =>
+    public static AnimationClip StrafeClip(ClipFactory f, string name, bool left, float length = 0.8f) => f.Cycle(name, length, true, 16, p =>
     {
-        var lead = Pos(Sin(p));
-        var trail = Pos(Sin(p - 0.25f));
-        var pose = Relaxed().Set("Spine", 3, 0, 2).Set("Hips", 0, 8).Set("Spine1", 0, -8)
-            .Move(0.04f * Sin(p - 0.12f), -0.014f + 0.015f * Cos(2 * p), 0)
-            .Side("Right", "UpLeg", -14 * lead, 0, 26 * lead).Side("Right", "Leg", 8 + 42 * lead)
-            .Side("Left", "UpLeg", -12 * trail, 0, -16 * trail).Side("Left", "Leg", 6 + 38 * trail)
-            .Both("Foot", -3).Side("Right", "Arm", 0, 0, 8 * lead).Side("Left", "Arm", 0, 0, -6 * trail);
+        // Angles about z are the body's: positive swings a leg toward +X, so both legs travel right in turn.
+        var pose = Relaxed().Set("Spine", 4, 0, -3 * Sin(p)).Set("Hips", 0, 6, 3 * Sin(p)).Set("Spine1", 0, -6)
+            .Move(0.05f * Sin(p - 0.15f), -0.02f + 0.02f * Cos(2 * p), 0)
+            .Set("RightUpLeg", -10 * Pos(Cos(p)), 0, 6 + 22 * Sin(p)).Set("RightLeg", 8 + 40 * Pos(Cos(p)))
+            .Set("LeftUpLeg", -10 * Pos(Cos(p - 0.35f)), 0, -6 + 22 * Sin(p - 0.35f)).Set("LeftLeg", 8 + 40 * Pos(Cos(p - 0.35f)))
+            .Both("Foot", -4).Set("RightArm", 0, 0, 6 * Sin(p)).Set("LeftArm", 0, 0, 6 * Sin(p));
         return left ? pose.Mirror() : pose;
     });
 

@@ -19,6 +19,7 @@ public static class CharacterScene
         renderer.mesh = Primitives.Plane(60f, 200f);
         renderer.material = new Material(new Color(0.55f, 0.57f, 0.52f)) { name = "Floor" };
         GalleryCharacters.Build(Vector3.Zero);
+        DebugLines.Enabled = true;
         var view = new SceneObject("Main Camera") { Tag = "MainCamera" };
         view.AddComponent<Camera>().backgroundColor = new Color(0.68f, 0.8f, 0.92f);
         view.AddComponent<GalleryCameraTour>();
