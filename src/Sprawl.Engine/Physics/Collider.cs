@@ -22,6 +22,7 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal readonly List<RigidBodyShape> Shapes = [];
     [NonSerialized] internal ShapeSignature Built;
     [NonSerialized] internal Vector3 BuiltScale;
+    [NonSerialized] internal PhysicsMaterial? BuiltMaterial;
     [NonSerialized] internal int SyncedVersion = -1;
     [NonSerialized] internal ShapePose PoseInBody;
     [NonSerialized] internal bool Registered;

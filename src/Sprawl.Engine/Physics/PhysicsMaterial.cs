@@ -4,7 +4,6 @@ namespace Sprawl.Engine.Physics;
 /// Surface properties shared by colliders. The object itself is the identity the game looks surfaces up by
 /// (tarmac, grass), so colliders share it and never copy it.
 /// </summary>
-[Serializable]
 public sealed class PhysicsMaterial
 {
     public string name = "Material";
@@ -29,6 +28,17 @@ public sealed class PhysicsMaterial
     }
 
     internal static readonly PhysicsMaterial Default = new("Default");
+
+    /// <summary>
+    /// Gives a Jitter body this material's surface: Jitter takes a new contact's friction and bounce from its
+    /// bodies, and the world corrects them per collider pair from the next step on.
+    /// </summary>
+    internal static void ApplyTo(Jitter2.Dynamics.RigidBody body, PhysicsMaterial? m)
+    {
+        m ??= Default;
+        body.Friction = MathF.Max(0f, (m.dynamicFriction + m.staticFriction) * 0.5f);
+        body.Restitution = Math.Clamp(m.bounciness, 0f, 1f);
+    }
 
     private static PhysicsMaterialCombine Max(PhysicsMaterialCombine a, PhysicsMaterialCombine b) => (PhysicsMaterialCombine)Math.Max((int)a, (int)b);
 

@@ -140,6 +140,7 @@ public sealed partial class PhysicsWorld
         var body = World.CreateRigidBody();
         body.Tag = c;
         body.MotionType = MotionType.Static;
+        PhysicsMaterial.ApplyTo(body, c.sharedMaterial);
         foreach (var s in c.Shapes) body.AddShape(s, MassInertiaUpdateMode.Preserve);
         c.StaticBody = body;
         PlaceStatic(c);

@@ -113,7 +113,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         var inverse = Quaternion.Inverse(t.Rotation);
         foreach (var c in b.Colliders)
         {
-            if (c.Describe() != c.Built || c.Transform.LossyScale != c.BuiltScale) return true;
+            if (c.Describe() != c.Built || c.Transform.LossyScale != c.BuiltScale || c.sharedMaterial != c.BuiltMaterial) return true;
             if (c.Transform == t) continue;
             // A collider below the body that moved against it (an opened door, a swung arm).
             var ct = c.Transform;
@@ -129,7 +129,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             var c = _colliders[i];
             if (c.Owner != null || c is CharacterController) continue;
-            if (c.Describe() != c.Built) BuildStatic(c);
+            if (c.Describe() != c.Built || c.sharedMaterial != c.BuiltMaterial) BuildStatic(c);
             else if (c.Transform.Version != c.SyncedVersion)
             {
                 if (c.Transform.LossyScale != c.BuiltScale) BuildStatic(c);
@@ -151,6 +151,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         c.Built = c.Describe();
         c.BuiltScale = c.Transform.LossyScale;
+        c.BuiltMaterial = c.sharedMaterial;
         string? error;
         try
         {

@@ -31,6 +31,7 @@ public sealed partial class Rigidbody
             foreach (var s in c.Shapes) body.AddShape(s, MassInertiaUpdateMode.Preserve);
         }
         SetMassAndConstraints();
+        PhysicsMaterial.ApplyTo(body, Colliders.Count > 0 ? Colliders[0].sharedMaterial : null);
         body.Position = (t.Position + Vector3.Transform(_centerOfMass, t.Rotation)).ToJ();
         body.Orientation = t.Rotation.ToJ();
         SyncedVersion = t.Version;
