@@ -54,6 +54,47 @@ public sealed class GltfTests
         Assert.Equal(a.mesh.RecalculatedFronts(), b.mesh.RecalculatedFronts(), 3);
     }
 
+    /// <summary>Rebinds a body with its arms half down, as avatar files modelled in that rest pose come.</summary>
+    private static void RebindArmsDown(SceneObject body)
+    {
+        var animator = body.GetComponent<Animator>()!;
+        animator.GetBoneTransform("RightArm")!.LocalRotation = MathX.FromEuler(0, 0, -45);
+        animator.GetBoneTransform("LeftArm")!.LocalRotation = MathX.FromEuler(0, 0, 45);
+        var r = body.GetComponentInChildren<SkinnedMeshRenderer>()!;
+        var bent = Skinned(body);
+        var toMesh = r.Transform.WorldToLocal;
+        r.mesh!.vertices = bent.Select(v => Vector3.Transform(v, toMesh)).ToArray();
+        r.mesh.bindposes = r.bones.Select(b =>
+        {
+            Matrix4x4.Invert(b.LocalToWorld, out var inverse);
+            return r.Transform.LocalToWorld * inverse;
+        }).ToArray();
+    }
+
+    [Fact]
+    public void A_body_modelled_with_its_arms_down_is_straightened_into_the_T_so_the_clips_pose_it_like_ours()
+    {
+        using var game = new TestGame();
+        SceneObject? reference = null, imported = null;
+        game.Load(() =>
+        {
+            reference = Avatars.Create(0);
+            var posed = Avatars.Create(0);
+            RebindArmsDown(posed);
+            imported = GltfAvatarImporter.Import(GltfAvatarExporter.Export(posed), "Avatar");
+            imported.Transform.LocalScale = reference.Transform.LocalScale;
+            foreach (var b in new[] { reference, imported }) b.GetComponent<Animator>()!.runtimeAnimatorController = CharacterLibrary.OnFootCine;
+        });
+        foreach (var body in new[] { reference!, imported! }) body.GetComponent<Animator>()!.SetFloat("vertical", 0.4f);
+        game.Step(17);
+        foreach (var bone in new[] { "RightHand", "LeftHand", "RightForeArm" })
+            Assert.InRange(Vector3.Distance(reference!.GetComponent<Animator>()!.GetBoneTransform(bone)!.Position,
+                imported!.GetComponent<Animator>()!.GetBoneTransform(bone)!.Position), 0f, 0.001f);
+        var pa = Skinned(reference!);
+        var pb = Skinned(imported!);
+        Assert.All(pa.Zip(pb), p => Assert.InRange(Vector3.Distance(p.First, p.Second), 0f, 0.03f));
+    }
+
     public static TheoryData<string, byte[]> BadFiles()
     {
         var glb = MakeGlb(DogBody.Create);

@@ -4,16 +4,26 @@ using Sprawl.Engine.Rendering;
 namespace Sprawl.Engine.Packages.Avatars;
 
 /// <summary>
-/// Rebases an imported skeleton so that every bone rests without rotation or scale, its axes the body's: the
-/// meshes are bent into the rest pose once and bound again there. The body looks the same, and clips written
-/// for such bones turn it the same way they turn the game's own bodies.
+/// Rebases an imported skeleton so that every bone rests without rotation or scale, its axes the body's, its limbs
+/// in a T: the meshes are bent into that rest pose once and bound again there. Clips written for such bones then
+/// turn the body the same way they turn the game's own bodies.
 /// </summary>
 internal static class RestPose
 {
+    /// <summary>Limb bones and the way each points, toward its child, in the T the game's clips start from.</summary>
+    private static readonly (string Bone, string Child, Vector3 Direction)[] TPose =
+    [
+        ("LeftArm", "LeftForeArm", -Vector3.UnitX), ("LeftForeArm", "LeftHand", -Vector3.UnitX),
+        ("RightArm", "RightForeArm", Vector3.UnitX), ("RightForeArm", "RightHand", Vector3.UnitX),
+        ("LeftUpLeg", "LeftLeg", -Vector3.UnitY), ("LeftLeg", "LeftFoot", -Vector3.UnitY),
+        ("RightUpLeg", "RightLeg", -Vector3.UnitY), ("RightLeg", "RightFoot", -Vector3.UnitY),
+    ];
+
     public static void Rebase(SceneObject body)
     {
         var renderers = body.GetComponentsInChildren<SkinnedMeshRenderer>(true);
         var bones = new HashSet<Transform>(renderers.SelectMany(r => r.bones));
+        StraightenLimbs(body);
         foreach (var r in renderers) BakeVertices(r);
 
         var all = new List<Transform>();
@@ -32,6 +42,35 @@ internal static class RestPose
         }
         foreach (var r in renderers)
             r.mesh!.bindposes = r.bones.Select(b => Matrix4x4.CreateTranslation(-body.Transform.InverseTransformPoint(b.Position))).ToArray();
+    }
+
+    /// <summary>
+    /// Turns arms and legs modelled in another rest pose (arms half down, say) into the T, parents first, so the
+    /// clips' angles mean the same on this body as on the game's own.
+    /// </summary>
+    private static void StraightenLimbs(SceneObject body)
+    {
+        var top = body.Transform;
+        foreach (var (bone, child, direction) in TPose)
+        {
+            var b = Find(top, bone);
+            var c = b == null ? null : Find(b, child);
+            if (b == null || c == null) continue;
+            var now = c.Position - b.Position;
+            if (now.LengthSquared() < 1e-10f) continue;
+            b.Rotation = MathX.FromToRotation(now, top.TransformDirection(direction)) * b.Rotation;
+        }
+    }
+
+    private static Transform? Find(Transform t, string name)
+    {
+        foreach (var c in t.Children)
+        {
+            if (c.SceneObject.Name == name) return c;
+            var found = Find(c, name);
+            if (found != null) return found;
+        }
+        return null;
     }
 
     private static void Collect(Transform t, List<Transform> into)
