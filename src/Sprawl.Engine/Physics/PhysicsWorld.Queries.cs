@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld
     private DynamicTree.SweepCastFilterPre _sweepPre = null!;
     private DynamicTree.SweepCastFilterPost _sweepPost = null!;
     private readonly List<RaycastHit> _allHits = [];
+    private int _staticsSyncedFrame = -1;
 
     private void InitQueries()
     {
@@ -109,8 +110,14 @@ public sealed partial class PhysicsWorld
         _queryMask = layerMask;
         _queryTriggers = triggers == QueryTriggerInteraction.Collide || (triggers == QueryTriggerInteraction.UseGlobal && queriesHitTriggers);
         _queryIgnore = ignore;
-        // Casts run against the poses the game set since the last step.
+        // Casts run against the poses the game set since the last step: bodies at every cast, static geometry
+        // once a frame, since walking every building for every ray would cost more than the ray.
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].SyncFromTransform();
+        if (_staticsSyncedFrame != Time.FrameCount && !Time.InPhysicsStep)
+        {
+            _staticsSyncedFrame = Time.FrameCount;
+            SyncStatics();
+        }
         return true;
     }
 

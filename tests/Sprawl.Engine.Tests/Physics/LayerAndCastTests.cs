@@ -55,6 +55,10 @@ public sealed class LayerAndCastTests
         Near.Equal(5.5f, moved.distance, 1e-3f);
         Assert.Equal(box, moved.rigidbody);
         Assert.Equal(2, PhysicsApi.RaycastAll(Vector3.Zero, Vector3.UnitZ, 100f).Length);
+        f.Engine.Step(1, 0.005);
+        zone.Transform.Position = new Vector3(0f, 0f, 1f);
+        Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out var wall, 100f, PhysicsApi.DefaultRaycastLayers, QueryTriggerInteraction.Collide));
+        Near.Equal(0.5f, wall.distance, 1e-3f);
 
         static string Hit(QueryTriggerInteraction q) => PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out var h, 100f, PhysicsApi.DefaultRaycastLayers, q) ? h.collider.Name : "";
     }
