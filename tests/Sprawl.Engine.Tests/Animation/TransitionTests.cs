@@ -75,6 +75,31 @@ public sealed class TransitionTests
         Assert.Equal(0f, TestSkeleton.Yaw(s.Arm), 0.5f);
     }
 
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 3)]
+    public void A_transition_from_any_state_leaves_every_state_and_restarts_its_own_only_when_allowed(bool toSelf, int entries)
+    {
+        using var f = new EngineFixture();
+        var ctl = TwoStates(exitTime: false);
+        ctl.AddParameter("hit", AnimatorControllerParameterType.Bool);
+        var layer = ctl.layers[0];
+        var hit = layer.AddState("Hit", TestSkeleton.Hold("hit", "RightArm", -30f));
+        hit.AddBehaviour<Recorder>();
+        var any = layer.AddAnyStateTransition(hit).If("hit").Fade(0f);
+        any.canTransitionToSelf = toSelf;
+        var s = new TestSkeleton();
+        s.Animator.runtimeAnimatorController = ctl;
+        s.Animator.Play("B");
+        f.Step(2);
+        Recorder.Calls.Clear();
+        s.Animator.SetBool("hit", true);
+        f.Step(3);
+        Assert.True(s.Animator.GetCurrentAnimatorStateInfo(0).IsName("Hit"));
+        Assert.Equal(-30f, TestSkeleton.Yaw(s.Arm), 0.5f);
+        Assert.Equal(entries, Recorder.Calls.Count(c => c == "enter Hit"));
+    }
+
     private sealed class Recorder : StateBehaviour
     {
         public static readonly List<string> Calls = [];

@@ -95,6 +95,37 @@ public sealed class GltfTests
         Assert.All(pa.Zip(pb), p => Assert.InRange(Vector3.Distance(p.First, p.Second), 0f, 0.03f));
     }
 
+    [Fact]
+    public void A_texture_travels_inside_the_avatar_file_and_comes_back_as_a_kept_image()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "sprawl-avatar-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var before = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        Environment.SetEnvironmentVariable("XDG_CACHE_HOME", Path.Combine(dir, "cache"));
+        try
+        {
+            var png = Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mP8z8BQDwAEhQGAhKmMIQAAAABJRU5ErkJggg==");
+            File.WriteAllBytes(Path.Combine(dir, "skin.png"), png);
+            using var game = new TestGame();
+            SceneObject? imported = null;
+            game.Load(() =>
+            {
+                var body = Avatars.Create(3);
+                body.GetComponentInChildren<SkinnedMeshRenderer>()!.materials[0].texture = Texture.FromFile(Path.Combine(dir, "skin.png"));
+                imported = GltfAvatarImporter.Import(GltfAvatarExporter.Export(body));
+            });
+            var texture = imported!.GetComponentInChildren<SkinnedMeshRenderer>()!.materials[0].texture;
+            Assert.NotNull(texture?.path);
+            Assert.StartsWith(Path.Combine(dir, "cache"), texture.path);
+            Assert.Equal(png, File.ReadAllBytes(texture.path));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_CACHE_HOME", before);
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     public static TheoryData<string, byte[]> BadFiles()
     {
         var glb = MakeGlb(DogBody.Create);

@@ -8,7 +8,8 @@ namespace Sprawl.Engine.Packages.Avatars;
 
 /// <summary>
 /// Writes a body as binary glTF the way avatar files come: the armature as the scene's first node, then the
-/// skinned meshes, with vertex colours, base-colour materials and the skin's inverse bind matrices.
+/// skinned meshes, with vertex colours, base-colour materials (and their PNG or JPEG textures) and the skin's
+/// inverse bind matrices.
 /// </summary>
 public static class GltfAvatarExporter
 {
@@ -85,6 +86,9 @@ public static class GltfAvatarExporter
         mat.InitializePBRMetallicRoughness();
         var channel = mat.FindChannel("BaseColor")!.Value;
         channel.Color = new Vector4(source.baseColor.r, source.baseColor.g, source.baseColor.b, source.baseColor.a);
+        if (AvatarTextures.Bytes(source.texture) is { } image)
+            channel.SetTexture(0, model.UseImage(new SharpGLTF.Memory.MemoryImage(image)), null!, TextureWrapMode.REPEAT, TextureWrapMode.REPEAT,
+                TextureMipMapFilter.LINEAR_MIPMAP_LINEAR, TextureInterpolationFilter.LINEAR);
         p.Material = mat;
         return m;
     }

@@ -71,7 +71,10 @@ internal static class GltfMeshReader
 
     private static Rendering.Material ReadMaterial(SharpGLTF.Schema2.Material? m)
     {
-        var c = m?.FindChannel("BaseColor")?.Color ?? Vector4.One;
-        return new Rendering.Material(new Color(c.X, c.Y, c.Z, c.W)) { name = m?.Name ?? "Avatar" };
+        var channel = m?.FindChannel("BaseColor");
+        var c = channel?.Color ?? Vector4.One;
+        var material = new Rendering.Material(new Color(c.X, c.Y, c.Z, c.W)) { name = m?.Name ?? "Avatar" };
+        if (channel?.Texture?.PrimaryImage?.Content is { } image) material.texture = AvatarTextures.Keep(image, material.name);
+        return material;
     }
 }
