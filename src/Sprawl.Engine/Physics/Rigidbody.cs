@@ -21,7 +21,10 @@ public sealed partial class Rigidbody : Component
     public float angularDrag = 0.05f;
     /// <summary>Radians per second; the step clamps the spin to it.</summary>
     public float maxAngularVelocity = 7f;
-    /// <summary>How fast the solver may push overlapping shapes apart, in metres per second.</summary>
+    /// <summary>
+    /// How fast the solver may push overlapping shapes apart, in metres per second. Jitter's soft contacts push out
+    /// far slower than any limit the game sets (a box sunk half a metre rises at a few centimetres a second).
+    /// </summary>
     public float maxDepenetrationVelocity = float.PositiveInfinity;
     public RigidbodyInterpolation interpolation;
     public bool detectCollisions = true;

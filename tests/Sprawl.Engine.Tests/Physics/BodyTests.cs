@@ -128,6 +128,23 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void A_body_sunk_into_the_ground_is_pushed_out_gently_within_its_depenetration_limit()
+    {
+        using var f = new EngineFixture();
+        f.Ground();
+        var box = f.DynamicBox("Sunk", new Vector3(0f, 0.1f, 0f));
+        box.maxDepenetrationVelocity = 1f;
+        var fastest = 0f;
+        for (var i = 0; i < 100; i++)
+        {
+            f.Step(1);
+            fastest = MathF.Max(fastest, box.velocity.Length());
+        }
+        Assert.InRange(fastest, 0.001f, 1f);
+        Assert.True(box.Transform.Position.Y > 0.1f, "It was not pushed out at all.");
+    }
+
+    [Fact]
     public void Interpolation_draws_the_body_between_its_last_two_steps()
     {
         using var f = new EngineFixture();
