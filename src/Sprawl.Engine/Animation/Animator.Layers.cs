@@ -2,7 +2,7 @@ namespace Sprawl.Engine.Animation;
 
 public sealed partial class Animator
 {
-    public int layerCount => Runtime?.Layers.Length ?? 0;
+    public int LayerCount => Runtime?.Layers.Length ?? 0;
 
     public float GetLayerWeight(int layer) => Layer(layer)?.Weight ?? 0f;
 
