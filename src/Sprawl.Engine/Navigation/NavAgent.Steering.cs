@@ -56,7 +56,9 @@ public sealed partial class NavAgent
             var reach = radius + other.radius;
             var d = away.Length();
             if (d >= reach) continue;
-            var dir = d > 1e-4f ? away / d : new Vector3(MathF.Cos(GetHashCode()), 0f, MathF.Sin(GetHashCode()));
+            // Two agents on the very same spot part along directions set by their order, so a replay parts them alike.
+            var angle = Live.IndexOf(this) * 2.39996f;
+            var dir = d > 1e-4f ? away / d : new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
             push += dir * ((reach - d) / reach) * MathF.Max(acceleration, 1f) * 4f;
         }
         return push;

@@ -75,15 +75,13 @@ public sealed partial class PhysicsWorld
                 for (var k = 0; k < 4; k++)
                 {
                     if ((cd.UsageMask & (Jitter2.Dynamics.ContactData.MaskContact0 << k)) == 0) continue;
-                    ref var c = ref SlotOf(ref cd, k);
+                    ref var c = ref Slot(ref cd, k);
                     var p = arbiter.Body1.Position.ToV() + c.RelativePosition1.ToV();
                     DebugLines.Draw(p, p + c.Normal.ToV() * 0.5f, ContactColor);
                 }
             }
         }
     }
-
-    private static ref Jitter2.Dynamics.ContactData.Contact SlotOf(ref Jitter2.Dynamics.ContactData cd, int k) => ref Slot(ref cd, k);
 
     private static void DrawWheel(WheelCollider w)
     {

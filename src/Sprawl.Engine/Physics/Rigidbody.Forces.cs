@@ -125,7 +125,7 @@ public sealed partial class Rigidbody
 
     private void ApplyMoves()
     {
-        if (_movePosition is not { } p && _moveRotation is not { }) return;
+        if (_movePosition == null && _moveRotation == null) return;
         if (_moveRotation is { } r) Transform.Rotation = r;
         if (_movePosition is { } target) Transform.Position = target;
         _movePosition = null;
@@ -136,7 +136,7 @@ public sealed partial class Rigidbody
     private void KinematicMoves(float dt)
     {
         var body = Body!;
-        if (_movePosition is not { } && _moveRotation is not { })
+        if (_movePosition == null && _moveRotation == null)
         {
             if (_kinematicMoved) body.Velocity = body.AngularVelocity = default;
             _kinematicMoved = false;
