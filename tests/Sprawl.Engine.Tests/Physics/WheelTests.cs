@@ -86,4 +86,34 @@ public sealed class WheelTests
         Assert.True(car.GetComponentsInChildren<WheelCollider>()[0].rpm > 10f);
         Assert.True(MathF.Abs(car.Transform.Position.X) < 0.05f, $"It wandered to {car.Transform.Position}.");
     }
+
+    [Fact]
+    public void A_two_wheeled_body_frozen_about_its_forward_axis_rides_upright_on_its_grip()
+    {
+        using var f = new EngineFixture();
+        f.Ground();
+        var bike = f.Make("Bike");
+        bike.Transform.Position = new Vector3(0f, 0.8f, 0f);
+        bike.AddComponent<BoxCollider>().size = new Vector3(0.4f, 0.6f, 2f);
+        var rb = bike.AddComponent<Rigidbody>();
+        rb.mass = 250f;
+        rb.constraints = RigidbodyConstraints.FreezeRotationZ;
+        var wheels = new[] { ("Front", 0.7f), ("Rear", -0.7f) }.Select(p =>
+        {
+            var w = f.Make(p.Item1, bike);
+            w.Transform.LocalPosition = new Vector3(0f, -0.1f, p.Item2);
+            var wheel = w.AddComponent<WheelCollider>();
+            wheel.radius = 0.32f;
+            wheel.suspensionDistance = 0.2f;
+            wheel.suspensionSpring = new JointSpring(20000f, 2000f, 0.5f);
+            return wheel;
+        }).ToArray();
+        f.Step(100);
+        Near.Equal(125f, wheels[0].sprungMass, 0.5f);
+        wheels[1].motorTorque = 150f;
+        f.Step(150);
+        Assert.True(bike.Transform.Position.Z > 3f, $"It only got to {bike.Transform.Position}.");
+        Assert.True(MathF.Abs(Vector3.Dot(bike.Transform.Right, Vector3.UnitY)) < 0.01f, $"It leaned over: right is {bike.Transform.Right}.");
+        Assert.True(MathF.Abs(bike.Transform.Position.X) < 0.1f);
+    }
 }
