@@ -18,6 +18,8 @@ public sealed class CharacterPoser : Behaviour
     public string[] boolNames = [];
     public bool[] boolValues = [];
     public int weightLayer = -1;
+    /// <summary>Which body of its column this is: picks its punch and swing, and how far into the state it starts.</summary>
+    public int variant;
     /// <summary>Goal points for left foot, right foot, left hand, right hand; null leaves a limb to the clip.</summary>
     public Transform?[] goals = new Transform?[4];
 
@@ -28,7 +30,8 @@ public sealed class CharacterPoser : Behaviour
         _animator = GetComponent<Animator>();
         if (_animator == null) return;
         Apply();
-        if (state.Length > 0) _animator.Play(state, layer);
+        // Neighbours start apart in their cycles, so a column does not move in lockstep.
+        if (state.Length > 0) _animator.Play(state, layer, variant * 0.27f % 1f);
     }
 
     protected override void OnFrame() => Apply();
@@ -38,6 +41,8 @@ public sealed class CharacterPoser : Behaviour
         if (_animator == null) return;
         for (var i = 0; i < floatNames.Length; i++) _animator.SetFloat(floatNames[i], floatValues[i]);
         for (var i = 0; i < boolNames.Length; i++) _animator.SetBool(boolNames[i], boolValues[i]);
+        if (_animator.HasParameter("PunchIdx")) _animator.SetInteger("PunchIdx", variant % 4);
+        if (_animator.HasParameter("melleIndex")) _animator.SetInteger("melleIndex", variant % 4);
         if (weightLayer > 0) _animator.SetLayerWeight(weightLayer, 1f);
     }
 

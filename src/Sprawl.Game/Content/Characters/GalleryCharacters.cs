@@ -25,7 +25,7 @@ public static class GalleryCharacters
             var centre = origin + new Vector3(0, 0, -x);
             Columns.Add((station.Label, centre));
             for (var i = 0; i < Avatars.Count; i++)
-                Place(Avatars.Create(i), station, centre + new Vector3((i - 1.5f) * BodySpacing, 0, 0));
+                Place(Avatars.Create(i), station, centre + new Vector3((i - 1.5f) * BodySpacing, 0, 0), i);
             x += ColumnSpacing;
         }
         // The creatures stand wider apart and are seen from farther back: leave room for that camera.
@@ -36,12 +36,12 @@ public static class GalleryCharacters
             Columns.Add((label, centre));
             var spacing = label == "Dog" ? 1.4f : 2.2f;
             for (var i = 0; i < stations.Length; i++)
-                Place(make(), stations[i], centre + new Vector3((i - (stations.Length - 1) / 2f) * spacing, 0, 0));
+                Place(make(), stations[i], centre + new Vector3((i - (stations.Length - 1) / 2f) * spacing, 0, 0), 0);
             x += ColumnSpacing * 2.5f;
         }
     }
 
-    private static void Place(SceneObject body, GalleryStation station, Vector3 at)
+    private static void Place(SceneObject body, GalleryStation station, Vector3 at, int variant)
     {
         body.Transform.Position = at + new Vector3(0, station.Lift, 0);
         var animator = body.GetComponent<Sprawl.Engine.Animation.Animator>()!;
@@ -51,6 +51,7 @@ public static class GalleryCharacters
         var poser = body.AddComponent<CharacterPoser>();
         poser.state = station.State;
         poser.layer = station.Layer;
+        poser.variant = variant;
         poser.floatNames = station.Floats.Select(f => f.Name).ToArray();
         poser.floatValues = station.Floats.Select(f => f.Value).ToArray();
         poser.boolNames = station.Bools.Select(b => b.Name).ToArray();
