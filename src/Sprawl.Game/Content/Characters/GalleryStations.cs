@@ -25,15 +25,16 @@ public static class GalleryStations
         yield return new GalleryStation("Die", cine, "Die");
     }
 
+    /// <summary>Each creature in each state, the liveliest last so that it stands nearest the viewer's camera.</summary>
     public static IEnumerable<(string Label, Func<SceneObject> Make, GalleryStation[] Stations)> Creatures()
     {
         foreach (var kind in Enum.GetValues<CreatureKind>())
         {
             var ctl = MonsterBodies.ControllerOf(kind);
             yield return (kind.ToString(), () => MonsterBodies.Create(kind),
-                [.. new[] { "Idle", "Walk", "Run", "Attack", "Hit", "Die" }.Select(s => new GalleryStation(s, ctl, s))]);
+                [.. new[] { "Idle", "Walk", "Run", "Hit", "Die", "Attack" }.Select(s => new GalleryStation(s, ctl, s))]);
         }
         var dog = DogBody.Controller;
-        yield return ("Dog", DogBody.Create, [.. new[] { "Run", "Idle1", "Idle2", "Idle3" }.Select(s => new GalleryStation(s, dog, s))]);
+        yield return ("Dog", DogBody.Create, [.. new[] { "Idle1", "Idle2", "Idle3", "Run" }.Select(s => new GalleryStation(s, dog, s))]);
     }
 }
