@@ -8,6 +8,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Contains("--alloc-check")) return AllocationCheck.Run();
+        if (args.Contains("--render")) return Rendering.RenderBenchmark.Run();
         if (args.Contains("--physics-check")) return Physics.PhysicsCheck.Run();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

@@ -13,3 +13,11 @@ internal sealed class FarthestFirst : IComparer<DrawItem>
 
     public int Compare(DrawItem a, DrawItem b) => b.Distance.CompareTo(a.Distance);
 }
+
+/// <summary>Near to far, for solid surfaces.</summary>
+internal sealed class NearestFirst : IComparer<DrawItem>
+{
+    public static readonly NearestFirst Instance = new();
+
+    public int Compare(DrawItem a, DrawItem b) => a.Distance.CompareTo(b.Distance);
+}

@@ -10,7 +10,7 @@ internal sealed unsafe class LitShader : IDisposable
 {
     public const int ShadowSlot = 5;
 
-    private readonly int _emission, _textureScale, _unlit, _toSun, _sunColor, _sky, _ground, _shadowsOn, _strength, _texel, _viewPos, _fogColor, _fogRange, _lightVP, _shadowMap;
+    private readonly int _emission, _textureScale, _textured, _unlit, _toSun, _sunColor, _sky, _ground, _shadowsOn, _strength, _texel, _viewPos, _fogColor, _fogRange, _lightVP, _shadowMap;
     private readonly uint _white;
 
     /// <summary>Raylib's material wrapping the shader; its albedo map carries each draw's colour and texture.</summary>
@@ -24,6 +24,7 @@ internal sealed unsafe class LitShader : IDisposable
         _white = Material.Maps[0].Texture.Id;
         _emission = Location("emission");
         _textureScale = Location("textureScale");
+        _textured = Location("textured");
         _unlit = Location("unlit");
         _toSun = Location("toSun");
         _sunColor = Location("sunColor");
@@ -69,6 +70,7 @@ internal sealed unsafe class LitShader : IDisposable
     {
         Material.Maps[0].Color = GlSpace.Bytes(material.baseColor);
         Material.Maps[0].Texture.Id = texture == 0 ? _white : texture;
+        RL.SetShaderValue(Shader, _textured, texture == 0 ? 0 : 1, ShaderUniformDataType.Int);
         Set(_emission, Rgb(material.emission));
         RL.SetShaderValue(Shader, _textureScale, material.textureScale, ShaderUniformDataType.Float);
         RL.SetShaderValue(Shader, _unlit, material.unlit ? 1 : 0, ShaderUniformDataType.Int);

@@ -20,6 +20,7 @@ public sealed class RaylibWindow : IGameWindow
     private readonly SceneBuffer _scene = new();
     private readonly DebugTextDrawer _text = new();
     private readonly FrameTimer _timer;
+    private (int Width, int Height) _bufferSize;
     private readonly Ui.RaylibUiRenderer _ui;
     private readonly FrameTarget _target = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
@@ -95,8 +96,6 @@ public sealed class RaylibWindow : IGameWindow
         int width = Math.Max(1, RL.GetRenderWidth()), height = Math.Max(1, RL.GetRenderHeight());
         _timer.BeginGpu();
         DrawScene(width, height);
-        _target.Begin(width, height);
-        _scene.DrawStretched(width, height);
         _ui.Draw();
         _text.Draw();
         DebugText.Clear();
@@ -108,19 +107,31 @@ public sealed class RaylibWindow : IGameWindow
         _renderedThisFrame = true;
     }
 
-    /// <summary>The sun's shadows, then the 3D scene into its scalable buffer.</summary>
+    /// <summary>
+    /// The sun's shadows, then the 3D scene: at full scale straight into the window's frame, otherwise into its
+    /// scalable buffer, which is then stretched over the frame. Leaves the frame bound for the interface.
+    /// </summary>
     private void DrawScene(int width, int height)
     {
         var (w, h) = ScalableBufferManager.BufferSize(width, height);
+        _bufferSize = (w, h);
         _renderer.Prepare(w / (float)h);
         _renderer.DrawShadows(width, height);
+        if (w == width && h == height)
+        {
+            _target.Begin(width, height);
+            _renderer.DrawScene();
+            return;
+        }
         _scene.Begin(width, height);
         _renderer.DrawScene();
         _scene.End();
+        _target.Begin(width, height);
+        _scene.DrawStretched(width, height);
     }
 
-    /// <summary>Meshes the latest frame drew and culled, and the size of its scene buffer.</summary>
-    public (int Drawn, int Culled, int BufferWidth, int BufferHeight) Stats => (_renderer.DrawnRenderers, _renderer.CulledRenderers, _scene.Width, _scene.Height);
+    /// <summary>What the latest frame drew: meshes drawn and culled, vertices of the scene and of the sun's pass, and the scene buffer's size.</summary>
+    public RenderStats Stats => new(_renderer.DrawnRenderers, _renderer.CulledRenderers, _renderer.DrawnVertices, _renderer.ShadowVertices, _bufferSize.Width, _bufferSize.Height);
 
     public bool TakeScreenshot(string path, out string? error)
     {

@@ -15,7 +15,11 @@ internal sealed partial class SceneRenderer
         for (var i = 0; i < _casters.Count; i++)
         {
             var parts = _meshes.Get(_casters[i].Mesh);
-            for (var p = 0; p < parts.Length; p++) RL.DrawMesh(parts[p], _shadows.Material, _casters[i].Model);
+            for (var p = 0; p < parts.Length; p++)
+            {
+                RL.DrawMesh(parts[p], _shadows.Material, _casters[i].Model);
+                ShadowVertices += parts[p].VertexCount;
+            }
         }
         _shadows.End(width, height);
     }
@@ -33,7 +37,7 @@ internal sealed partial class SceneRenderer
             RL.BeginMode3D(view);
             Rlgl.SetCullFace(GlSpace.CullFrontFaces);
             SetSceneUniforms(camera);
-            DrawList(_opaque);
+            DrawDepthFirst();
             DrawBlended();
             _quads.Draw(eye);
             DrawLines();
@@ -67,9 +71,30 @@ internal sealed partial class SceneRenderer
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawList(List<DrawItem> items)
+    /// <summary>
+    /// Solid surfaces in two passes: depth only, then shading where the depth matches, so each pixel is lit
+    /// once however many walls stand behind it (this machine pays for every shaded fragment).
+    /// </summary>
+    private void DrawDepthFirst()
     {
-        for (var i = 0; i < items.Count; i++) Draw(items[i]);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        for (var i = 0; i < _opaque.Count; i++)
+        {
+            var item = _opaque[i];
+            if (item.Material.doubleSided) Rlgl.DisableBackfaceCulling();
+            var parts = _meshes.Get(item.Mesh);
+            for (var p = 0; p < parts.Length; p++) RL.DrawMesh(parts[p], _shadows.Material, item.Model);
+            if (item.Material.doubleSided) Rlgl.EnableBackfaceCulling();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        GlTextures.DepthFunc(orEqual: true);
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < _opaque.Count; i++) Draw(_opaque[i]);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        GlTextures.DepthFunc(orEqual: false);
     }
 
     private void Draw(in DrawItem item)
@@ -78,7 +103,11 @@ internal sealed partial class SceneRenderer
         if (parts.Length == 0) return;
         _lit.SetSurface(item.Material, _textures.Get(item.Material.texture));
         if (item.Material.doubleSided) Rlgl.DisableBackfaceCulling();
-        for (var p = 0; p < parts.Length; p++) RL.DrawMesh(parts[p], _lit.Material, item.Model);
+        for (var p = 0; p < parts.Length; p++)
+        {
+            RL.DrawMesh(parts[p], _lit.Material, item.Model);
+            DrawnVertices += parts[p].VertexCount;
+        }
         if (item.Material.doubleSided) Rlgl.EnableBackfaceCulling();
     }
 

@@ -25,6 +25,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private Vector3 _shadowCentre;
     private float _shadowExtent;
     private int _frame;
+    private Scene? _uploadedScene;
 
     public SceneRenderer() => _quads = new QuadDrawer(_textures);
 
@@ -32,15 +33,20 @@ internal sealed partial class SceneRenderer : IDisposable
     public int DrawnRenderers { get; private set; }
     public int CulledRenderers { get; private set; }
 
+    /// <summary>Vertices sent in the latest frame: the scene's own, and those of the sun's depth pass.</summary>
+    public int DrawnVertices { get; private set; }
+    public int ShadowVertices { get; private set; }
+
     /// <summary>Gathers this frame's visible surfaces and shadow casters for a scene buffer of the given aspect.</summary>
     public void Prepare(float aspect)
     {
         _opaque.Clear();
         _blended.Clear();
         _casters.Clear();
-        DrawnRenderers = CulledRenderers = 0;
+        DrawnRenderers = CulledRenderers = DrawnVertices = ShadowVertices = 0;
         _camera = Camera.Main;
         if (_camera == null) return;
+        UploadNewScene();
         _light = SceneLight.Of(Light.Sun);
         var eye = _camera.Transform;
         _shadowExtent = MathF.Max(1f, _light.ShadowDistance);
@@ -55,6 +61,8 @@ internal sealed partial class SceneRenderer : IDisposable
             Gather(r.mesh, r.materials, r.Transform.LocalToWorld, r.castShadows, frustum, eye.Position);
         }
         GatherSkinned(frustum, eye.Position);
+        // Near first, so the depth test spares the shading of what nearer surfaces hide.
+        _opaque.Sort(NearestFirst.Instance);
         DrawnRenderers = _opaque.Count + _blended.Count;
     }
 
@@ -105,6 +113,19 @@ internal sealed partial class SceneRenderer : IDisposable
         if (!seen) return;
         if (material.IsTransparent) _blended.Add(item);
         else _opaque.Add(item);
+    }
+
+    /// <summary>
+    /// Uploads every live mesh once a scene has loaded, so walking into view of a chunk never stalls a frame
+    /// (and steady frames allocate nothing).
+    /// </summary>
+    private void UploadNewScene()
+    {
+        if (!Engine.IsRunning || ReferenceEquals(_uploadedScene, Engine.Current.ActiveScene)) return;
+        _uploadedScene = Engine.Current.ActiveScene;
+        var live = MeshRenderer.Live;
+        for (var i = 0; i < live.Count; i++)
+            if (live[i].mesh is { } mesh) _meshes.Get(mesh);
     }
 
     private bool NearShadow(Vector3 centre, float radius)

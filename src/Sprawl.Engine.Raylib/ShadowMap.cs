@@ -10,7 +10,7 @@ namespace Sprawl.Engine.Raylib;
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
-    public const int Size = 2048;
+    public const int Size = 1024;
 
     private readonly uint _framebuffer;
     private readonly uint _depth;
@@ -26,9 +26,10 @@ internal sealed class ShadowMap : IDisposable
         _depth = Rlgl.LoadTextureDepth(Size, Size, false);
         Rlgl.FramebufferAttach(_framebuffer, _depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(_framebuffer)) throw new InvalidOperationException("The shadow map's framebuffer is incomplete on this graphics driver.");
-        // Filtered lookups would blend depths, not shadow results; clamping keeps the border lit.
-        Rlgl.TextureParameters(_depth, 0x2801, 0x2600);
-        Rlgl.TextureParameters(_depth, 0x2800, 0x2600);
+        // Compared lookups with linear filtering blend four shadow results each; clamping keeps the border lit.
+        Rlgl.TextureParameters(_depth, 0x2801, 0x2601);
+        Rlgl.TextureParameters(_depth, 0x2800, 0x2601);
+        GlTextures.CompareDepth(_depth);
         Rlgl.TextureParameters(_depth, 0x2802, 0x812F);
         Rlgl.TextureParameters(_depth, 0x2803, 0x812F);
     }

@@ -15,7 +15,7 @@ public static class StaticBatching
     /// Builds the chunks as children of a new object "<paramref name="root"/> (static)" and disables the merged
     /// renderers (their objects, colliders and scripts stay). Returns the chunk renderers.
     /// </summary>
-    public static List<MeshRenderer> Combine(SceneObject root, float cellSize = 100f)
+    public static List<MeshRenderer> Combine(SceneObject root, float cellSize = 50f)
     {
         ArgumentNullException.ThrowIfNull(root);
         var groups = new Dictionary<(Material, int, int), List<MeshRenderer>>();

@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using Sprawl.Engine;
+using Sprawl.Engine.Raylib;
+using Sprawl.Engine.Rendering;
+using Sprawl.Game.Perf;
+
+namespace Sprawl.Bench.Rendering;
+
+/// <summary>
+/// The renderer along a street-level path through 20,000 boxes at 1280×720, uncapped, in one run: merged into
+/// static chunks at full scale and under the game's dynamic resolution, against the same boxes drawn one mesh
+/// draw each through the backend, and one raylib DrawCube each; also the bytes our frames allocate. Needs a
+/// display (xvfb-run). Exits 1 when a goal is missed: at least 5× faster than one draw a box, a median at or
+/// under 16.7 ms with dynamic resolution, and no allocation in a steady frame.
+/// </summary>
+public static class RenderBenchmark
+{
+    private const int Warmup = 60, Frames = 600, BaselineFrames = 120;
+
+    public static int Run()
+    {
+        var city = new CityBoxes();
+        using var engine = new Sprawl.Engine.Engine();
+        engine.Scenes.Register(0, "merged boxes", () => BuildScene(city, batch: true));
+        engine.Scenes.Register(1, "separate boxes", () => BuildScene(city, batch: false));
+        engine.Scenes.LoadNow(0);
+        using var window = new RaylibWindow(new WindowOptions(1280, 720, title: "Sprawl render benchmark"));
+        Application.TargetFrameRate = 0;
+
+        var ours = Measure(Frames, t => OurFrame(engine, window, t), out var bytes);
+        var stats = window.Stats;
+        var dynamic = MeasureDynamic(engine, window, out var settledScale);
+
+        engine.Scenes.LoadNow(1);
+        var perBox = Measure(BaselineFrames, t => OurFrame(engine, window, t), out _);
+        var cubes = new BoxPerCallDrawer(city);
+        var perCube = Measure(BaselineFrames, t =>
+        {
+            var camera = Camera.Main!;
+            Place(camera, t);
+            cubes.Draw(camera);
+        }, out _);
+
+        var median = Percentile(ours, 0.5);
+        Console.WriteLine($"Render benchmark: {CityBoxes.Count:N0} boxes along a street-level path at 1280x720, uncapped, one run");
+        Report("ours, full scale", ours, $"{bytes:0.#} bytes a frame; last frame drew {stats.Drawn} chunks ({stats.Vertices:N0} vertices, {stats.ShadowVertices:N0} more for shadows), culled {stats.Culled}");
+        Report("ours, dynamic resolution", dynamic, $"scale settled at {settledScale:0.00}");
+        Report("one mesh draw a box", perBox, $"{Percentile(perBox, 0.5) / median:0.0}x our full-scale median, {Percentile(perBox, 0.5) / Percentile(dynamic, 0.5):0.0}x our dynamic one");
+        Report("one DrawCube a box", perCube, $"{Percentile(perCube, 0.5) / median:0.0}x our full-scale median, {Percentile(perCube, 0.5) / Percentile(dynamic, 0.5):0.0}x our dynamic one");
+        var pass = Percentile(perBox, 0.5) / median >= 5 && Percentile(dynamic, 0.5) <= 16.7 && bytes == 0;
+        Console.WriteLine(pass ? "Goals met: at least 5x one draw a box, a median at or under 16.7 ms, no allocation." : "A goal was missed.");
+        return pass ? 0 : 1;
+    }
+
+    /// <summary>The path again with the game's dynamic resolution at work, measured once it has had time to settle.</summary>
+    private static double[] MeasureDynamic(Sprawl.Engine.Engine engine, RaylibWindow window, out float settledScale)
+    {
+        DynamicResolutionManager.ResetClassState();
+        var perf = new SceneObject("Performance");
+        perf.AddComponent<DynamicResolutionManager>();
+        var times = Measure(Frames, t => OurFrame(engine, window, t), out _);
+        settledScale = ScalableBufferManager.WidthScaleFactor;
+        SceneObject.Destroy(perf);
+        OurFrame(engine, window, 0f);
+        return times;
+    }
+
+    private static void Report(string what, double[] ms, string note) =>
+        Console.WriteLine($"  {what,-26} median {Percentile(ms, 0.5),6:0.00} ms, p99 {Percentile(ms, 0.99),6:0.00} ms; {note}");
+
+    private static void BuildScene(CityBoxes city, bool batch)
+    {
+        RenderSettings.Reset();
+        RenderSettings.fogStart = 150f;
+        RenderSettings.fogEnd = 350f;
+        var view = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var camera = view.AddComponent<Camera>();
+        camera.farClip = 350f;
+        camera.backgroundColor = new Color(0.62f, 0.77f, 0.93f);
+        new SceneObject("Sun").Transform.Rotation = MathX.FromEuler(50f, 30f, 0f);
+        city.BuildScene(batch);
+    }
+
+    private static void OurFrame(Sprawl.Engine.Engine engine, RaylibWindow window, float t)
+    {
+        var dt = window.BeginFrame();
+        Place(Camera.Main!, t);
+        engine.Frame(dt);
+        window.Render();
+        engine.EndFrame();
+    }
+
+    private static void Place(Camera camera, float t)
+    {
+        var (position, rotation) = CameraPath.At(t);
+        camera.Transform.Position = position;
+        camera.Transform.Rotation = rotation;
+    }
+
+    /// <summary>Milliseconds from each frame's start to the next one's, after a warm-up; and the bytes allocated a measured frame.</summary>
+    private static double[] Measure(int frames, Action<float> frame, out double bytesPerFrame)
+    {
+        for (var i = 0; i < Warmup; i++) frame(i / (float)(Warmup + frames));
+        var times = new double[frames];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var last = Stopwatch.GetTimestamp();
+        for (var i = 0; i < frames; i++)
+        {
+            frame((Warmup + i) / (float)(Warmup + frames));
+            var now = Stopwatch.GetTimestamp();
+            times[i] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+            last = now;
+        }
+        bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+        return times;
+    }
+
+    private static double Percentile(double[] values, double p)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+    }
+}
