@@ -18,8 +18,9 @@ public sealed class GalleryCameraTour : Behaviour
         if (columns.Count == 0) return;
         var view = firstView + (int)(Time.UnscaledTime / secondsPerView);
         var (label, centre) = columns[Math.Clamp(view, 0, columns.Count - 1)];
-        var wide = label is "Monster" or "Witch" or "Zombie" ? 1.6f : label == "Dog" ? 0.7f : 1f;
-        var (side, front) = wide > 1f ? (0.35f, 0.9f) : (0.75f, 0.66f);
+        var wide = label is "Monster" or "Witch" or "Zombie" ? 2f : label == "Dog" ? 0.7f : 1f;
+        // Creatures stand in a wide row, seen from the front; the dog's gallop reads from the side.
+        var (side, front) = wide > 1f ? (0.35f, 0.9f) : label == "Dog" ? (0.95f, 0.4f) : (0.75f, 0.66f);
         var eye = centre + new Vector3(side * distance * wide, height * (label == "Dog" ? 0.6f : 1f) * (wide > 1f ? 1.3f : 1f), front * distance * wide);
         Transform.Position = eye;
         Transform.LookAt(centre + new Vector3(0, label == "Dog" ? 0.35f : 0.85f * (wide > 1f ? 1.3f : 1f), 0));
