@@ -60,7 +60,7 @@ internal sealed partial class SceneRenderer
     private void DrawBlended()
     {
         if (_blended.Count == 0) return;
-        _blended.Sort(FarthestFirst.Instance);
+        _blended.Sort(DrawItem.FarthestFirst);
         Rlgl.DisableDepthMask();
         for (var i = 0; i < _blended.Count; i++)
         {

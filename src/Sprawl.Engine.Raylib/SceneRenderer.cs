@@ -62,7 +62,7 @@ internal sealed partial class SceneRenderer : IDisposable
         }
         GatherSkinned(frustum, eye.Position);
         // Near first, so the depth test spares the shading of what nearer surfaces hide.
-        _opaque.Sort(NearestFirst.Instance);
+        _opaque.Sort(DrawItem.NearestFirst);
         DrawnRenderers = _opaque.Count + _blended.Count;
     }
 
