@@ -7,6 +7,11 @@ public sealed record AppRun(int ExitCode, string Output, string Error)
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
 
+    // xvfb-run picks a free display by looking at lock files, so two started at once can pick the same one:
+    // window runs take turns, and each asks for a display number of its own.
+    private static readonly object DisplayGate = new();
+    private static int _nextDisplay = 300 + Environment.ProcessId % 400;
+
     /// <summary>
     /// Runs the game with these arguments. A window run gets a virtual display of its own from xvfb-run when the
     /// machine has it (a shared display may be closed under it by whoever started it), else the current display.
@@ -22,7 +27,9 @@ public sealed record AppRun(int ExitCode, string Output, string Error)
         if (useXvfb)
         {
             psi.FileName = "/usr/bin/xvfb-run";
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", app }) psi.ArgumentList.Add(a);
+            var display = Interlocked.Increment(ref _nextDisplay);
+            foreach (var a in new[] { "-a", "-n", display.ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x720x24", "dotnet", app })
+                psi.ArgumentList.Add(a);
         }
         else
         {
@@ -33,6 +40,12 @@ public sealed record AppRun(int ExitCode, string Output, string Error)
         // Keep the player's own configuration out of the tests.
         psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(workDir, "config");
 
+        if (!useXvfb) return Run(psi, args);
+        lock (DisplayGate) return Run(psi, args);
+    }
+
+    private static AppRun Run(ProcessStartInfo psi, string[] args)
+    {
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
