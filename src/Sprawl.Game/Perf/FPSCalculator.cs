@@ -46,7 +46,7 @@ public sealed class FPSCalculator : Behaviour
         frameCount += 1;
         time += Time.Delta;
         if (time < pollingTime) return;
-        SetText(txtFPS, Round(frameCount / time).ToString(CultureInfo.InvariantCulture) + " fps");
+        SetText(txtFPS, Format("{0} fps", Round(frameCount / time)));
         frameCount = 0;
         time -= pollingTime;
     }
@@ -76,7 +76,16 @@ public sealed class FPSCalculator : Behaviour
     /// <summary>Half to even; an infinite rate (a zero frame time) reads as the most negative int, whatever the platform's conversion does.</summary>
     internal static int Round(float rate) => float.IsFinite(rate) ? (int)MathF.Round(rate, MidpointRounding.ToEven) : int.MinValue;
 
-    private static string Format(string pattern, int value) => string.Format(CultureInfo.InvariantCulture, pattern, value);
+    private static readonly Dictionary<(string, int), string> Shown = [];
+
+    /// <summary>The label text, made once per pattern and value, so a steady frame rate allocates nothing.</summary>
+    private static string Format(string pattern, int value)
+    {
+        if (Shown.TryGetValue((pattern, value), out var text)) return text;
+        text = string.Format(CultureInfo.InvariantCulture, pattern, value);
+        if (Shown.Count < 4096) Shown[(pattern, value)] = text;
+        return text;
+    }
 
     private static void SetText(Text? label, string value)
     {

@@ -37,8 +37,9 @@ public static class GalleryScene
         BuildLoad();
         PerfOverlay.Build();
         GalleryWidgets.Build();
-        // Off to the left, outside the sun's shadow square: the bodies' vertex work would otherwise take most of the frame.
-        GalleryCharacters.Build(new Vector3(-32f, 0f, 40f));
+        // Behind the starting view (turn round to see them): their vertex work would otherwise take most of a frame
+        // here and hold the render scale at its floor, hiding what the load switch shows.
+        GalleryCharacters.Build(new Vector3(-20f, 0f, -16f));
     }
 
     private static void BuildViewAndSun()
@@ -183,7 +184,7 @@ public static class GalleryScene
     private static void BuildLoad()
     {
         var load = new SceneObject("Heavy Load");
-        var mesh = Primitives.Sphere(0.4f, 24, 16);
+        var mesh = Primitives.Sphere(0.4f, 12, 8);
         var material = new Material(new Color(0.9f, 0.5f, 0.7f)) { name = "Load" };
         for (var i = 0; i < 1500; i++)
         {
