@@ -1,0 +1,96 @@
+using System.Numerics;
+using Sprawl.Engine;
+using Sprawl.Engine.Audio;
+using Sprawl.Engine.Particles;
+using Sprawl.Engine.Physics;
+
+namespace Sprawl.Game.Vehicles;
+
+public sealed partial class BikeControl
+{
+    /// <summary>The bike's wheel transforms: the visual wheels spin, the axles ride the suspension.</summary>
+    public sealed class ConnectWheel
+    {
+        public Transform? wheelFront;
+        public Transform? wheelBack;
+        public Transform? AxleFront;
+        public Transform? AxleBack;
+    }
+
+    public sealed class WheelSetting
+    {
+        public float Radius = 0.3f;
+        /// <summary>The wheel collider's mass.</summary>
+        public float Weight = 1000f;
+        /// <summary>Suspension distance, and the axles' travel each way.</summary>
+        public float Distance = 0.2f;
+    }
+
+    public sealed class BikeWheels
+    {
+        public ConnectWheel wheels = new();
+        public WheelSetting setting = new();
+    }
+
+    public sealed class BikeLights
+    {
+        public VehicleLight[] brakeLights = [];
+    }
+
+    public sealed class BikeSounds
+    {
+        public AudioSource? IdleEngine;
+        public AudioSource? LowEngine;
+        public AudioSource? HighEngine;
+        public AudioSource? lowCrash;
+        public AudioSource? nitro;
+        public AudioSource? switchGear;
+    }
+
+    public sealed class BikeParticles
+    {
+        /// <summary>Instantiated per wheel for brake smoke and the skid sound.</summary>
+        public SceneObject? brakeParticleTemplate;
+        public ParticleSystem? shiftParticle1;
+        public ParticleSystem? shiftParticle2;
+    }
+
+    public sealed class BikeSetting
+    {
+        public Transform? MainBody;
+        public Transform? bikeSteer;
+        public float maxWheelie = 40f;
+        public float speedWheelie = 30f;
+        public float slipBrake = 3f;
+        public float springs = 35000f;
+        public float dampers = 4000f;
+        public float bikePower = 120f;
+        public float shiftPower = 150f;
+        public float brakePower = 8000f;
+        public Vector3 shiftCentre = new(0f, -0.6f, 0f);
+        public float maxSteerAngle = 30f;
+        public float maxTurn = 1.5f;
+        public float shiftDownRPM = 1500f;
+        public float shiftUpRPM = 4000f;
+        public float idleRPM = 700f;
+        public float stiffness = 1f;
+        public bool automaticGear = true;
+        public float[] gears = [-10f, 9f, 6f, 4.5f, 3f, 2.5f];
+        public float LimitBackwardSpeed = 60f;
+        public float LimitForwardSpeed = 220f;
+    }
+
+    /// <summary>One wheel at run time.</summary>
+    public sealed class WheelComponent
+    {
+        public Transform wheel = null!;
+        public Transform? axle;
+        public WheelCollider collider = null!;
+        public Vector3 startPos;
+        /// <summary>Visual spin, degrees 0..360.</summary>
+        public float rotation;
+        public float maxSteer;
+        public bool drive;
+        public float pos_y;
+    }
+}
