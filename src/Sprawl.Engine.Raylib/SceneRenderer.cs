@@ -29,6 +29,9 @@ internal sealed partial class SceneRenderer : IDisposable
 
     public SceneRenderer() => _quads = new QuadDrawer(_textures);
 
+    /// <summary>Off only to measure what culling saves: then every live mesh is drawn.</summary>
+    internal static bool Culling { get; set; } = true;
+
     /// <summary>Meshes drawn in the latest frame, and those the view culled (for benchmarks and logs).</summary>
     public int DrawnRenderers { get; private set; }
     public int CulledRenderers { get; private set; }
@@ -90,7 +93,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private void Gather(Mesh mesh, Rendering.Material[] materials, in Matrix4x4 pose, bool castShadows, in Frustum frustum, Vector3 eye)
     {
         var (centre, radius) = Frustum.WorldSphere(mesh, pose);
-        var seen = frustum.Sees(centre, radius);
+        var seen = !Culling || frustum.Sees(centre, radius);
         var casts = castShadows && _light.Shadows && NearShadow(centre, radius);
         if (!seen && !casts)
         {
