@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using Sprawl.Game.Content.VehicleTemplates;
 
 namespace Sprawl;
 
@@ -17,18 +18,24 @@ public sealed class CommandLine
     private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
     private readonly Option<bool> _touch = new("--touch") { Description = "Play with the phone's touch controls: the mouse and any real touches act as fingers." };
     private readonly Option<string?> _scene = new("--scene") { Description = "Start in this scene, by index or by name (0 menu, 1 city, gallery, ...).", HelpName = "N|NAME" };
+    private readonly Option<string?> _vehicle = new("--vehicle") { Description = "The vehicle of the test drive (--scene drive): car0..car3, bike0..bike5.", HelpName = "NAME" };
     private readonly Option<string?> _audioCapture = new("--audio-capture") { Description = "Write the game's sound to this WAV file, with or without an audio device (headless runs too).", HelpName = "FILE" };
     private readonly RootCommand _root = new("Sprawl: a 3D open-world city game. Walk, drive and fight through the city.");
 
     private CommandLine()
     {
-        foreach (Option o in new Option[] { _headless, _script, _seed, _prefs, _width, _height, _fullscreen, _touch, _scene, _audioCapture }) _root.Options.Add(o);
+        foreach (Option o in new Option[] { _headless, _script, _seed, _prefs, _width, _height, _fullscreen, _touch, _scene, _vehicle, _audioCapture }) _root.Options.Add(o);
         _width.Validators.Add(r => Positive(r, "--width"));
         _height.Validators.Add(r => Positive(r, "--height"));
         _script.Validators.Add(r =>
         {
             var path = r.GetValueOrDefault<string?>();
             if (path != null && !File.Exists(path)) r.AddError($"The script '{path}' does not exist.");
+        });
+        _vehicle.Validators.Add(r =>
+        {
+            var name = r.GetValueOrDefault<string?>();
+            if (name != null && !VehicleCatalog.Has(name)) r.AddError($"There is no vehicle '{name}'. Vehicles: {string.Join(", ", VehicleCatalog.Names)}.");
         });
         _audioCapture.Validators.Add(r =>
         {
@@ -71,6 +78,7 @@ public sealed class CommandLine
             Touch = result.GetValue(cli._touch),
             Scene = result.GetValue(cli._scene),
             AudioCapturePath = result.GetValue(cli._audioCapture),
+            Vehicle = result.GetValue(cli._vehicle),
         }, 0);
     }
 

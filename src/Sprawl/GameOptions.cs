@@ -17,4 +17,7 @@ public sealed record GameOptions
 
     /// <summary>The scene to start in, by index or name; the menu when not given.</summary>
     public string? Scene { get; init; }
+
+    /// <summary>The vehicle of the test drive scene, by catalogue name; its default car when not given.</summary>
+    public string? Vehicle { get; init; }
 }

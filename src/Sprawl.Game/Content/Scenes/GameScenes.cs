@@ -13,5 +13,6 @@ public static class GameScenes
         scenes.Register(UiTestScene.Index, UiTestScene.Name, UiTestScene.Build);
         scenes.Register(CharacterScene.Index, CharacterScene.Name, CharacterScene.Build);
         scenes.Register(PhysicsTestScene.Index, PhysicsTestScene.Name, PhysicsTestScene.Build);
+        scenes.Register(DriveScene.Index, DriveScene.Name, DriveScene.Build);
     }
 }

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Sprawl.Engine;
+using Sprawl.Engine.Audio;
+using Sprawl.Engine.Rendering;
+using Sprawl.Game.Content.VehicleTemplates;
+using Sprawl.Game.Vehicles;
+
+namespace Sprawl.Game.Content.Scenes;
+
+/// <summary>
+/// A test drive without the player: one car or motorbike on the open test ground, the keyboard on its inputs and a
+/// camera chasing it, so the handling can be felt before anyone can board. F3 shows the colliders and wheel casts.
+/// </summary>
+public static class DriveScene
+{
+    public const int Index = 3;
+    public const string Name = "drive";
+
+    /// <summary>The vehicle the next build puts on the ground, by catalogue name (car0..car3, bike0..bike5).</summary>
+    public static string Vehicle { get; set; } = "car0";
+
+    public static readonly Vector3 StartPoint = new(0f, 0.05f, 10f);
+
+    private static readonly Color Sky = new(0.62f, 0.76f, 0.9f);
+
+    public static void Build()
+    {
+        RenderSettings.Reset();
+        DriveGround.Build();
+        CityGroundMaterials.Create();
+        var vehicle = VehicleCatalog.Create(Vehicle, StartPoint);
+        var driver = vehicle.AddComponent<KeyboardDriver>();
+        driver.car = vehicle.GetComponent<CarController>();
+        driver.bike = vehicle.GetComponent<BikeControl>();
+
+        var view = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var camera = view.AddComponent<Camera>();
+        camera.backgroundColor = Sky;
+        camera.farClip = 1500f;
+        view.AddComponent<AudioListener>();
+        view.AddComponent<ChaseCamera>().target = vehicle.Transform;
+
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = MathX.FromEuler(50f, 30f, 0f);
+        sun.AddComponent<Light>().shadowDistance = 40f;
+        vehicle.AddComponent<DriveReadout>();
+    }
+}

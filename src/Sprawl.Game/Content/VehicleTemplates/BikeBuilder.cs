@@ -1,0 +1,179 @@
+using System.Numerics;
+using Sprawl.Engine;
+using Sprawl.Engine.Audio;
+using Sprawl.Engine.Particles;
+using Sprawl.Engine.Physics;
+using Sprawl.Engine.Rendering;
+using Sprawl.Game.Content.Sounds;
+using Sprawl.Game.Vehicles;
+
+namespace Sprawl.Game.Content.VehicleTemplates;
+
+/// <summary>
+/// Builds a motorbike from its description. The visual body (`MainBody`) pivots about the rear tire's contact, so
+/// leaning tilts it over the ground line and a wheelie lifts the front; the front axle hangs from the handlebar so
+/// the wheel steers with it. The root sits at the height of the wheel centres.
+/// </summary>
+public static class BikeBuilder
+{
+    public static BikeControl Build(BikeSpec spec, Vector3 position, float heading = 0f)
+    {
+        var root = new SceneObject(spec.Name) { Tag = CarBuilder.VehicleTag };
+        root.Transform.Position = position + new Vector3(0f, spec.WheelRadius, 0f);
+        root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180f);
+        var half = spec.Wheelbase / 2f;
+        var paint = new Material(spec.Paint) { name = spec.Name + " paint" };
+        var main = VehicleParts.Empty("MainBody", root.Transform, new Vector3(0f, -spec.WheelRadius, -half));
+        // Parts of the body are placed from the root's frame, then hung under the pivot at the rear contact.
+        Vector3 FromRoot(Vector3 p) => p - main.LocalPosition;
+
+        BuildFrame(spec, main, paint, FromRoot);
+        var handlebar = VehicleParts.Empty("Handlebar", main, FromRoot(new Vector3(0f, spec.HandlebarHeight, half)));
+        VehicleParts.Part("Bar", handlebar, Vector3.Zero, Primitives.Box(new Vector3(spec.HandlebarWidth, 0.04f, 0.04f)), VehicleParts.Chrome);
+        VehicleParts.Part("Fork", handlebar, new Vector3(0f, -spec.HandlebarHeight / 2f, 0f), Primitives.Box(new Vector3(0.06f, spec.HandlebarHeight, 0.06f)), VehicleParts.Chrome);
+        VehicleParts.Empty("GripL", handlebar, new Vector3(-spec.HandlebarWidth / 2f, 0f, 0f));
+        VehicleParts.Empty("GripR", handlebar, new Vector3(spec.HandlebarWidth / 2f, 0f, 0f));
+        var axleFront = VehicleParts.Empty("AxleFront", handlebar, new Vector3(0f, -spec.HandlebarHeight, 0f));
+        var wheelFront = VehicleParts.Wheel("WheelFront", axleFront, Vector3.Zero, spec.WheelRadius, spec.WheelWidth);
+        var axleBack = VehicleParts.Empty("AxleBack", main, FromRoot(new Vector3(0f, 0f, -half)));
+        VehicleParts.Part("Swingarm", axleBack, new Vector3(0f, 0.05f, 0.3f), Primitives.Box(new Vector3(0.08f, 0.06f, 0.6f)), VehicleParts.Chrome);
+        var wheelBack = VehicleParts.Wheel("WheelBack", axleBack, Vector3.Zero, spec.WheelRadius, spec.WheelWidth * 1.2f);
+
+        var rb = root.AddComponent<Rigidbody>();
+        rb.mass = spec.Mass;
+        rb.drag = spec.Drag;
+        var body = root.AddComponent<BoxCollider>();
+        body.size = new Vector3(0.4f, 0.45f, spec.Wheelbase * 0.8f);
+        body.center = new Vector3(0f, 0.3f, 0f);
+        var volume = VehicleParts.Empty("BoardingVolume", root.Transform, body.center).SceneObject.AddComponent<BoxCollider>();
+        volume.isTrigger = true;
+        volume.size = new Vector3(2.5f, 2f, spec.Wheelbase + 1.5f);
+
+        var bike = root.AddComponent<BikeControl>();
+        bike.bikeWheels.wheels = new BikeControl.ConnectWheel { wheelFront = wheelFront, wheelBack = wheelBack, AxleFront = axleFront, AxleBack = axleBack };
+        bike.bikeWheels.setting = new BikeControl.WheelSetting { Radius = spec.WheelRadius };
+        bike.bikeSetting = Setting(spec, main, handlebar);
+        bike.bikeLights.brakeLights = [BrakeLight(spec, main, FromRoot)];
+        bike.bikeSounds = Sounds(root.Transform);
+        bike.bikeParticles = Particles(root.Transform, FromRoot(new Vector3(0f, 0.1f, -half - 0.2f)), main);
+        return bike;
+    }
+
+    private static void BuildFrame(BikeSpec spec, Transform main, Material paint, Func<Vector3, Vector3> fromRoot)
+    {
+        var seatY = spec.SeatHeight;
+        if (spec.StepThrough)
+        {
+            VehicleParts.Part("Floor", main, fromRoot(new Vector3(0f, 0.12f, 0.05f)), VehicleMeshes.DividedBox(new Vector3(0.36f, 0.08f, spec.Wheelbase * 0.5f), 4), paint);
+            VehicleParts.Part("Apron", main, fromRoot(new Vector3(0f, 0.35f, spec.Wheelbase * 0.33f)), VehicleMeshes.DividedBox(new Vector3(0.38f, 0.55f, 0.12f), 4), paint);
+            VehicleParts.Part("Tail", main, fromRoot(new Vector3(0f, seatY - 0.2f, -spec.Wheelbase * 0.28f)), VehicleMeshes.DividedBox(new Vector3(0.38f, 0.35f, 0.6f), 4), paint);
+        }
+        else
+        {
+            VehicleParts.Part("Tank", main, fromRoot(new Vector3(0f, seatY - 0.05f, spec.Wheelbase * 0.15f)), VehicleMeshes.DividedBox(new Vector3(0.34f, spec.BodyHeight * 0.8f, spec.TankLength), 4), paint);
+            VehicleParts.Part("Engine", main, fromRoot(new Vector3(0f, 0.15f, 0.05f)), VehicleMeshes.DividedBox(new Vector3(0.32f, spec.BodyHeight, 0.5f), 4), VehicleParts.Trim);
+            VehicleParts.Part("Tail", main, fromRoot(new Vector3(0f, seatY - 0.05f, -spec.Wheelbase * 0.33f)), VehicleMeshes.DividedBox(new Vector3(0.26f, 0.16f, 0.5f), 3), paint);
+        }
+        VehicleParts.Part("Seat", main, fromRoot(new Vector3(0f, seatY + 0.06f, -spec.Wheelbase * 0.12f)), Primitives.Box(new Vector3(0.3f, 0.08f, 0.6f)), VehicleParts.Trim);
+        VehicleParts.Empty("Seat Point", main, fromRoot(new Vector3(0f, seatY + 0.1f, -spec.Wheelbase * 0.12f)));
+        VehicleParts.Empty("PegL", main, fromRoot(new Vector3(-0.22f, 0.05f, -0.05f)));
+        VehicleParts.Empty("PegR", main, fromRoot(new Vector3(0.22f, 0.05f, -0.05f)));
+        if (!spec.Beacons) return;
+        var red = new Material(new Color(0.9f, 0.05f, 0.05f)) { name = "Beacon red", emission = new Color(0.6f, 0f, 0f) };
+        var blue = new Material(new Color(0.05f, 0.2f, 0.95f)) { name = "Beacon blue", emission = new Color(0f, 0.1f, 0.6f) };
+        var beacon = Primitives.Box(new Vector3(0.1f, 0.1f, 0.1f));
+        VehicleParts.Part("BeaconL", main, fromRoot(new Vector3(-0.2f, seatY + 0.35f, -spec.Wheelbase * 0.42f)), beacon, red);
+        VehicleParts.Part("BeaconR", main, fromRoot(new Vector3(0.2f, seatY + 0.35f, -spec.Wheelbase * 0.42f)), beacon, blue);
+        VehicleParts.Part("Pannier", main, fromRoot(new Vector3(0f, seatY - 0.2f, -spec.Wheelbase * 0.42f)), VehicleMeshes.DividedBox(new Vector3(0.6f, 0.3f, 0.35f), 3), paint);
+    }
+
+    private static BikeControl.BikeSetting Setting(BikeSpec spec, Transform main, Transform handlebar) => new()
+    {
+        MainBody = main,
+        bikeSteer = handlebar,
+        maxWheelie = spec.MaxWheelie,
+        springs = spec.Springs,
+        dampers = spec.Dampers,
+        bikePower = spec.BikePower,
+        shiftPower = spec.ShiftPower,
+        brakePower = spec.BrakePower,
+        maxSteerAngle = spec.MaxSteerAngle,
+        maxTurn = spec.MaxTurn,
+        stiffness = spec.Stiffness,
+        LimitForwardSpeed = spec.LimitForwardSpeed,
+        gears = spec.Gears,
+    };
+
+    private static VehicleLight BrakeLight(BikeSpec spec, Transform main, Func<Vector3, Vector3> fromRoot)
+    {
+        var lamp = VehicleParts.Part("BrakeLight", main, fromRoot(new Vector3(0f, spec.SeatHeight, -spec.Wheelbase * 0.58f)),
+            Primitives.Box(new Vector3(0.16f, 0.07f, 0.04f)), VehicleParts.Lamp);
+        return lamp.SceneObject.AddComponent<VehicleLight>();
+    }
+
+    private static BikeControl.BikeSounds Sounds(Transform root)
+    {
+        var sounds = GameSounds.Shared;
+        return new BikeControl.BikeSounds
+        {
+            IdleEngine = Source(root, "IdleEngine", sounds.EngineLoop, loop: true, pitch: 0.8f),
+            LowEngine = Source(root, "LowEngine", sounds.EngineLoop, loop: true, pitch: 1f),
+            HighEngine = Source(root, "HighEngine", sounds.EngineLoop, loop: true, pitch: 1.4f),
+            lowCrash = Source(root, "LowCrash", sounds.Impact, loop: false, pitch: 1f),
+            nitro = Source(root, "Nitro", sounds.Wind, loop: true, pitch: 1.6f),
+            switchGear = Source(root, "SwitchGear", sounds.UiClick, loop: false, pitch: 0.6f),
+        };
+    }
+
+    private static AudioSource Source(Transform root, string name, AudioClip clip, bool loop, float pitch)
+    {
+        var source = VehicleParts.Empty(name, root, Vector3.Zero).SceneObject.AddComponent<AudioSource>();
+        source.clip = clip;
+        source.loop = loop;
+        source.playOnAwake = loop;
+        source.volume = 0f;
+        source.pitch = pitch;
+        source.spatialBlend = 1f;
+        source.outputAudioMixerGroup = GameMixer.Sfx;
+        return source;
+    }
+
+    private static BikeControl.BikeParticles Particles(Transform root, Vector3 exhaust, Transform main)
+    {
+        var template = new SceneObject("BrakeSmoke");
+        template.Transform.SetParent(root, keepWorldPose: false);
+        var smoke = template.AddComponent<ParticleSystem>();
+        smoke.startColor = new Color(0.85f, 0.85f, 0.85f, 0.6f);
+        smoke.startSpeed = 0.6f;
+        smoke.startSize = 0.35f;
+        smoke.startLifetime = 1.2f;
+        smoke.rateOverTime = 30f;
+        smoke.emissionEnabled = false;
+        smoke.simulationSpace = SimulationSpace.World;
+        var squeal = template.AddComponent<AudioSource>();
+        squeal.clip = GameSounds.Shared.TireSqueal;
+        squeal.loop = true;
+        squeal.playOnAwake = false;
+        squeal.volume = 0f;
+        squeal.outputAudioMixerGroup = GameMixer.Sfx;
+        return new BikeControl.BikeParticles
+        {
+            brakeParticleTemplate = template,
+            shiftParticle1 = Flame(main, exhaust + new Vector3(-0.12f, 0f, 0f)),
+            shiftParticle2 = Flame(main, exhaust + new Vector3(0.12f, 0f, 0f)),
+        };
+    }
+
+    private static ParticleSystem Flame(Transform main, Vector3 at)
+    {
+        var flame = VehicleParts.Empty("NitroFlame", main, at).SceneObject.AddComponent<ParticleSystem>();
+        flame.startColor = new Color(0.3f, 0.55f, 1f, 0.9f);
+        flame.startSpeed = 4f;
+        flame.startSize = 0.12f;
+        flame.startLifetime = 0.25f;
+        flame.rateOverTime = 0f;
+        flame.shapeAngle = 8f;
+        flame.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        return flame;
+    }
+}

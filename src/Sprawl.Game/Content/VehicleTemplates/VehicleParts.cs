@@ -1,0 +1,45 @@
+using System.Numerics;
+using Sprawl.Engine;
+using Sprawl.Engine.Rendering;
+
+namespace Sprawl.Game.Content.VehicleTemplates;
+
+/// <summary>Small helpers the vehicle builders share: named child objects with a mesh and a material.</summary>
+internal static class VehicleParts
+{
+    public static readonly Material Tire = new(new Color(0.08f, 0.08f, 0.09f)) { name = "Tire" };
+    public static readonly Material Rim = new(new Color(0.78f, 0.78f, 0.8f)) { name = "Rim" };
+    public static readonly Material Caliper = new(new Color(0.75f, 0.15f, 0.1f)) { name = "Caliper" };
+    public static readonly Material Glass = new(new Color(0.12f, 0.16f, 0.2f)) { name = "Glass" };
+    public static readonly Material Trim = new(new Color(0.1f, 0.1f, 0.11f)) { name = "Trim" };
+    public static readonly Material Lamp = new(new Color(0.35f, 0.04f, 0.03f)) { name = "Brake lamp" };
+    public static readonly Material Chrome = new(new Color(0.7f, 0.72f, 0.75f)) { name = "Chrome" };
+
+    public static Transform Empty(string name, Transform parent, Vector3 localPosition)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(parent, keepWorldPose: false);
+        o.Transform.LocalPosition = localPosition;
+        return o.Transform;
+    }
+
+    public static Transform Part(string name, Transform parent, Vector3 localPosition, Mesh mesh, Material material)
+    {
+        var t = Empty(name, parent, localPosition);
+        var r = t.SceneObject.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.material = material;
+        return t;
+    }
+
+    /// <summary>A visual wheel: the tire, and two crossed spokes on each face so its spin shows.</summary>
+    public static Transform Wheel(string name, Transform parent, Vector3 localPosition, float radius, float width)
+    {
+        var wheel = Empty(name, parent, localPosition);
+        Part("Tire", wheel, Vector3.Zero, VehicleMeshes.Cylinder(radius, width), Tire);
+        var spoke = Primitives.Box(new Vector3(width + 0.02f, radius * 1.3f, radius * 0.22f));
+        Part("SpokeA", wheel, Vector3.Zero, spoke, Rim);
+        Part("SpokeB", wheel, Vector3.Zero, spoke, Rim).LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        return wheel;
+    }
+}
