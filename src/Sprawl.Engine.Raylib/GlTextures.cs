@@ -4,29 +4,11 @@ using RL = Raylib_cs.Raylib;
 namespace Sprawl.Engine.Raylib;
 
 /// <summary>
-/// The GL state rlgl does not pass on: depth comparison on a texture, which lets the shader read filtered
-/// shadow results straight from the depth map, and the depth test function. Reached through raylib's GL loader.
+/// The texture parameter rlgl does not pass on: depth comparison, which lets the shader read filtered shadow
+/// results straight from the depth map. Reached through raylib's GL loader like the timer queries.
 /// </summary>
 internal static unsafe class GlTextures
 {
-    public const int Less = 0x0201;
-    private const int LessOrEqualFunc = 0x0203;
-    private static delegate* unmanaged<int, void> _depthFunc;
-
-    /// <summary>GL's depth test function: less for the pre-pass, less-or-equal for shading what it left.</summary>
-    public static void DepthFunc(bool orEqual)
-    {
-        if (_depthFunc == null) _depthFunc = (delegate* unmanaged<int, void>)Entry("glDepthFunc");
-        _depthFunc(orEqual ? LessOrEqualFunc : Less);
-    }
-
-    private static nint Entry(string name)
-    {
-        if (!NativeLibrary.TryLoad("raylib", typeof(RL).Assembly, null, out var lib) || !NativeLibrary.TryGetExport(lib, "glad_" + name, out var slot) || slot == 0 || *(nint*)slot == 0)
-            throw new InvalidOperationException($"The GL driver does not expose {name}.");
-        return *(nint*)slot;
-    }
-
     private const int Texture2D = 0x0DE1, CompareMode = 0x884C, CompareRefToTexture = 0x884E, CompareFunc = 0x884D, LessOrEqual = 0x0203;
 
     public static void CompareDepth(uint texture)

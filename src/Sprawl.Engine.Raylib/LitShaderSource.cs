@@ -26,8 +26,6 @@ internal static class LitShaderSource
         out vec4 fragColor;
         out vec3 fragLight;
         out float fragFog;
-        // The depth pre-pass computes the same positions, so the lit pass can shade only the surfaces that pass its depth test.
-        invariant gl_Position;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
@@ -103,7 +101,6 @@ internal static class LitShaderSource
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
-        invariant gl_Position;
         void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
         """;
 

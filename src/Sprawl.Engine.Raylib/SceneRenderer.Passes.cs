@@ -37,7 +37,7 @@ internal sealed partial class SceneRenderer
             RL.BeginMode3D(view);
             Rlgl.SetCullFace(GlSpace.CullFrontFaces);
             SetSceneUniforms(camera);
-            DrawDepthFirst();
+            DrawOpaque();
             DrawBlended();
             _quads.Draw(eye);
             DrawLines();
@@ -71,30 +71,10 @@ internal sealed partial class SceneRenderer
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>
-    /// Solid surfaces in two passes: depth only, then shading where the depth matches, so each pixel is lit
-    /// once however many walls stand behind it (this machine pays for every shaded fragment).
-    /// </summary>
-    private void DrawDepthFirst()
+    /// <summary>Solid surfaces near to far, so the depth test spares the shading of what nearer ones hide.</summary>
+    private void DrawOpaque()
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.ColorMask(false, false, false, false);
-        for (var i = 0; i < _opaque.Count; i++)
-        {
-            var item = _opaque[i];
-            if (item.Material.doubleSided) Rlgl.DisableBackfaceCulling();
-            var parts = _meshes.Get(item.Mesh);
-            for (var p = 0; p < parts.Length; p++) RL.DrawMesh(parts[p], _shadows.Material, item.Model);
-            if (item.Material.doubleSided) Rlgl.EnableBackfaceCulling();
-        }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.ColorMask(true, true, true, true);
-        GlTextures.DepthFunc(orEqual: true);
-        Rlgl.DisableDepthMask();
         for (var i = 0; i < _opaque.Count; i++) Draw(_opaque[i]);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        GlTextures.DepthFunc(orEqual: false);
     }
 
     private void Draw(in DrawItem item)
