@@ -7,7 +7,7 @@ namespace Sprawl.Engine.Raylib;
 /// <summary>
 /// The GPU copies of the game's meshes, keyed by mesh: uploaded on first draw, again when the mesh's
 /// version changes (in place when its sizes stay the same, so a dynamic mesh costs one buffer update a frame
-/// however often it changed), and dropped once no renderer has drawn them for a while.
+/// however often it changed), and dropped once no live renderer has held them for a while.
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
@@ -46,6 +46,10 @@ internal sealed class GpuMeshCache : IDisposable
     {
         _frame++;
         if (_frame % IdleFrames != 0) return;
+        // Meshes of live renderers stay even when out of view, so walking back to them never stalls a frame.
+        var live = MeshRenderer.Live;
+        for (var i = 0; i < live.Count; i++)
+            if (live[i].mesh is { } m && _entries.TryGetValue(m, out var kept)) kept.LastUsed = _frame;
         foreach (var (mesh, entry) in _entries)
             if (_frame - entry.LastUsed > IdleFrames) _idle.Add(mesh);
         foreach (var mesh in _idle)

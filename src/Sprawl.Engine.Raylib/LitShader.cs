@@ -16,9 +16,13 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Raylib's material wrapping the shader; its albedo map carries each draw's colour and texture.</summary>
     public Raylib_cs.Material Material;
 
-    public LitShader()
+    public LitShader(bool instanced = false)
     {
-        var shader = ShaderLoader.Load("lit surface", LitShaderSource.Vertex, LitShaderSource.Fragment);
+        var shader = instanced
+            ? ShaderLoader.Load("instanced lit surface", LitShaderSource.InstancedVertex, LitShaderSource.Fragment)
+            : ShaderLoader.Load("lit surface", LitShaderSource.Vertex, LitShaderSource.Fragment);
+        // Raylib's instanced draw feeds the per-instance matrices to the attribute at the model matrix's location.
+        if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(shader, "instanceTransform");
         Material = RL.LoadMaterialDefault();
         Material.Shader = shader;
         _white = Material.Maps[0].Texture.Id;

@@ -43,6 +43,42 @@ internal static class LitShaderSource
         }
         """;
 
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform mat4 lightVP;
+        uniform vec4 colDiffuse;
+        uniform float textureScale;
+        uniform vec3 viewPos;
+        uniform vec2 fogRange;
+        uniform vec3 toSun;
+        out vec2 fragTexCoord;
+        out vec2 fragFacing;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        out float fragFog;
+        void main()
+        {
+            // Raylib's instanced draw leaves the model out of mvp and hands each instance's pose in as an attribute.
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragTexCoord = vertexTexCoord * textureScale;
+            vec3 n = mat3(instanceTransform) * vertexNormal;
+            float len = length(n);
+            n = len > 1e-4 ? n / len : vec3(0.0, 1.0, 0.0);
+            fragFacing = vec2(dot(n, toSun), n.y);
+            fragColor = colDiffuse * vertexColor;
+            // The sun's view is orthographic, so its depth-map coordinates need no division and interpolate exactly.
+            fragLight = (lightVP * world).xyz * 0.5 + 0.5;
+            fragFog = clamp((distance(viewPos, world.xyz) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
+            gl_Position = mvp * world;
+        }
+        """;
+
     public const string Fragment = """
         #version 330
         in vec2 fragTexCoord;

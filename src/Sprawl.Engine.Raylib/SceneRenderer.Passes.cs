@@ -38,6 +38,7 @@ internal sealed partial class SceneRenderer
             Rlgl.SetCullFace(GlSpace.CullFrontFaces);
             SetSceneUniforms(camera);
             DrawOpaque();
+            DrawInstanced();
             DrawBlended();
             _quads.Draw(eye);
             DrawLines();
@@ -53,8 +54,12 @@ internal sealed partial class SceneRenderer
         var sky = RenderSettings.fogColor ?? camera.backgroundColor;
         var end = MathF.Min(RenderSettings.fogEnd, camera.farClip);
         var range = RenderSettings.fog ? new Vector2(MathF.Min(RenderSettings.fogStart, end * 0.99f), end) : new Vector2(1e9f, 2e9f);
-        _lit.SetScene(_light, GlSpace.Point(camera.Transform.Position), sky, range);
-        _lit.SetShadows(_light.Shadows && _casters.Count > 0, _shadows.DepthTexture, _shadows.LightViewProjection, ShadowMap.Texel, _light.ShadowStrength);
+        var shadows = _light.Shadows && _casters.Count > 0;
+        foreach (var shader in (ReadOnlySpan<LitShader>)[_lit, _litInstanced])
+        {
+            shader.SetScene(_light, GlSpace.Point(camera.Transform.Position), sky, range);
+            shader.SetShadows(shadows, _shadows.DepthTexture, _shadows.LightViewProjection, ShadowMap.Texel, _light.ShadowStrength);
+        }
     }
 
     private void DrawBlended()

@@ -6,7 +6,7 @@ namespace Sprawl.Engine.Raylib;
 /// <summary>
 /// Draws the 3D scene from the main camera: it gathers what the camera can see from the live renderer lists
 /// (culled by the view), draws the sun's shadow map from the casters near the camera, then the solid surfaces,
-/// the blended ones far to near, decals, particles, camera-facing sprites and the debug lines.
+/// repeated ones in instanced draws, the blended ones far to near, decals, particles, camera-facing sprites and the debug lines.
 /// </summary>
 internal sealed partial class SceneRenderer : IDisposable
 {
@@ -44,6 +44,7 @@ internal sealed partial class SceneRenderer : IDisposable
     public void Prepare(float aspect)
     {
         _opaque.Clear();
+        _instanced.Clear();
         _blended.Clear();
         _casters.Clear();
         DrawnRenderers = CulledRenderers = DrawnVertices = ShadowVertices = 0;
@@ -66,7 +67,8 @@ internal sealed partial class SceneRenderer : IDisposable
         GatherSkinned(frustum, eye.Position);
         // Near first, so the depth test spares the shading of what nearer surfaces hide.
         _opaque.Sort(DrawItem.NearestFirst);
-        DrawnRenderers = _opaque.Count + _blended.Count;
+        SplitInstanced();
+        DrawnRenderers = _opaque.Count + _instanced.Count + _blended.Count;
     }
 
     private void GatherSkinned(in Frustum frustum, Vector3 eye)
@@ -148,5 +150,6 @@ internal sealed partial class SceneRenderer : IDisposable
         _textures.Dispose();
         _shadows.Dispose();
         _lit.Dispose();
+        _litInstanced.Dispose();
     }
 }

@@ -32,10 +32,13 @@ public static class RenderBenchmark
         var dynamic = MeasureDynamic(engine, window, out var settledScale);
 
         engine.Scenes.LoadNow(1);
+        var instanced = Measure(BaselineFrames, t => OurFrame(engine, window, t), out _);
+        SceneRenderer.Instancing = false;
         var perBox = Measure(BaselineFrames, t => OurFrame(engine, window, t), out _);
         SceneRenderer.Culling = false;
         var perBoxUnculled = Measure(BaselineFrames / 2, t => OurFrame(engine, window, t), out _);
         SceneRenderer.Culling = true;
+        SceneRenderer.Instancing = true;
         var cubes = new BoxPerCallDrawer(city);
         var perCube = Measure(BaselineFrames, t =>
         {
@@ -48,6 +51,7 @@ public static class RenderBenchmark
         Console.WriteLine($"Render benchmark: {CityBoxes.Count:N0} boxes along a street-level path at 1280x720, uncapped, one run");
         Report("ours, full scale", ours, $"{bytes:0.#} bytes a frame; last frame drew {stats.Drawn} chunks ({stats.Vertices:N0} vertices, {stats.ShadowVertices:N0} more for shadows), culled {stats.Culled}");
         Report("ours, dynamic resolution", dynamic, $"scale settled at {settledScale:0.00}");
+        Report("separate boxes, instanced", instanced, Ratios(instanced, median, dynamic) + ", culled and drawn in instanced runs");
         Report("one mesh draw a box", perBox, Ratios(perBox, median, dynamic) + ", culled as ours");
         Report("one draw a box, no culling", perBoxUnculled, Ratios(perBoxUnculled, median, dynamic));
         Report("one DrawCube a box", perCube, Ratios(perCube, median, dynamic) + ", raylib's own batching, no culling");
