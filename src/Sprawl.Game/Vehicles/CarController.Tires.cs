@@ -41,7 +41,7 @@ public sealed partial class CarController
         return opposes ? Math.Clamp(demandedForce + r, -maxForce, maxForce) : r;
     }
 
-    private void ComputeTireForces(WheelData wd)
+    internal void ComputeTireForces(WheelData wd)
     {
         var wheel = wd.wheel;
         var t = wheel.drive ? throttleInput : 0f;

@@ -122,6 +122,16 @@ public sealed partial class CarController : Behaviour
     public Rigidbody cachedRigidbody => m_rigidbody;
     public VehicleFrame vehicleFrame => m_vehicleFrame;
 
+    /// <summary>The moving body the vehicle stands on, or none.</summary>
+    internal Rigidbody? referenceBody => m_referenceBody;
+
+    /// <summary>Sets the speeds the physics step would measure, for checks of the steering and tire models on their own.</summary>
+    internal void SetMeasuredMotion(float forwardSpeed, float angle)
+    {
+        m_speed = forwardSpeed;
+        m_speedAngle = angle;
+    }
+
     public bool invertVisualWheelSpinDirection
     {
         get => m_invertVisualWheelSpinDirection;

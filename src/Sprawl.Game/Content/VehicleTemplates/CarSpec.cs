@@ -28,7 +28,11 @@ public sealed record CarSpec
     public bool RearDrive { get; init; } = true;
     public float DriveBalance { get; init; } = 0.5f;
     public float MaxDriveForce { get; init; } = 2000f;
-    public float MaxBrakeForce { get; init; } = 3000f;
+    /// <summary>
+    /// Nothing in the game presses the brake, so this force acts through the rolling resistance alone: a tenth of it
+    /// on each of four wheels must hold the car on a 10 % slope, with room to spare.
+    /// </summary>
+    public float MaxBrakeForce { get; init; } = 5000f;
     public float MaxSpeedForward { get; init; } = 45f;
     public float MaxSpeedReverse { get; init; } = 12f;
     public float TireFriction { get; init; } = 1f;
