@@ -19,12 +19,13 @@ public sealed class CommandLine
     private readonly Option<bool> _touch = new("--touch") { Description = "Play with the phone's touch controls: the mouse and any real touches act as fingers." };
     private readonly Option<string?> _scene = new("--scene") { Description = "Start in this scene, by index or by name (0 menu, 1 city, gallery, ...).", HelpName = "N|NAME" };
     private readonly Option<string?> _vehicle = new("--vehicle") { Description = "The vehicle of the test drive (--scene drive): car0..car3, bike0..bike5.", HelpName = "NAME" };
+    private readonly Option<bool> _fly = new("--fly") { Description = "Look round the city with a free-flying camera (W/S/A/D, Q/E, arrows, right mouse; shift hurries)." };
     private readonly Option<string?> _audioCapture = new("--audio-capture") { Description = "Write the game's sound to this WAV file, with or without an audio device (headless runs too).", HelpName = "FILE" };
     private readonly RootCommand _root = new("Sprawl: a 3D open-world city game. Walk, drive and fight through the city.");
 
     private CommandLine()
     {
-        foreach (Option o in new Option[] { _headless, _script, _seed, _prefs, _width, _height, _fullscreen, _touch, _scene, _vehicle, _audioCapture }) _root.Options.Add(o);
+        foreach (Option o in new Option[] { _headless, _script, _seed, _prefs, _width, _height, _fullscreen, _touch, _scene, _vehicle, _audioCapture, _fly }) _root.Options.Add(o);
         _width.Validators.Add(r => Positive(r, "--width"));
         _height.Validators.Add(r => Positive(r, "--height"));
         _script.Validators.Add(r =>
@@ -79,6 +80,7 @@ public sealed class CommandLine
             Scene = result.GetValue(cli._scene),
             AudioCapturePath = result.GetValue(cli._audioCapture),
             Vehicle = result.GetValue(cli._vehicle),
+            Fly = result.GetValue(cli._fly),
         }, 0);
     }
 

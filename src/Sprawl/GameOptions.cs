@@ -15,6 +15,9 @@ public sealed record GameOptions
     /// <summary>A WAV file that receives the game's sound, with or without a device.</summary>
     public string? AudioCapturePath { get; init; }
 
+    /// <summary>The city's camera flies freely instead of following the player.</summary>
+    public bool Fly { get; init; }
+
     /// <summary>The scene to start in, by index or name; the menu when not given.</summary>
     public string? Scene { get; init; }
 

@@ -38,6 +38,7 @@ public sealed class GameRunner(GameOptions options)
         Screen.SetSize(options.Width, options.Height);
         GameScenes.Register(engine.Scenes);
         if (options.Vehicle != null) DriveScene.Vehicle = options.Vehicle;
+        CityScene.FlyCamera = options.Fly;
 
         var startScene = ResolveScene(engine.Scenes, options.Scene);
         if (startScene < 0) return CommandLine.Fail($"There is no scene '{options.Scene}'. Scenes: {string.Join(", ", engine.Scenes.All.Select(s => $"{s.Index} {s.Name}"))}.", Console.Error);

@@ -1,46 +1,48 @@
 using System.Numerics;
 using Sprawl.Engine;
+using Sprawl.Engine.Physics;
 using Sprawl.Engine.Rendering;
+using Sprawl.Game.Content.City;
 using Sprawl.Game.Core;
+using Sprawl.Game.Vehicles;
 
 namespace Sprawl.Game.Content.Scenes;
 
 /// <summary>
-/// The placeholder city: ground over the whole city area, the registry, the saved position and a stand-in
-/// player with a camera behind it. The real city, player and camera replace these as they are built.
+/// The city: the generated streets, districts and places, the registry, the saved position, the vehicles' ground
+/// table and a stand-in player with a camera behind it (or a free-flying camera with --fly).
 /// </summary>
 public static class CityScene
 {
     public const int Index = 1;
     public const string Name = "city";
 
-    private static readonly Color SkyColor = new(0.68f, 0.82f, 0.95f);
-    private static readonly Color GroundColor = new(0.42f, 0.47f, 0.40f);
+    /// <summary>Set by the executable's --fly: the camera flies freely instead of following the player.</summary>
+    public static bool FlyCamera { get; set; }
+
     private static readonly Color PlayerColor = new(0.85f, 0.45f, 0.20f);
 
     public static void Build()
     {
-        BuildGround();
+        CityBuilder.Build(CityBuilder.SeedInForce);
+        CityGroundMaterials.Create();
         var registry = new SceneObject("GameManager").AddComponent<GameManager>();
         new SceneObject("SaveManager").AddComponent<SaveManager>();
         registry.player = BuildPlayer();
         BuildCamera(registry.player.Transform);
         Perf.PerfOverlay.Build();
-    }
-
-    private static void BuildGround()
-    {
-        var ground = new SceneObject("Ground") { Tag = "Ground" };
-        ground.Transform.Position = new Vector3(750f, 0f, 500f);
-        var renderer = ground.AddComponent<MeshRenderer>();
-        renderer.mesh = Primitives.Plane(1500f, 1000f);
-        renderer.material = new Material(GroundColor) { name = "Ground" };
+        CityBuilder.BuildNavigation();
     }
 
     private static Player.Player BuildPlayer()
     {
         var root = new SceneObject("Player") { Tag = "Player" };
+        root.Transform.Position = CityPlaces.Start;
         var player = root.AddComponent<Player.Player>();
+        // A capsule that only notices trigger volumes (districts, spots, ladders) until the player's own movement lands.
+        var capsule = root.AddComponent<CharacterController>();
+        capsule.center = new Vector3(0f, 0.98f, 0f);
+        capsule.height = 1.75f;
         // The body hangs from a child so the object's position stays at the feet, where the saved position goes.
         var body = new SceneObject("Body");
         body.Transform.SetParent(root.Transform, keepWorldPose: false);
@@ -55,8 +57,15 @@ public static class CityScene
     {
         var view = new SceneObject("Main Camera") { Tag = "MainCamera" };
         var camera = view.AddComponent<Camera>();
-        camera.backgroundColor = SkyColor;
-        camera.farClip = 2000f;
-        view.AddComponent<FollowCamera>().target = target;
+        camera.backgroundColor = CitySky.Sky;
+        camera.farClip = CitySky.FarClip;
+        if (!FlyCamera)
+        {
+            view.AddComponent<FollowCamera>().target = target;
+            return;
+        }
+        view.Transform.Position = target.Position + new Vector3(0f, 1.7f, 0f);
+        view.AddComponent<GalleryScene.FlyCamera>().speed = 25f;
+        view.AddComponent<FlyingViewer>().player = target;
     }
 }

@@ -1,0 +1,43 @@
+using System.Numerics;
+using Sprawl.Engine;
+using Sprawl.Engine.Rendering;
+
+namespace Sprawl.Game.Content.City;
+
+/// <summary>
+/// Geometry sorted into square cells of the ground by an anchor point, then merged by static batching into one
+/// chunk a material and cell, so the view culls whole cells it does not see.
+/// </summary>
+internal sealed class CellBuckets(string name, float cellSize = CellBuckets.DefaultCell)
+{
+    public const float DefaultCell = 100f;
+
+    private readonly List<((int X, int Z) Cell, MeshBuckets Buckets)> _cells = [];
+
+    public MeshBuckets At(float x, float z)
+    {
+        var cell = ((int)MathF.Floor(x / cellSize), (int)MathF.Floor(z / cellSize));
+        foreach (var (c, b) in _cells)
+            if (c == cell) return b;
+        var buckets = new MeshBuckets();
+        _cells.Add((cell, buckets));
+        return buckets;
+    }
+
+    /// <summary>Merges everything into chunks under <paramref name="parent"/>; the source objects are destroyed.</summary>
+    public void Merge(Transform parent, bool castShadows = true)
+    {
+        var sources = new SceneObject(name);
+        foreach (var ((x, z), buckets) in _cells)
+            buckets.Emit(sources.Transform, $"{name} {x},{z}", new Vector3((x + 0.5f) * cellSize, 0f, (z + 0.5f) * cellSize), castShadows);
+        _cells.Clear();
+        var chunks = StaticBatching.Combine(sources, cellSize);
+        if (chunks.Count > 0)
+        {
+            chunks[0].Transform.Parent!.SetParent(parent, keepWorldPose: false);
+            if (!castShadows)
+                foreach (var c in chunks) c.castShadows = false;
+        }
+        SceneObject.Destroy(sources);
+    }
+}

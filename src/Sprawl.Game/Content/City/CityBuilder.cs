@@ -1,0 +1,58 @@
+using Sprawl.Engine;
+
+namespace Sprawl.Game.Content.City;
+
+/// <summary>
+/// Builds the whole city into the scene being built, from one seed: sky, ground, districts, the game's places and
+/// traffic paths. The navigation mesh is baked when the scene goes live (see <see cref="CityNavigation"/>).
+/// </summary>
+public static class CityBuilder
+{
+    /// <summary>The seed of a run started without --seed: the city stays the same from run to run.</summary>
+    public const int DefaultSeed = 1;
+
+    public static int SeedInForce => GameRandom.CurrentSeed ?? DefaultSeed;
+
+    /// <summary>Builds the city and returns its root; call <see cref="BuildNavigation"/> after the scene's other objects.</summary>
+    public static SceneObject Build(int seed)
+    {
+        var layout = CityLayout.Generate(seed);
+        var materials = new CityMaterials();
+        var root = new SceneObject("City");
+        CitySky.Build(materials, root.Transform);
+        CityGround.Build(layout, materials, root.Transform);
+        CityDistricts.Build(layout, materials, root.Transform);
+        BuildingColliders(layout, root.Transform);
+        var places = new CellBuckets("Places");
+        var kit = new PlaceKit(materials, places);
+        HousePlace.Build(kit, root.Transform);
+        LadderPlace.Build(kit, root.Transform, "Ladder1", CityPlaces.HouseFootprint.MaxX - 5f, CityPlaces.HouseFootprint.MaxZ, CityGrid.KerbHeight, HousePlace.Eaves + 0.35f);
+        TrainingGroundPlace.Build(kit, root.Transform);
+        SpawnPlaces.Build(kit, root.Transform, new Random(seed ^ 0x5EED));
+        places.Merge(root.Transform);
+        TrafficPaths.Build(root.Transform);
+        return root;
+    }
+
+    /// <summary>The object that bakes the navigation mesh: made last, so it goes live after every collider.</summary>
+    public static CityNavigation BuildNavigation() => new SceneObject("City Navigation").AddComponent<CityNavigation>();
+
+    private static void BuildingColliders(CityLayout layout, Transform root)
+    {
+        var parent = new SceneObject("Building Colliders");
+        parent.Transform.SetParent(root, keepWorldPose: false);
+        foreach (var b in layout.Buildings)
+        {
+            var r = b.Footprint;
+            var y0 = CityGrid.KerbHeight;
+            if (BuildingMeshes.IsTiered(b))
+            {
+                var low = b.Height * 0.62f;
+                ColliderFactory.Box(parent.Transform, "Building", new(r.Centre.X, (y0 + low) / 2f, r.Centre.Y), new(r.Width, low - y0, r.Depth));
+                r = r.Inset(MathF.Min(r.Width, r.Depth) * 0.18f);
+                y0 = low;
+            }
+            ColliderFactory.Box(parent.Transform, "Building", new(r.Centre.X, (y0 + b.Height + 0.4f) / 2f, r.Centre.Y), new(r.Width, b.Height + 0.4f - y0, r.Depth));
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Sprawl.Engine;
+
+namespace Sprawl.Game.Content.City;
+
+/// <summary>
+/// The city's fifteen districts: each a detailed version (facades, shop fronts, roof gear, lamps, trees, paint) and
+/// a low-detail one (plain boxes and crowns), swapped by a <see cref="CityLoader"/> volume that reaches a block
+/// beyond the district, so the streets round the player are always drawn in full.
+/// </summary>
+internal static class CityDistricts
+{
+    public const float VolumeReach = 90f;
+    public const float VolumeHeight = 400f;
+
+    public static List<CityLoader> Build(CityLayout layout, CityMaterials m, Transform root)
+    {
+        var count = CityGrid.DistrictsX * CityGrid.DistrictsZ;
+        var detailed = new CellBuckets[count];
+        var low = new CellBuckets[count];
+        for (var d = 0; d < count; d++)
+        {
+            detailed[d] = new CellBuckets($"District {d} detailed sources");
+            low[d] = new CellBuckets($"District {d} low-detail sources");
+        }
+        foreach (var b in layout.Buildings)
+        {
+            var c = b.Footprint.Centre;
+            BuildingMeshes.Detailed(b, m, detailed[b.District].At(c.X, c.Y));
+            BuildingMeshes.LowDetail(b, low[b.District].At(c.X, c.Y)[m.Plain]);
+        }
+        foreach (var t in layout.Trees)
+        {
+            PropMeshes.Tree(t, m, detailed[t.District].At(t.Position.X, t.Position.Z), detailed: true);
+            PropMeshes.Tree(t, m, low[t.District].At(t.Position.X, t.Position.Z), detailed: false);
+        }
+        foreach (var l in layout.Lamps) PropMeshes.Lamp(l, m, detailed[l.District].At(l.Position.X, l.Position.Z));
+        foreach (var (from, to, width) in StreetMarkings.Segments(layout))
+        {
+            var mid = (from + to) / 2f;
+            StreetMarkings.Paint(from, to, width, detailed[CityGrid.DistrictOf(mid.X, mid.Y)].At(mid.X, mid.Y)[m.Plain]);
+        }
+
+        var loaders = new List<CityLoader>();
+        for (var d = 0; d < count; d++) loaders.Add(District(d, detailed[d], low[d], root));
+        return loaders;
+    }
+
+    private static CityLoader District(int d, CellBuckets detailedSources, CellBuckets lowSources, Transform root)
+    {
+        var district = new SceneObject($"District {d}");
+        district.Transform.SetParent(root, keepWorldPose: false);
+        var detailed = new SceneObject($"District {d} Detailed");
+        detailed.Transform.SetParent(district.Transform, keepWorldPose: false);
+        var low = new SceneObject($"District {d} LowDetail");
+        low.Transform.SetParent(district.Transform, keepWorldPose: false);
+        detailedSources.Merge(detailed.Transform);
+        lowSources.Merge(low.Transform);
+        // Until the player's first trigger notification the district shows its low-detail version.
+        detailed.SetActive(false);
+
+        var area = CityGrid.DistrictArea(d).Inset(-VolumeReach);
+        var volume = ColliderFactory.Trigger(district.Transform, $"District {d} Volume", new Vector3(area.Centre.X, VolumeHeight / 2f - 20f, area.Centre.Y), new Vector3(area.Width, VolumeHeight, area.Depth));
+        var loader = volume.SceneObject.AddComponent<CityLoader>();
+        loader.original = detailed;
+        loader.lod = low;
+        return loader;
+    }
+}

@@ -1,0 +1,24 @@
+using Sprawl.Engine;
+using Sprawl.Engine.Navigation;
+
+namespace Sprawl.Game.Content.City;
+
+/// <summary>
+/// Bakes the city's navigation mesh from its walkable ground once the scene's colliders stand: it sits on the
+/// scene's last object, so it is enabled after every collider of the city.
+/// </summary>
+public sealed class CityNavigation : Behaviour
+{
+    public NavMeshBuildSettings settings = new() { agentRadius = 0.4f, cellSize = 0.5f };
+
+    [NonSerialized] private NavMeshData? _data;
+
+    public NavMeshData? Data => _data;
+
+    protected override void OnEnabled()
+    {
+        if (_data != null) return;
+        _data = NavMesh.Bake(settings);
+        Log.Info($"City navigation: {_data.RectangleCount:N0} rectangles over {_data.Width}x{_data.Depth} cells.");
+    }
+}

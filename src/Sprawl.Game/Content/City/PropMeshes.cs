@@ -1,0 +1,70 @@
+using System.Numerics;
+using Sprawl.Engine;
+using Sprawl.Engine.Rendering;
+
+namespace Sprawl.Game.Content.City;
+
+/// <summary>Street lamps and trees, in a detailed and a lighter version.</summary>
+internal static class PropMeshes
+{
+    private static readonly Color Pole = new(0.22f, 0.23f, 0.25f);
+    private static readonly Color Bark = new(0.36f, 0.26f, 0.18f);
+    private static readonly Color[] Foliage = [new(0.30f, 0.50f, 0.22f), new(0.24f, 0.44f, 0.20f), new(0.38f, 0.56f, 0.24f), new(0.20f, 0.38f, 0.22f), new(0.45f, 0.55f, 0.22f)];
+
+    public static void Lamp(CityProp p, CityMaterials m, MeshBuckets into)
+    {
+        var plain = into[m.Plain];
+        var dir = Heading(p.Heading);
+        var y = p.Position.Y;
+        plain.Block(CityRect.Around(p.Position.X, p.Position.Z, 0.3f, 0.3f), y, y + 0.5f, Pole);
+        plain.Block(CityRect.Around(p.Position.X, p.Position.Z, 0.1f, 0.1f), y + 0.5f, y + 7.2f, Pole);
+        var end = new Vector2(p.Position.X, p.Position.Z) + dir * 2.2f;
+        var mid = (new Vector2(p.Position.X, p.Position.Z) + end) / 2f;
+        var (hx, hz) = MathF.Abs(dir.X) > 0.5f ? (1.2f, 0.08f) : (0.08f, 1.2f);
+        plain.Block(CityRect.Around(mid.X, mid.Y, hx, hz), y + 7.0f, y + 7.15f, Pole);
+        into[m.Lamp].Block(CityRect.Around(end.X, end.Y, 0.35f, 0.35f), y + 6.75f, y + 7.0f, Color.White);
+    }
+
+    /// <summary>A trunk under one or two leafy crowns; every third tree a conifer.</summary>
+    public static void Tree(CityProp p, CityMaterials m, MeshBuckets into, bool detailed)
+    {
+        var s = p.Size;
+        var at = p.Position;
+        var variant = (int)(p.Heading * 7f);
+        var leaves = Foliage[variant % Foliage.Length];
+        if (detailed) into[m.Plain].Block(CityRect.Around(at.X, at.Z, 0.18f * s, 0.18f * s), at.Y, at.Y + 2.6f * s, Bark);
+        var crown = into[m.Leaves];
+        if (variant % 3 == 0)
+        {
+            Spindle(crown, at + new Vector3(0f, 1.2f * s, 0f), 2.4f * s, 2.6f * s, 3.6f * s, leaves);
+            if (detailed) Spindle(crown, at + new Vector3(0f, 3.6f * s, 0f), 1.7f * s, 0.6f * s, 3.2f * s, Shade(leaves, 1.1f));
+        }
+        else
+        {
+            Spindle(crown, at + new Vector3(0f, 3.6f * s, 0f), 2.6f * s, 1.6f * s, 2.2f * s, leaves);
+            if (detailed) Spindle(crown, at + new Vector3(0.8f * s, 4.6f * s, 0.5f * s), 1.6f * s, 1f * s, 1.4f * s, Shade(leaves, 1.12f));
+        }
+    }
+
+    /// <summary>Four-sided double pyramid: a crown of leaves in eight flat faces.</summary>
+    private static void Spindle(MeshBuilder b, Vector3 waist, float radius, float down, float up, Color c)
+    {
+        var top = waist + new Vector3(0f, up, 0f);
+        var bottom = waist - new Vector3(0f, down, 0f);
+        Vector3[] ring = [waist + new Vector3(radius, 0, 0), waist + new Vector3(0, 0, radius), waist + new Vector3(-radius, 0, 0), waist + new Vector3(0, 0, -radius)];
+        for (var i = 0; i < 4; i++)
+        {
+            var (a, d) = (ring[i], ring[(i + 1) % 4]);
+            b.Triangle(top, d, a, Shade(c, 1.05f));
+            b.Triangle(bottom, a, d, Shade(c, 0.8f));
+        }
+    }
+
+    private static Vector2 Heading(float degrees)
+    {
+        var r = degrees * MathF.PI / 180f;
+        return new Vector2(MathF.Sin(r), MathF.Cos(r));
+    }
+
+    private static Color Shade(Color c, float k) => new(MathF.Min(1f, c.r * k), MathF.Min(1f, c.g * k), MathF.Min(1f, c.b * k));
+}
