@@ -32,7 +32,8 @@ internal static class CityDistricts
         foreach (var t in layout.Trees)
         {
             PropMeshes.Tree(t, m, detailed[t.District].At(t.Position.X, t.Position.Z), detailed: true);
-            PropMeshes.Tree(t, m, low[t.District].At(t.Position.X, t.Position.Z), detailed: false);
+            // From a block away street trees vanish among the buildings; only the parks' crowns stay.
+            if (t.Size > 0.82f) PropMeshes.Tree(t, m, low[t.District].At(t.Position.X, t.Position.Z), detailed: false);
         }
         foreach (var l in layout.Lamps) PropMeshes.Lamp(l, m, detailed[l.District].At(l.Position.X, l.Position.Z));
         foreach (var (from, to, width) in StreetMarkings.Segments(layout))

@@ -123,7 +123,7 @@ internal sealed partial class CityLayout
                 if (!lot.Inset(1.5f).Contains(p.X, p.Y) || Chance(0.25f)) continue;
                 if (ParkDrive.Count > 0 && DistanceToParkDrive(p) < ParkDriveWidth) continue;
                 if (CityPlaces.HouseFootprint.DistanceTo(p.X, p.Y) < 4f || NearPlace(p, 5f)) continue;
-                Trees.Add(new CityProp(new Vector3(p.X, CityGrid.KerbHeight, p.Y), Range(0f, 360f), Range(0.8f, 1.35f), CityGrid.DistrictOf(p.X, p.Y)));
+                Trees.Add(new CityProp(new Vector3(p.X, CityGrid.KerbHeight, p.Y), Range(0f, 360f), Range(0.85f, 1.35f), CityGrid.DistrictOf(p.X, p.Y)));
             }
     }
 
@@ -157,7 +157,7 @@ internal sealed partial class CityLayout
                 var q = Vector2.Lerp(from, to, (k + 0.5f) / count);
                 var inward = facing switch { 0f => new Vector2(0, -1.6f), 180f => new Vector2(0, 1.6f), 90f => new Vector2(-1.6f, 0), _ => new Vector2(1.6f, 0) };
                 q += inward;
-                if (!NearPlace(q, 3f)) Trees.Add(new CityProp(new Vector3(q.X, CityGrid.KerbHeight, q.Y), Range(0f, 360f), Range(0.7f, 1f), CityGrid.DistrictOf(q.X, q.Y)));
+                if (!NearPlace(q, 3f)) Trees.Add(new CityProp(new Vector3(q.X, CityGrid.KerbHeight, q.Y), Range(0f, 360f), Range(0.65f, 0.8f), CityGrid.DistrictOf(q.X, q.Y)));
             }
         }
     }

@@ -57,8 +57,10 @@ internal static class FacadeTextures
     {
         if (y < 10) return new Color(0.90f, 0.90f, 0.88f);
         if (x < 4 || x > 59 || y < 13 || y > 60) return new Color(0.20f, 0.20f, 0.22f);
-        var warm = 0.55f + 0.15f * n;
-        return y > 40 ? new Color(0.40f, 0.48f, 0.55f) : new Color(warm, warm * 0.85f, warm * 0.6f);
+        if (x % 16 < 2) return new Color(0.25f, 0.25f, 0.27f);
+        // Shelves of goods behind the glass, lit warm; the sky's reflection across the top.
+        var shelf = (y - 13) % 12 < 2 ? 0.55f : 0.78f + 0.04f * n;
+        return y > 44 ? new Color(0.48f, 0.56f, 0.64f) : new Color(shelf, shelf * 0.88f, shelf * 0.68f);
     });
 
     /// <summary>A few windows of every tile glow, picked by a hash of the tile so their pattern does not repeat in stripes.</summary>

@@ -1,0 +1,133 @@
+namespace Sprawl.Game.Tests.City;
+
+using System.Numerics;
+using Sprawl.Engine;
+using Sprawl.Engine.Navigation;
+using Sprawl.Engine.Physics;
+using Sprawl.Game.Content.City;
+using PhysicsApi = Sprawl.Engine.Physics.Physics;
+
+/// <summary>The game's places in the built city: on open ground, clear of buildings, found by name and joined by the navigation mesh.</summary>
+public sealed class CityPlacesTests(CityFixture city) : IClassFixture<CityFixture>
+{
+    public static TheoryData<string, float, float, float> Places()
+    {
+        var data = new TheoryData<string, float, float, float>();
+        var i = 0;
+        foreach (var p in CityPlaces.All()) data.Add($"place {i++}", p.X, p.Y, p.Z);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void Every_fixed_place_stands_on_ground_of_a_city_surface_with_no_building_within_10_m(string name, float x, float y, float z)
+    {
+        // The stand-in player starts on the first place; out of the way, the cast sees the ground under it.
+        city.Game.Step();
+        SceneObject.FindWithTag("Player")!.Transform.Position = new Vector3(-200f, 0f, -200f);
+        city.Game.Step();
+        Assert.True(PhysicsApi.Raycast(new Vector3(x, y + 0.5f, z), -Vector3.UnitY, out var hit, 5.5f), $"{name} has no ground within 5 m below it.");
+        Assert.Equal("Ground", hit.collider.SceneObject.Tag);
+        Assert.Contains(hit.collider.sharedMaterial, new[] { Surfaces.Asphalt, Surfaces.Concrete, Surfaces.Grass, Surfaces.Dirt });
+        var centre = new Vector3(x, y + 6f, z);
+        foreach (var c in SceneObject.FindObjectsOfType<BoxCollider>())
+        {
+            if (c.isTrigger || c.CompareTag("Ground") || !c.IsInWorld) continue;
+            Assert.False(Vector3.Distance(c.ClosestPoint(centre), centre) < 10f && c.SceneObject.Name is "Building" or "House Wall North" or "House Wall West" or "House Wall East" or "House Wall South West" or "House Wall South East",
+                $"{c.SceneObject.Name} stands within 10 m of {name}.");
+        }
+    }
+
+    [Fact]
+    public void Every_ground_collider_uses_one_of_the_four_surfaces()
+    {
+        _ = city;
+        var surfaces = new[] { Surfaces.Asphalt, Surfaces.Concrete, Surfaces.Grass, Surfaces.Dirt };
+        var ground = SceneObject.FindObjectsOfType<Collider>().Where(c => c.CompareTag("Ground")).ToList();
+        Assert.True(ground.Count > 100);
+        Assert.All(ground, c => Assert.Contains(c.sharedMaterial, surfaces));
+    }
+
+    [Theory]
+    [InlineData("House"), InlineData("BedSpot"), InlineData("SeatSpot"), InlineData("TrainingGround"), InlineData("RespawnPoint"), InlineData("RecoverPoint")]
+    [InlineData("WitchSpawn0"), InlineData("ZombieSpawn0"), InlineData("DogSpawn0"), InlineData("Target0"), InlineData("PunchingBag0")]
+    [InlineData("TrafficPath0"), InlineData("TrafficPath1"), InlineData("TrafficPath2"), InlineData("TrafficPath3")]
+    public void The_places_the_game_finds_by_name_exist(string name)
+    {
+        _ = city;
+        Assert.NotNull(SceneObject.Find(name));
+    }
+
+    [Fact]
+    public void Eight_monster_spawn_points_each_have_patrol_points()
+    {
+        _ = city;
+        for (var i = 0; i < 8; i++)
+        {
+            var spawn = SceneObject.Find($"MonsterSpawn{i}");
+            Assert.NotNull(spawn);
+            Assert.True(spawn.Transform.Children.Count >= 2, $"MonsterSpawn{i} has no patrol points.");
+        }
+    }
+
+    [Fact]
+    public void Ladders_end_toward_minus_z_at_the_top_and_one_stands_near_the_start()
+    {
+        _ = city;
+        var ladders = new[] { "Ladder1", "Ladder2" }.Select(SceneObject.Find).ToList();
+        Assert.All(ladders, l =>
+        {
+            Assert.NotNull(l);
+            var top = l.Transform.Children.Single(c => c.SceneObject.Name == "TopPoint").Position;
+            var bottom = l.Transform.Children.Single(c => c.SceneObject.Name == "BottomPoint").Position;
+            Assert.True(top.Z < bottom.Z - 0.1f, $"{l.Name}'s top marker is not toward −z of its bottom marker.");
+            Assert.True(top.Y > bottom.Y + 2f);
+        });
+        Assert.Contains(ladders, l => Vector3.Distance(l!.Transform.Position, CityPlaces.Start) < 60f);
+    }
+
+    [Theory]
+    [InlineData("CarParking")]
+    [InlineData("BikeParking")]
+    public void A_parking_spot_of_each_kind_lies_within_20_m_of_the_start(string prefix)
+    {
+        _ = city;
+        var spots = Enumerable.Range(0, 10).Select(i => SceneObject.Find(prefix + i)).Where(o => o != null).ToList();
+        Assert.Contains(spots, s => Vector3.Distance(s!.Transform.Position, CityPlaces.Start) < 20f);
+    }
+
+    [Fact]
+    public void Traffic_paths_loop_on_the_road_slab()
+    {
+        _ = city;
+        for (var i = 0; i < 4; i++)
+        {
+            var path = SceneObject.Find($"TrafficPath{i}")!.GetComponent<TrafficPath>()!;
+            Assert.True(path.looped && path.Length > 1000f);
+            foreach (var p in path.points)
+            {
+                Assert.True(PhysicsApi.Raycast(p + new Vector3(0f, 2f, 0f), -Vector3.UnitY, out var hit, 3f));
+                Assert.Same(Surfaces.Asphalt, hit.collider.sharedMaterial);
+            }
+        }
+    }
+
+    [Fact]
+    public void The_navigation_mesh_joins_the_house_the_training_ground_and_every_monster_area()
+    {
+        _ = city;
+        // The bake keeps one surface a cell, the roof over the rooms, so the house is joined at its door.
+        var door = new Vector3(CityPlaces.HouseFootprint.Centre.X, 0.15f, CityPlaces.HouseFootprint.MinZ - 3f);
+        var goals = new List<(string, Vector3)> { ("training ground", CityPlaces.Teleports[0]) };
+        foreach (var prefix in new[] { "MonsterSpawn", "WitchSpawn", "ZombieSpawn" })
+            goals.Add((prefix + "0", SceneObject.Find(prefix + "0")!.Transform.Position));
+        goals.Add(("MonsterSpawn5", SceneObject.Find("MonsterSpawn5")!.Transform.Position));
+        var path = new NavMeshPath();
+        foreach (var (name, goal) in goals)
+        {
+            Assert.True(NavMesh.CalculatePath(door, goal, path), $"No path from the house to {name}.");
+            Assert.True(path.status == NavMeshPathStatus.PathComplete, $"The path to {name} is {path.status}, ending at {path.corners[^1]}.");
+            Assert.True(Vector3.Distance(path.corners[^1], goal) < 2f, $"The path to {name} stops {Vector3.Distance(path.corners[^1], goal):0.0} m short.");
+        }
+    }
+}
