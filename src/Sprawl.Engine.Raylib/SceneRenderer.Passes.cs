@@ -12,16 +12,35 @@ internal sealed partial class SceneRenderer
     {
         if (_camera == null || !_light.Shadows || _casters.Count == 0) return;
         _shadows.Begin(GlSpace.Point(_shadowCentre), _light.ToSun, _shadowExtent);
-        for (var i = 0; i < _casters.Count; i++)
+        _casters.Sort(ByMeshAndMaterial);
+        for (var start = 0; start < _casters.Count;)
         {
-            var parts = _meshes.Get(_casters[i].Mesh);
+            var end = start + 1;
+            while (end < _casters.Count && ReferenceEquals(_casters[end].Mesh, _casters[start].Mesh)) end++;
+            DrawCasters(start, end - start);
+            start = end;
+        }
+        _shadows.End(width, height);
+    }
+
+    /// <summary>Casters sharing a mesh: one instanced draw when there are enough of them, one draw each otherwise.</summary>
+    private void DrawCasters(int start, int count)
+    {
+        var parts = _meshes.Get(_casters[start].Mesh);
+        if (parts.Length == 1 && count >= InstanceThreshold && Instancing)
+        {
+            if (_poses.Length < count) _poses = new Matrix4x4[Math.Max(count, _poses.Length * 2)];
+            for (var i = 0; i < count; i++) _poses[i] = _casters[start + i].Model;
+            RL.DrawMeshInstanced(parts[0], _shadows.InstancedMaterial, _poses, count);
+            ShadowVertices += parts[0].VertexCount * count;
+            return;
+        }
+        for (var i = start; i < start + count; i++)
             for (var p = 0; p < parts.Length; p++)
             {
                 RL.DrawMesh(parts[p], _shadows.Material, _casters[i].Model);
                 ShadowVertices += parts[p].VertexCount;
             }
-        }
-        _shadows.End(width, height);
     }
 
     /// <summary>The scene into the bound buffer: sky, surfaces, effects and lines.</summary>

@@ -8,20 +8,25 @@ namespace Sprawl.Engine.Raylib;
 /// The sun's depth image over a square around the camera: drawn from the sun with an orthographic view, then
 /// read by the lit shader to tell what lies in shadow.
 /// </summary>
-internal sealed class ShadowMap : IDisposable
+internal sealed unsafe class ShadowMap : IDisposable
 {
     public const int Size = 1024;
 
     private readonly uint _framebuffer;
     private readonly uint _depth;
 
-    /// <summary>The depth-only shader, wrapped in a material for raylib's mesh drawing.</summary>
+    /// <summary>The depth-only shader, wrapped in a material for raylib's mesh drawing, and its instanced twin.</summary>
     public Raylib_cs.Material Material;
+    public Raylib_cs.Material InstancedMaterial;
 
     public ShadowMap()
     {
         Material = RL.LoadMaterialDefault();
         Material.Shader = ShaderLoader.Load("shadow depth", LitShaderSource.DepthVertex, LitShaderSource.DepthFragment);
+        InstancedMaterial = RL.LoadMaterialDefault();
+        var instanced = ShaderLoader.Load("instanced shadow depth", LitShaderSource.InstancedDepthVertex, LitShaderSource.DepthFragment);
+        instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(instanced, "instanceTransform");
+        InstancedMaterial.Shader = instanced;
         _framebuffer = Rlgl.LoadFramebuffer();
         _depth = Rlgl.LoadTextureDepth(Size, Size, false);
         Rlgl.FramebufferAttach(_framebuffer, _depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
@@ -72,5 +77,6 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.UnloadFramebuffer(_framebuffer);
         Rlgl.UnloadTexture(_depth);
         RL.UnloadShader(Material.Shader);
+        RL.UnloadShader(InstancedMaterial.Shader);
     }
 }
