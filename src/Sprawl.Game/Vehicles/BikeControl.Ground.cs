@@ -81,7 +81,7 @@ public sealed partial class BikeControl
         if (system != null) system.emissionEnabled = on;
     }
 
-    private float EngineTorque(float average)
+    internal float EngineTorque(float average)
     {
         var gears = bikeSetting.gears;
         motorRPM = 0.95f * motorRPM + 0.05f * MathF.Abs(average * gears[currentGear]);
@@ -90,7 +90,7 @@ public sealed partial class BikeControl
         return curTorque * gears[currentGear] * efficiencyTable[band];
     }
 
-    private void DriveWheel(WheelComponent wc, float torque)
+    internal void DriveWheel(WheelComponent wc, float torque)
     {
         var w = wc.collider;
         if (wc.drive)

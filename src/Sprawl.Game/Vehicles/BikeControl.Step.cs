@@ -66,7 +66,7 @@ public sealed partial class BikeControl
         }
     }
 
-    private void AutomaticGearbox()
+    internal void AutomaticGearbox()
     {
         if (currentGear == 1 && accel < 0f)
         {
@@ -80,7 +80,7 @@ public sealed partial class BikeControl
         else if (motorRPM < bikeSetting.shiftDownRPM && currentGear >= 2) ShiftDown();
     }
 
-    private void Reverse()
+    internal void Reverse()
     {
         if (speed < 1f) Backward = true;
         if (currentGear != 0) Backward = false;
@@ -149,7 +149,7 @@ public sealed partial class BikeControl
     }
 
     /// <summary>Runs once per wheel, so the charge drains and refills twice a step.</summary>
-    private void Nitro(float dt)
+    internal void Nitro(float dt)
     {
         var nitro = bikeSounds.nitro;
         float flame;

@@ -51,7 +51,7 @@ public static class BikeBuilder
 
         var bike = root.AddComponent<BikeControl>();
         bike.bikeWheels.wheels = new BikeControl.ConnectWheel { wheelFront = wheelFront, wheelBack = wheelBack, AxleFront = axleFront, AxleBack = axleBack };
-        bike.bikeWheels.setting = new BikeControl.WheelSetting { Radius = spec.WheelRadius };
+        bike.bikeWheels.setting = new BikeControl.WheelSetting { Radius = spec.WheelRadius, Weight = spec.WheelWeight };
         bike.bikeSetting = Setting(spec, main, handlebar);
         bike.bikeLights.brakeLights = [BrakeLight(spec, main, FromRoot)];
         bike.bikeSounds = Sounds(root.Transform);

@@ -7,12 +7,17 @@ public sealed record BikeSpec
 {
     public required string Name { get; init; }
     public required Color Paint { get; init; }
-    public float Mass { get; init; } = 260f;
+    public float Mass { get; init; } = 520f;
     /// <summary>Linear drag of the body, in place of the air drag the bike's model leaves out.</summary>
-    public float Drag { get; init; } = 0.05f;
+    public float Drag { get; init; } = 0.02f;
     public float Wheelbase { get; init; } = 1.45f;
     public float WheelRadius { get; init; } = 0.3f;
     public float WheelWidth { get; init; } = 0.14f;
+    /// <summary>
+    /// The wheel's mass for its spin. The model's default of 1,000 kg makes each wheel a flywheel that weighs as
+    /// much as the bike against the engine, and the bike crawls through its gears.
+    /// </summary>
+    public float WheelWeight { get; init; } = 25f;
     public float TankLength { get; init; } = 0.8f;
     public float BodyHeight { get; init; } = 0.3f;
     /// <summary>Height of the seat above the wheel centres.</summary>
@@ -25,7 +30,8 @@ public sealed record BikeSpec
     public bool Beacons { get; init; }
     /// <summary>
     /// A tenth of the model's default engine torque factor: the motor torque builds up to ten times the engine's
-    /// torque, and at the default our 150–330 kg bikes spin their rear wheel at any speed.
+    /// torque, and at the default the rear wheel spins at any speed. The masses are a bike with its rider and
+    /// give the rear tire the load it needs to pass that torque on.
     /// </summary>
     public float BikePower { get; init; } = 12f;
     public float ShiftPower { get; init; } = 15f;
@@ -33,8 +39,9 @@ public sealed record BikeSpec
     public float MaxSteerAngle { get; init; } = 30f;
     public float MaxTurn { get; init; } = 1.5f;
     public float MaxWheelie { get; init; } = 40f;
-    public float Springs { get; init; } = 35000f;
-    public float Dampers { get; init; } = 4000f;
+    /// <summary>Twice the model's default, for bikes that weigh twice as much with their rider: the spring must not bottom out.</summary>
+    public float Springs { get; init; } = 70000f;
+    public float Dampers { get; init; } = 6000f;
     public float Stiffness { get; init; } = 1f;
     public float LimitForwardSpeed { get; init; } = 220f;
     public float[] Gears { get; init; } = [-10f, 9f, 6f, 4.5f, 3f, 2.5f];
