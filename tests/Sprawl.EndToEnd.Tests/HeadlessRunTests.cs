@@ -33,7 +33,7 @@ public class HeadlessRunTests
     public void A_teleport_moves_the_player_and_a_named_dump_holds_only_that_object()
     {
         using var dir = new TempDir();
-        var script = dir.Write("t.txt", "wait 0.2\nteleport 100 2 200\nwait 0.1\ndump one.json Player\n");
+        var script = dir.Write("t.txt", "wait 0.2\ndump before.json Player\nteleport 100 2 200\nwait 0.1\ndump one.json Player\n");
         var run = AppRun.Start(dir.Path, needsDisplay: false, "--headless", "--scene", "city", "--prefs", dir.File("prefs.json"), "--script", script);
         Assert.True(run.ExitCode == 0, run.Error);
 
@@ -42,6 +42,10 @@ public class HeadlessRunTests
         var player = Assert.Single(objects);
         var pos = player.GetProperty("position").EnumerateArray().Select(e => e.GetSingle()).ToArray();
         Assert.Equal([100f, 2f, 200f], pos);
+
+        // A dump shows its own frame: the teleport written after it has not happened yet.
+        using var before = JsonDocument.Parse(File.ReadAllText(dir.File("before.json")));
+        Assert.Equal(306f, before.RootElement.GetProperty("objects")[0].GetProperty("position")[0].GetSingle(), 0.01f);
     }
 
     [Fact]

@@ -6,7 +6,8 @@ namespace Sprawl.Engine.Automation;
 /// <summary>
 /// Plays a script against the game. As an input source it holds the keys, the mouse button and the fingers
 /// the script asked for; commands run at the start of a frame until a wait blocks; dumps and screenshots are
-/// taken after the frame is drawn, so they show what that frame produced.
+/// taken after the frame is drawn, so they show what that frame produced, and the commands after them run in
+/// the next frame.
 /// </summary>
 public sealed class ScriptRunner : IInputSource
 {
@@ -72,7 +73,8 @@ public sealed class ScriptRunner : IInputSource
             if (Time.UnscaledTimeExact + 1e-9 < _waitUntil) return;
             var c = _script.Commands[_next++];
             Run(c);
-            if (c.Verb == "wait") return;
+            // A dump or screenshot shows the end of this frame, so what follows it waits for the next frame.
+            if (c.Verb is "wait" or "dump" or "screenshot") return;
         }
     }
 
