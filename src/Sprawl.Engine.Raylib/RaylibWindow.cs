@@ -80,7 +80,9 @@ public sealed class RaylibWindow : IGameWindow
 
         _timer.FrameStarted();
         var now = _clock.Elapsed.TotalSeconds;
-        var delta = _lastFrameStart < 0 ? 0.0 : now - _lastFrameStart;
+        // The first frame has no predecessor to measure from: count it as one frame at the target rate, since a
+        // zero-length frame would read as an infinite frame rate.
+        var delta = _lastFrameStart < 0 ? 1.0 / (Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 60) : now - _lastFrameStart;
         _lastFrameStart = now;
         return delta;
     }
