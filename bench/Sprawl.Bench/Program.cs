@@ -11,6 +11,7 @@ public static class Program
         if (args.Contains("--render")) return Rendering.RenderBenchmark.Run();
         if (args.Contains("--physics-check")) return Physics.PhysicsCheck.Run();
         if (args.Contains("--vehicle-check")) return Vehicles.VehicleStepCheck.Run();
+        if (args.Contains("--city")) return City.CityBenchmark.Run();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

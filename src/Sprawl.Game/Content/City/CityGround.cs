@@ -22,11 +22,15 @@ internal static class CityGround
         colliders.Transform.SetParent(root, keepWorldPose: false);
         var c = colliders.Transform;
         ColliderFactory.Ground(c, "Road Slab", new CityRect(0f, 0f, CityGrid.Width, CityGrid.Depth), -1f, 0f, Surfaces.Asphalt);
+        var countryside = new SceneObject("Countryside Colliders") { Layer = ColliderFactory.CountrysideLayer };
+        countryside.Transform.SetParent(c, keepWorldPose: false);
+        c = countryside.Transform;
         ColliderFactory.Ground(c, "Countryside West", new CityRect(-Margin, -Margin, 0f, CityGrid.Depth + Margin), -1f, 0f, Surfaces.Grass);
         ColliderFactory.Ground(c, "Countryside East", new CityRect(CityGrid.Width, -Margin, CityGrid.Width + Margin, CityGrid.Depth + Margin), -1f, 0f, Surfaces.Grass);
         ColliderFactory.Ground(c, "Countryside South", new CityRect(0f, -Margin, CityGrid.Width, 0f), -1f, 0f, Surfaces.Grass);
         ColliderFactory.Ground(c, "Countryside North", new CityRect(0f, CityGrid.Depth, CityGrid.Width, CityGrid.Depth + Margin), -1f, 0f, Surfaces.Grass);
 
+        c = colliders.Transform;
         var cells = new CellBuckets("City Ground");
         RoadSurface(cells, m);
         var far = cells.At(-1f, -1f)[m.Plain];

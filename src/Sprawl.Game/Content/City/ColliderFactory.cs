@@ -8,6 +8,8 @@ namespace Sprawl.Game.Content.City;
 internal static class ColliderFactory
 {
     public const string GroundTag = "Ground";
+    /// <summary>The fields round the city: solid, but left out of the navigation bake, which then covers the city alone.</summary>
+    public const int CountrysideLayer = 9;
 
     public static BoxCollider Ground(Transform parent, string name, CityRect r, float bottom, float top, PhysicsMaterial surface)
     {
@@ -19,7 +21,7 @@ internal static class ColliderFactory
 
     public static BoxCollider Box(Transform parent, string name, Vector3 centre, Vector3 size, Quaternion? rotation = null)
     {
-        var o = new SceneObject(name);
+        var o = new SceneObject(name) { Layer = parent.SceneObject.Layer };
         o.Transform.SetParent(parent, keepWorldPose: false);
         o.Transform.Position = centre;
         if (rotation is { } q) o.Transform.Rotation = q;

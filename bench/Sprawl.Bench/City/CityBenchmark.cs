@@ -1,0 +1,121 @@
+using System.Diagnostics;
+using Sprawl.Engine;
+using Sprawl.Engine.Raylib;
+using Sprawl.Engine.Rendering;
+using Sprawl.Game.Content.City;
+using Sprawl.Game.Content.Scenes;
+using Sprawl.Game.Perf;
+
+namespace Sprawl.Bench.City;
+
+/// <summary>
+/// The city at 1280×720 under Xvfb, uncapped, in one run: its build time from the scene load to the end of the
+/// first frame, then the frame times of a drive through downtown with the districts swapping as the game does,
+/// against the same drive with every district forced to its detailed version. Needs a display (xvfb-run). Exits 1
+/// when the build takes 3 s or more, or the drive's median under the game's dynamic resolution exceeds 16.7 ms.
+/// </summary>
+public static class CityBenchmark
+{
+    private const int Warmup = 60, Frames = 600;
+
+    public static int Run()
+    {
+        DynamicResolutionManager.ResetClassState();
+        using var engine = new Sprawl.Engine.Engine();
+        GameScenes.Register(engine.Scenes);
+        using var window = new RaylibWindow(new WindowOptions(1280, 720, title: "Sprawl city benchmark"));
+        var watch = Stopwatch.StartNew();
+        engine.Scenes.LoadNow(CityScene.Index);
+        OurFrame(engine, window, 0f);
+        var build = watch.Elapsed.TotalSeconds;
+        Application.TargetFrameRate = 0;
+        var (layoutSeconds, bakeSeconds) = Phases();
+        var player = SceneObject.FindWithTag("Player")!.Transform;
+        var dynamicScale = SceneObject.FindObjectOfType<DynamicResolutionManager>()!;
+
+        var dynamic = Measure(t => OurFrame(engine, window, t, player));
+        var settled = ScalableBufferManager.WidthScaleFactor;
+        dynamicScale.Enabled = false;
+        ScalableBufferManager.ResizeBuffers(1f, 1f);
+        var swapped = Measure(t => OurFrame(engine, window, t, player));
+        var swappedStats = window.Stats;
+        ForceDetail();
+        var detailed = Measure(t => OurFrame(engine, window, t, player));
+        var detailedStats = window.Stats;
+
+        Console.WriteLine($"City benchmark at 1280x720, uncapped, one run (seed {CityBuilder.SeedInForce})");
+        Console.WriteLine($"  build, scene load to the end of the first frame: {build:0.00} s (goal under 3 s: {(build < 3 ? "met" : "missed")}); of it the layout {layoutSeconds:0.00} s and the navigation bake {bakeSeconds:0.00} s");
+        Report("drive, dynamic resolution", dynamic, $"scale settled at {settled:0.00}");
+        Report("drive, full scale", swapped, $"last frame {swappedStats.Vertices:N0} vertices (+{swappedStats.ShadowVertices:N0} shadow), {swappedStats.Drawn} drawn, {swappedStats.Culled} culled");
+        Report("drive, all detailed", detailed, $"last frame {detailedStats.Vertices:N0} vertices (+{detailedStats.ShadowVertices:N0} shadow), {detailedStats.Drawn} drawn, {detailedStats.Culled} culled");
+        Console.WriteLine($"  low-detail versions: all-detailed median / swapping median = {Percentile(detailed, 0.5) / Percentile(swapped, 0.5):0.00}x, p99 {Percentile(detailed, 0.99) / Percentile(swapped, 0.99):0.00}x");
+        var pass = build < 3 && Percentile(dynamic, 0.5) <= 16.7;
+        Console.WriteLine(pass ? "Goals met: built in under 3 s, a median at or under 16.7 ms." : "A goal was missed.");
+        return pass ? 0 : 1;
+    }
+
+    /// <summary>Two parts of the build timed again on their own: drawing the layout from the seed, and baking the navigation mesh.</summary>
+    private static (double Layout, double Bake) Phases()
+    {
+        var watch = Stopwatch.StartNew();
+        _ = CityLayout.Generate(CityBuilder.SeedInForce);
+        var layout = watch.Elapsed.TotalSeconds;
+        watch.Restart();
+        Sprawl.Engine.Navigation.NavMesh.Bake(SceneObject.FindObjectOfType<CityNavigation>()!.settings);
+        return (layout, watch.Elapsed.TotalSeconds);
+    }
+
+    /// <summary>Every district's detailed version on and its volume gone, so nothing swaps back.</summary>
+    private static void ForceDetail()
+    {
+        foreach (var loader in SceneObject.FindObjectsOfType<CityLoader>())
+        {
+            loader.SceneObject.SetActive(false);
+            loader.original!.SetActive(true);
+            loader.lod!.SetActive(false);
+        }
+    }
+
+    private static void OurFrame(Sprawl.Engine.Engine engine, RaylibWindow window, float t, Transform? player = null)
+    {
+        var dt = window.BeginFrame();
+        var (position, rotation) = DriveByPath.At(t);
+        // The player rides under the camera, so the districts round it swap as they would for a driver.
+        if (player != null) player.Position = position with { Y = 0.2f };
+        engine.Frame(dt);
+        if (player != null)
+        {
+            var camera = Camera.Main!.Transform;
+            camera.Position = position;
+            camera.Rotation = rotation;
+        }
+        window.Render();
+        engine.EndFrame();
+    }
+
+    private static void Report(string what, double[] ms, string note) =>
+        Console.WriteLine($"  {what,-26} median {Percentile(ms, 0.5),6:0.00} ms, p99 {Percentile(ms, 0.99),6:0.00} ms; {note}");
+
+    /// <summary>Milliseconds from each frame's start to the next one's along the whole path, after a warm-up at its start.</summary>
+    private static double[] Measure(Action<float> frame)
+    {
+        for (var i = 0; i < Warmup; i++) frame(0f);
+        var times = new double[Frames];
+        var last = Stopwatch.GetTimestamp();
+        for (var i = 0; i < Frames; i++)
+        {
+            frame(i / (float)(Frames - 1));
+            var now = Stopwatch.GetTimestamp();
+            times[i] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+            last = now;
+        }
+        return times;
+    }
+
+    private static double Percentile(double[] values, double p)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+    }
+}
