@@ -38,7 +38,14 @@ public static class DriveScene
         camera.backgroundColor = Sky;
         camera.farClip = 1500f;
         view.AddComponent<AudioListener>();
-        view.AddComponent<ChaseCamera>().target = vehicle.Transform;
+        var chase = view.AddComponent<ChaseCamera>();
+        chase.target = vehicle.Transform;
+        if (driver.bike != null)
+        {
+            chase.distance = 4.5f;
+            chase.height = 1.5f;
+            chase.lookHeight = 0.6f;
+        }
 
         var sun = new SceneObject("Sun");
         sun.Transform.Rotation = MathX.FromEuler(50f, 30f, 0f);

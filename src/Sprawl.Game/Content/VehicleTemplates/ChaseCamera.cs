@@ -12,14 +12,19 @@ public sealed class ChaseCamera : Behaviour
     public float lookHeight = 0.9f;
     /// <summary>How quickly the camera swings round behind the vehicle, per second.</summary>
     public float turnRate = 3f;
+    /// <summary>Where round the vehicle the camera looks from, degrees from straight behind (positive to its right); C steps through them.</summary>
+    public float[] views = [0f, 40f, 100f, 150f];
+    public int view;
 
     private float _heading = float.NaN;
 
     protected override void OnAfterFrame()
     {
         if (!EngineObject.Exists(target)) return;
+        if (Input.GetKeyDown(Key.C) && views.Length > 0) view = (view + 1) % views.Length;
         var forward = target.Forward;
-        var wanted = MathF.Atan2(forward.X, forward.Z) * (180f / MathF.PI);
+        var around = views.Length > 0 ? views[view % views.Length] : 0f;
+        var wanted = MathF.Atan2(forward.X, forward.Z) * (180f / MathF.PI) - around;
         _heading = float.IsNaN(_heading) ? wanted : MathX.LerpAngle(_heading, wanted, turnRate * Time.UnscaledDelta);
         var r = _heading * (MathF.PI / 180f);
         var back = new Vector3(MathF.Sin(r), 0f, MathF.Cos(r));

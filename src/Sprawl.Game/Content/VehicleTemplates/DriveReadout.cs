@@ -25,6 +25,6 @@ public sealed class DriveReadout : Behaviour
                 ? $"{Name}  {kmh,5:0} km/h  gear {_bike.currentGear}  rpm {_bike.motorRPM,5:0}  nitro {_bike.powerShift,3:0}  wheelie {_bike.Wheelie,4:0}°"
                 : Name;
         DebugText.Show(12f, 12f, line, 22, Color.White);
-        DebugText.Show(12f, 40f, "W/S throttle and brake   A/D steer   Space handbrake/brake   Shift nitro", 18, Color.White);
+        DebugText.Show(12f, 40f, "W/S throttle and brake   A/D steer   Space handbrake/brake   Shift nitro   C camera", 18, Color.White);
     }
 }

@@ -7,8 +7,8 @@ namespace Sprawl.Game.Content.VehicleTemplates;
 /// <summary>Small helpers the vehicle builders share: named child objects with a mesh and a material.</summary>
 internal static class VehicleParts
 {
-    public static readonly Material Tire = new(new Color(0.08f, 0.08f, 0.09f)) { name = "Tire" };
-    public static readonly Material Rim = new(new Color(0.78f, 0.78f, 0.8f)) { name = "Rim" };
+    public static readonly Material Tire = new(new Color(0.16f, 0.16f, 0.17f)) { name = "Tire" };
+    public static readonly Material Rim = new(new Color(0.92f, 0.92f, 0.95f)) { name = "Rim" };
     public static readonly Material Caliper = new(new Color(0.75f, 0.15f, 0.1f)) { name = "Caliper" };
     public static readonly Material Glass = new(new Color(0.12f, 0.16f, 0.2f)) { name = "Glass" };
     public static readonly Material Trim = new(new Color(0.1f, 0.1f, 0.11f)) { name = "Trim" };
