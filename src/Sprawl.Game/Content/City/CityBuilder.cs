@@ -29,6 +29,7 @@ public static class CityBuilder
         LadderPlace.Build(kit, root.Transform, "Ladder1", CityPlaces.HouseFootprint.MaxX - 5f, CityPlaces.HouseFootprint.MaxZ, CityGrid.KerbHeight, HousePlace.Eaves + 0.35f);
         TrainingGroundPlace.Build(kit, root.Transform);
         SpawnPlaces.Build(kit, root.Transform, new Random(seed ^ 0x5EED));
+        DirtFieldPlace.Build(kit, root.Transform, new Random(seed ^ 0xD127));
         places.Merge(root.Transform);
         TrafficPaths.Build(root.Transform);
         return root;

@@ -26,8 +26,12 @@ internal sealed partial class CityLayout
                 Plant(block.Lot, block.Kind == BlockKind.WitchPark ? 9f : 13f);
                 break;
             case BlockKind.Plaza:
-            case BlockKind.Home:
                 Plant(block.Lot, 24f);
+                break;
+            case BlockKind.Home:
+                // Neighbours' houses down the west side of the player's block, the rest a garden.
+                foreach (var parcel in Split(block.Lot with { MaxX = block.Lot.MinX + 26f }, 24f)) Build(block with { Kind = BlockKind.Residential }, parcel);
+                Plant(block.Lot with { MinX = block.Lot.MinX + 28f }, 16f);
                 break;
             case BlockKind.TrainingGround:
                 // A gym on the far west of the ground, clear of the teleport square.

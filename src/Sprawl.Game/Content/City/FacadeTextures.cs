@@ -24,7 +24,7 @@ internal static class FacadeTextures
         var wall = new Color(0.86f + 0.05f * n, 0.84f + 0.05f * n, 0.80f + 0.05f * n);
         if (x < 12 || x > 52 || y < 10 || y > 46) return wall;
         if (x < 14 || x > 50 || y < 12 || y > 44 || x == 32) return new Color(0.35f, 0.36f, 0.38f);
-        return Lit(x, y) ? new Color(0.95f, 0.86f, 0.60f) : new Color(0.22f, 0.30f, 0.40f + 0.08f * y / 64f);
+        return Pane(x, y, 12, 46, new Color(0.22f, 0.30f, 0.40f));
     });
 
     public static Texture Brick() => Paint("Brick facade", (x, y, n) =>
@@ -35,7 +35,8 @@ internal static class FacadeTextures
         var wall = mortar ? new Color(0.82f, 0.80f, 0.76f) : new Color(0.95f * tone, 0.92f * tone, 0.90f * tone);
         if (x < 18 || x > 46 || y < 12 || y > 50) return x < 2 && y < 2 ? new Color(0.95f, 0.92f, 0.9f) : wall;
         if (x < 20 || x > 44 || y < 14 || y > 48 || y == 31) return new Color(0.95f, 0.95f, 0.92f);
-        return Lit(x, y) ? new Color(0.98f, 0.84f, 0.55f) : new Color(0.20f, 0.24f, 0.30f);
+        // A curtain drawn across one side of the pane.
+        return x > 38 ? new Color(0.86f, 0.80f, 0.66f) : Pane(x, y, 14, 48, new Color(0.20f, 0.24f, 0.30f));
     });
 
     public static Texture House() => Paint("House facade", (x, y, n) =>
@@ -63,8 +64,13 @@ internal static class FacadeTextures
         return y > 44 ? new Color(0.48f, 0.56f, 0.64f) : new Color(shelf, shelf * 0.88f, shelf * 0.68f);
     });
 
-    /// <summary>A few windows of every tile glow, picked by a hash of the tile so their pattern does not repeat in stripes.</summary>
-    private static bool Lit(int x, int y) => ((x / 19) * 7 + (y / 17) * 3) % 5 == 0;
+    /// <summary>Glass with the sky's sheen running diagonally across it, lighter toward the top.</summary>
+    private static Color Pane(int x, int y, int top, int bottom, Color glass)
+    {
+        var t = (y - top) / (float)(bottom - top);
+        var sheen = (x - y + 64) % 40 < 8 ? 0.12f : 0f;
+        return new Color(glass.r + 0.10f * (1f - t) + sheen, glass.g + 0.12f * (1f - t) + sheen, glass.b + 0.14f * (1f - t) + sheen);
+    }
 
     private static Texture Paint(string name, Func<int, int, float, Color> paint)
     {

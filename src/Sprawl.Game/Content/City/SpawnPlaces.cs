@@ -19,7 +19,7 @@ internal static class SpawnPlaces
         Ring(spawns, "ZombieSpawn", CityPlaces.ZombieYard, 5, 24f, random);
         Graves(kit, random);
         Wrecks(kit, spawns, random);
-        Vector3[] dogs = [new(245f, 0.15f, 903f), new(300f, 0.15f, 978f), new(322f, 0f, 935f), new(232f, 0.15f, 975f)];
+        Vector3[] dogs = [new(275f, 0.15f, 905f), new(300f, 0.15f, 978f), new(322f, 0f, 935f), new(317f, 0.15f, 975f)];
         for (var i = 0; i < dogs.Length; i++) PlaceKit.Marker(spawns, $"DogSpawn{i}", dogs[i]);
         PlaceKit.Marker(spawns, "RespawnPoint", CityPlaces.Respawn, 180f);
         var recover = PlaceKit.Marker(spawns, "RecoverPoint", CityPlaces.Recover, 180f);
