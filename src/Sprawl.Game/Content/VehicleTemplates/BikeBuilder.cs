@@ -46,6 +46,8 @@ public static class BikeBuilder
         body.size = new Vector3(0.4f, 0.45f, spec.Wheelbase * 0.8f);
         body.center = new Vector3(0f, 0.3f, 0f);
         var volume = VehicleParts.Empty("BoardingVolume", root.Transform, body.center).SceneObject.AddComponent<BoxCollider>();
+        // Casts pass through it (the wheels' own rays start inside it); the player still walks into it.
+        volume.SceneObject.Layer = Physics.IgnoreRaycastLayer;
         volume.isTrigger = true;
         volume.size = new Vector3(2.5f, 2f, spec.Wheelbase + 1.5f);
 

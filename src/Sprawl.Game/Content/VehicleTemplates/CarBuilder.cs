@@ -55,6 +55,8 @@ public static class CarBuilder
         body.size = new Vector3(spec.Width, spec.BodyHeight + spec.CabinHeight, spec.Length);
         body.center = new Vector3(0f, floor + (spec.BodyHeight + spec.CabinHeight) / 2f, 0f);
         var volume = VehicleParts.Empty("BoardingVolume", root, body.center).SceneObject.AddComponent<BoxCollider>();
+        // Casts pass through it (the wheels' own rays start inside it); the player still walks into it.
+        volume.SceneObject.Layer = Physics.IgnoreRaycastLayer;
         volume.isTrigger = true;
         volume.size = body.size + new Vector3(2f, 0.5f, 1.5f);
     }
