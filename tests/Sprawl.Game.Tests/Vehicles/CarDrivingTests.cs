@@ -117,4 +117,20 @@ public sealed class CarDrivingTests(ITestOutputHelper output)
         Assert.True(highest - restHeight < 0.25f);
         Assert.True(airborne < 5);
     }
+
+    [Fact]
+    public void Grass_drags_and_grips_less_than_asphalt()
+    {
+        float Sprint(float x)
+        {
+            using var track = new VehicleTrack("car1", new Vector3(x, 0.05f, 0f));
+            track.Settle();
+            track.RunUntil(() => false, 10f, () => track.Car!.throttleInput = 1f);
+            return track.Car!.speed;
+        }
+        var asphalt = Sprint(0f);
+        var grass = Sprint(DriveGround.PadHalfWidth + DriveGround.GrassWidth / 2f);
+        output.WriteLine($"car1: 10 s of full throttle, {asphalt * 3.6f:0} km/h on asphalt, {grass * 3.6f:0} km/h on grass");
+        Assert.True(grass < asphalt * 0.85f, $"grass {grass}, asphalt {asphalt}");
+    }
 }
