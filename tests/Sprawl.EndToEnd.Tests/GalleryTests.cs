@@ -1,5 +1,3 @@
-using Raylib_cs;
-
 namespace Sprawl.EndToEnd.Tests;
 
 public class GalleryTests
@@ -8,12 +6,7 @@ public class GalleryTests
     public void The_gallery_draws_sky_lit_surfaces_and_text()
     {
         using var dir = new TempDir();
-        var shot = dir.File("gallery.png");
-        var script = dir.Write("g.txt", $"wait 2\nscreenshot \"{shot}\"\nwait 0.2\nquit\n");
-        var run = AppRun.Start(dir.Path, needsDisplay: true, "--scene", "gallery", "--prefs", dir.File("prefs.json"), "--script", script);
-        Assert.True(run.ExitCode == 0, run.Output + run.Error);
-        Assert.True(File.Exists(shot), "No screenshot was written.\n" + run.Output + run.Error);
-        var (width, height, pixels) = ReadPng(shot);
+        var (width, height, pixels) = Screenshot.Take(dir, "gallery", 2f);
         Assert.Equal((1280, 720), (width, height));
 
         var sky = pixels[4 * width + width / 4];
@@ -30,22 +23,5 @@ public class GalleryTests
             for (var x = 20; x < 300; x++)
                 if (pixels[y * width + x] is { R: > 220, G: > 220, B: > 220 }) white++;
         Assert.True(white > 300, $"The gallery's title should be written at the top left, found {white} white pixels.");
-    }
-
-    private static unsafe (int Width, int Height, Color[] Pixels) ReadPng(string path)
-    {
-        var image = Raylib.LoadImage(path);
-        try
-        {
-            var colours = Raylib.LoadImageColors(image);
-            var pixels = new Color[image.Width * image.Height];
-            for (var i = 0; i < pixels.Length; i++) pixels[i] = colours[i];
-            Raylib.UnloadImageColors(colours);
-            return (image.Width, image.Height, pixels);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
     }
 }
