@@ -90,8 +90,8 @@ public sealed class CarDrivingTests(ITestOutputHelper output)
         track.Run(10f);
         var creep = Vector3.Distance(before, track.Position);
         output.WriteLine($"{name}: on the 10 % slope it moved {creep * 1000f:0} mm in 10 s");
-        // The holding force balances at a crawl of a few millimetres a second; anything near a centimetre a second is a slide.
-        Assert.True(creep < 0.1f, $"crept {creep} m");
+        // The holding force balances at a crawl under a millimetre a second; a car pitched on its springs creeps faster.
+        Assert.True(creep < 0.03f, $"crept {creep} m");
     }
 
     [Theory]

@@ -66,8 +66,10 @@ public static class CarBuilder
         // Half the tire stands out of the body, so that the wheels show turning and spinning.
         var x = spec.Width / 2f;
         var z = spec.Wheelbase / 2f;
-        // Four times the average wheel's load over the travel: the spring rests at about half its travel.
-        var spring = 4f * spec.Mass * Gravity / 4f / spec.SuspensionDistance * 1.2f;
+        // Four times each wheel's static load over the travel, so the springs rest at half their travel and both axles
+        // sag alike: a car pitched on its springs leans its suspension force along a slope and creeps.
+        var frontLoad = spec.Mass * Gravity * spec.CenterOfMassPosition / 2f;
+        var rearLoad = spec.Mass * Gravity * (1f - spec.CenterOfMassPosition) / 2f;
         var list = new List<Wheel>();
         foreach (var (name, side, front) in new[] { ("FL", -1f, true), ("FR", 1f, true), ("RL", -1f, false), ("RR", 1f, false) })
         {
@@ -79,7 +81,7 @@ public static class CarBuilder
             var colliderObject = VehicleParts.Empty("Collider" + name, root, at);
             var collider = colliderObject.SceneObject.AddComponent<WheelCollider>();
             collider.suspensionDistance = spec.SuspensionDistance;
-            collider.suspensionSpring = new JointSpring(spring, spec.Damper, 0.5f);
+            collider.suspensionSpring = new JointSpring(4f * (front ? frontLoad : rearLoad) / spec.SuspensionDistance, spec.Damper, 0.5f);
             collider.mass = 20f;
             CarController.AdjustColliderToWheelMesh(collider, wheel);
             list.Add(new Wheel
