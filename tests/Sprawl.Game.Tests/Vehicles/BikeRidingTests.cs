@@ -72,10 +72,13 @@ public sealed class BikeRidingTests(ITestOutputHelper output)
         Assert.Equal(0f, MathX.DeltaAngle(expected, track.Root.Transform.EulerAngles.Z), 1);
     }
 
-    [Fact]
-    public void Ridden_flat_out_it_accelerates_through_its_gears_leans_into_a_turn_and_lifts_the_front_on_nitro()
+    public static TheoryData<string> Bikes => new() { "bike0", "bike1", "bike2", "bike3", "bike4", "bike5" };
+
+    [Theory]
+    [MemberData(nameof(Bikes))]
+    public void Ridden_flat_out_it_accelerates_through_its_gears_leans_into_a_turn_and_lifts_the_front_on_nitro(string name)
     {
-        using var track = new VehicleTrack("bike0", new Vector3(0f, 0f, 10f));
+        using var track = new VehicleTrack(name, new Vector3(0f, 0f, 10f), groundLength: 3000f);
         track.Board();
         var bike = track.Bike!;
         track.Keys.Hold(Key.W);
@@ -89,7 +92,7 @@ public sealed class BikeRidingTests(ITestOutputHelper output)
             gearTimes.Add($"gear {gear} at {track.Time - start:0.0} s, {track.Speed * 3.6f:0} km/h");
         });
         gearTimes.Add($"gear {bike.currentGear} at {track.Time - start:0.0} s, {track.Speed * 3.6f:0} km/h");
-        output.WriteLine($"bike0: {string.Join("; ", gearTimes)}");
+        output.WriteLine($"{name}: {string.Join("; ", gearTimes)}");
         Assert.True(bike.currentGear >= 4, $"reached gear {bike.currentGear}");
 
         track.Keys.Hold(Key.LeftShift);
@@ -101,7 +104,7 @@ public sealed class BikeRidingTests(ITestOutputHelper output)
             var front = bike.bikeWheels.wheels.wheelFront!.Position.Y - bike.bikeWheels.wheels.wheelBack!.Position.Y;
             frontLift = MathF.Max(frontLift, front);
         });
-        output.WriteLine($"bike0: nitro at {bike.speed / 2.7f * 3.6f:0} km/h, wheelie up to {wheelie:0}°, front wheel {frontLift * 100f:0} cm above the rear, charge {bike.powerShift:0}");
+        output.WriteLine($"{name}: nitro at {bike.speed / 2.7f * 3.6f:0} km/h, wheelie up to {wheelie:0}°, front wheel {frontLift * 100f:0} cm above the rear, charge {bike.powerShift:0}");
         Assert.True(wheelie > 10f, $"wheelie {wheelie}");
         Assert.True(frontLift > 0.15f);
         track.Keys.Release(Key.LeftShift);
@@ -111,7 +114,7 @@ public sealed class BikeRidingTests(ITestOutputHelper output)
         var startHeading = track.Root.Transform.EulerAngles.Y;
         track.RunUntil(() => false, 1.5f, () => lean = MathF.Min(lean, bike.MotorRotation));
         var turned = MathX.DeltaAngle(startHeading, track.Root.Transform.EulerAngles.Y);
-        output.WriteLine($"bike0: steering right at {bike.speed / 2.7f * 3.6f:0} km/h leans {-lean:0.0}° and turns {turned:0}° in 1.5 s");
+        output.WriteLine($"{name}: steering right at {bike.speed / 2.7f * 3.6f:0} km/h leans {-lean:0.0}° and turns {turned:0}° in 1.5 s");
         Assert.True(lean < -5f, $"lean {lean}");
         Assert.True(bike.bikeSetting.MainBody!.Up.X > 0.05f, "the body leans to the right");
         Assert.True(turned > 10f, $"turned {turned}°");

@@ -16,10 +16,10 @@ public static class BikeTemplates
 
     public static readonly BikeSpec Cruiser = new()
     {
-        Name = "Cruiser", Paint = new Color(0.15f, 0.12f, 0.12f), Mass = 660f, Drag = 0.025f, Wheelbase = 1.7f,
+        Name = "Cruiser", Paint = new Color(0.15f, 0.12f, 0.12f), Mass = 660f, Drag = 0.018f, Wheelbase = 1.7f,
         WheelRadius = 0.33f, WheelWidth = 0.18f, TankLength = 0.7f, SeatHeight = 0.38f, HandlebarHeight = 0.8f, HandlebarWidth = 0.9f,
         BikePower = 13.5f, ShiftPower = 15f, MaxTurn = 1.1f, MaxWheelie = 25f, Springs = 84000f, Dampers = 7500f,
-        LimitForwardSpeed = 190f, Gears = [-10f, 8f, 5.5f, 4f, 3f, 2.4f],
+        LimitForwardSpeed = 190f, Gears = [-10f, 9f, 6.2f, 4.8f, 3.6f, 2.8f],
     };
 
     public static readonly BikeSpec OffRoad = new()
