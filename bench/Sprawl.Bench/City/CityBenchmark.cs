@@ -33,6 +33,9 @@ public static class CityBenchmark
         var player = SceneObject.FindWithTag("Player")!.Transform;
         var dynamicScale = SceneObject.FindObjectOfType<DynamicResolutionManager>()!;
 
+        // One unmeasured drive first: each district's detailed meshes go to the GPU the first time they show.
+        for (var i = 0; i < Frames; i++) OurFrame(engine, window, i / (float)(Frames - 1), player);
+        GC.Collect();
         var dynamic = Measure(t => OurFrame(engine, window, t, player));
         var settled = ScalableBufferManager.WidthScaleFactor;
         dynamicScale.Enabled = false;

@@ -29,13 +29,11 @@ public sealed class CityPlacesTests(CityFixture city) : IClassFixture<CityFixtur
         Assert.True(PhysicsApi.Raycast(new Vector3(x, y + 0.5f, z), -Vector3.UnitY, out var hit, 5.5f), $"{name} has no ground within 5 m below it.");
         Assert.Equal("Ground", hit.collider.SceneObject.Tag);
         Assert.Contains(hit.collider.sharedMaterial, new[] { Surfaces.Asphalt, Surfaces.Concrete, Surfaces.Grass, Surfaces.Dirt });
-        var centre = new Vector3(x, y + 6f, z);
-        foreach (var c in SceneObject.FindObjectsOfType<BoxCollider>())
-        {
-            if (c.isTrigger || c.CompareTag("Ground") || !c.IsInWorld) continue;
-            Assert.False(Vector3.Distance(c.ClosestPoint(centre), centre) < 10f && c.SceneObject.Name is "Building" or "House Wall North" or "House Wall West" or "House Wall East" or "House Wall South West" or "House Wall South East",
-                $"{c.SceneObject.Name} stands within 10 m of {name}.");
-        }
+        // Measured at head height, where a wall would be.
+        var head = new Vector3(x, y + 1.5f, z);
+        var walls = SceneObject.FindObjectsOfType<BoxCollider>().Where(c => c.IsInWorld && (c.SceneObject.Name == "Building" || c.SceneObject.Name.StartsWith("House Wall", StringComparison.Ordinal)));
+        foreach (var wall in walls)
+            Assert.True(Vector3.Distance(wall.ClosestPoint(head), head) >= 10f, $"A {wall.SceneObject.Name} collider stands within 10 m of {name}.");
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Sprawl.Engine;
 
 namespace Sprawl.Game.Content.City;
@@ -23,6 +24,7 @@ public static class CityBuilder
         CityGround.Build(layout, materials, root.Transform);
         CityDistricts.Build(layout, materials, root.Transform);
         BuildingColliders(layout, root.Transform);
+        PropColliders(layout, root.Transform);
         var places = new CellBuckets("Places");
         var kit = new PlaceKit(materials, places);
         HousePlace.Build(kit, root.Transform);
@@ -32,11 +34,23 @@ public static class CityBuilder
         DirtFieldPlace.Build(kit, root.Transform, new Random(seed ^ 0xD127));
         places.Merge(root.Transform);
         TrafficPaths.Build(root.Transform);
+        Log.Info($"City of seed {seed}: {layout.Blocks.Count} blocks, {layout.Buildings.Count} buildings, {layout.Trees.Count} trees, {layout.Lamps.Count} lamps.");
         return root;
     }
 
     /// <summary>The object that bakes the navigation mesh: made last, so it goes live after every collider.</summary>
     public static CityNavigation BuildNavigation() => new SceneObject("City Navigation").AddComponent<CityNavigation>();
+
+    /// <summary>Lamp posts and tree trunks stop a car or a walker; crowns and lamp arms are overhead and left out.</summary>
+    private static void PropColliders(CityLayout layout, Transform root)
+    {
+        var parent = new SceneObject("Prop Colliders");
+        parent.Transform.SetParent(root, keepWorldPose: false);
+        foreach (var l in layout.Lamps)
+            ColliderFactory.Box(parent.Transform, "Lamp Post", l.Position + new Vector3(0f, 3.6f, 0f), new Vector3(0.3f, 7.2f, 0.3f));
+        foreach (var t in layout.Trees)
+            ColliderFactory.Box(parent.Transform, "Tree Trunk", t.Position + new Vector3(0f, 1.3f * t.Size, 0f), new Vector3(0.36f * t.Size, 2.6f * t.Size, 0.36f * t.Size));
+    }
 
     private static void BuildingColliders(CityLayout layout, Transform root)
     {

@@ -90,7 +90,7 @@ internal sealed partial class CityLayout
         var toCentre = Vector2.Distance(centre, Downtown);
         var (style, height) = kind switch
         {
-            BlockKind.Downtown => (Chance(0.6f) ? BuildingStyle.GlassTower : BuildingStyle.Office, MathX(40f, 175f, 1f - toCentre / 230f) * Range(0.55f, 1.1f)),
+            BlockKind.Downtown => (Chance(0.6f) ? BuildingStyle.GlassTower : BuildingStyle.Office, Lerp01(40f, 175f, 1f - toCentre / 230f) * Range(0.55f, 1.1f)),
             BlockKind.Midtown => Chance(0.5f) ? (BuildingStyle.Office, Range(16f, 48f)) : (BuildingStyle.Apartment, Range(14f, 34f)),
             BlockKind.Industrial => (BuildingStyle.Warehouse, Range(7f, 13f)),
             BlockKind.TrainingGround => (BuildingStyle.Warehouse, 9f),
@@ -107,7 +107,7 @@ internal sealed partial class CityLayout
         Buildings.Add(new CityBuilding(footprint, MathF.Max(5f, height), style, tint, CityGrid.DistrictOf(centre.X, centre.Y), _random.Next(1 << 16)));
     }
 
-    private static float MathX(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
+    private static float Lerp01(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
 
     /// <summary>True when a building here would stand too near one of the game's places or its house.</summary>
     private static bool Crowds(CityRect footprint)

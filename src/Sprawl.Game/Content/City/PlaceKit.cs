@@ -30,9 +30,6 @@ internal sealed class PlaceKit(CityMaterials materials, CellBuckets geometry)
         return o;
     }
 
-    public static SceneObject Group(Transform parent, string name, Vector3 at)
-    {
-        var o = Marker(parent, name, at);
-        return o;
-    }
+    /// <summary>An object that holds a place's parts; its position is the place's own.</summary>
+    public static SceneObject Group(Transform parent, string name, Vector3 at) => Marker(parent, name, at);
 }
