@@ -10,7 +10,7 @@ namespace Sprawl.Game.Content.City;
 /// </summary>
 internal sealed class CellBuckets(string name, float cellSize = CellBuckets.DefaultCell)
 {
-    public const float DefaultCell = 100f;
+    public const float DefaultCell = 200f;
 
     private readonly List<((int X, int Z) Cell, MeshBuckets Buckets)> _cells = [];
 
