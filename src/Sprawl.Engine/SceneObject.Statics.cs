@@ -64,6 +64,18 @@ public sealed partial class SceneObject
     /// <summary>The first active object with this tag in the loaded scenes.</summary>
     public static SceneObject? FindWithTag(string tag) => Engine.Current.FindObject(o => o.Tag == tag);
 
+    /// <summary>Every active object with this tag in the loaded scenes.</summary>
+    public static SceneObject[] FindGameObjectsWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        Engine.Current.FindObject(o =>
+        {
+            if (o.Tag == tag) list.Add(o);
+            return false;
+        });
+        return [.. list];
+    }
+
     /// <summary>The first live component of type T on an active object in the loaded scenes.</summary>
     public static T? FindObjectOfType<T>() where T : class
     {

@@ -10,6 +10,11 @@ public sealed class GameManager : Singleton<GameManager>
 {
     /// <summary>The bullet-hole decal guns copy where a shot lands.</summary>
     public SceneObject? bulletHole;
+    // The phone joins here, before the player, with its type.
     public Player.Player? player;
-    // The phone, effects, music, interface, input, vehicle spawner, camera, traffic and ads references join here with their types.
+    // The effects, the music and the interface controller join here with their types.
+    public Player.PlayerInput? playerInput;
+    public Player.VehicleSpwan? vehicleSpwan;
+    public Player.CamController? camController;
+    // The traffic spawner and the ads manager join here with their types.
 }

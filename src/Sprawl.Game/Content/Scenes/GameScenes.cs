@@ -14,5 +14,6 @@ public static class GameScenes
         scenes.Register(CharacterScene.Index, CharacterScene.Name, CharacterScene.Build);
         scenes.Register(PhysicsTestScene.Index, PhysicsTestScene.Name, PhysicsTestScene.Build);
         scenes.Register(DriveScene.Index, DriveScene.Name, DriveScene.Build);
+        scenes.Register(PlayerTestScene.Index, PlayerTestScene.Name, PlayerTestScene.Build);
     }
 }

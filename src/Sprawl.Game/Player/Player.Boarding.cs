@@ -1,0 +1,50 @@
+using Sprawl.Engine;
+using Sprawl.Engine.Physics;
+using Sprawl.Game.Vehicles;
+
+namespace Sprawl.Game.Player;
+
+public sealed partial class Player
+{
+    public const string VehicleTag = "Vehicle";
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var vehicle = VehicleOf(other);
+        if (vehicle == null || isRide) return;
+        carController = vehicle.GetComponent<CarController>();
+        currBike = vehicle.GetComponent<BikeControl>();
+        if (currBike != null) playerInput?.EnterBikeArea();
+        if (carController == null) return;
+        carController.Enabled = true;
+        playerInput?.EnterBikeArea();
+        carAudio = CarAudioOf(carController.SceneObject);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        var vehicle = VehicleOf(other);
+        if (vehicle == null || isRide) return;
+        currBike = vehicle.GetComponent<BikeControl>();
+        if (currBike != null || carController != null) playerInput?.ExitBikeArea();
+    }
+
+    /// <summary>
+    /// The vehicle a volume belongs to: the volume's own object when it carries the tag, else the tagged object
+    /// above it, because the vehicles keep their boarding volume on a child of the tagged root.
+    /// </summary>
+    internal static SceneObject? VehicleOf(Collider volume)
+    {
+        for (var t = volume.Transform; t != null; t = t.Parent)
+            if (t.SceneObject.Tag == VehicleTag) return t.SceneObject;
+        return null;
+    }
+
+    /// <summary>The vehicle sounds are not built yet: a behaviour named CarAudio on the car stands in when it exists.</summary>
+    private static Behaviour? CarAudioOf(SceneObject car)
+    {
+        foreach (var c in car.GetComponents<Behaviour>())
+            if (c.GetType().Name == "CarAudio") return c;
+        return null;
+    }
+}

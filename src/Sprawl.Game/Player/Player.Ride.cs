@@ -1,0 +1,116 @@
+using System.Numerics;
+using Sprawl.Engine;
+using Sprawl.Engine.Physics;
+
+namespace Sprawl.Game.Player;
+
+public sealed partial class Player
+{
+    /// <summary>Hands control to the car or motorbike the player stands at.</summary>
+    public void Ride()
+    {
+        if (weaponSwitch == null) return;
+        weaponSwitch.ButtonSwitch(0);
+        if (playerAttack != null) playerAttack.Enabled = false;
+        if (orbitRig != null) orbitRig.m_Lens.FieldOfView = 45f;
+        if (currBike != null) MountBike();
+        else if (carController != null) EnterCar();
+        isRide = true;
+        DisableVehicleColldier();
+    }
+
+    private void MountBike()
+    {
+        var bike = currBike!;
+        if (camController != null) camController.camDistance = 0.45f;
+        if (bike.myRigidbody != null) bike.myRigidbody.isKinematic = false;
+        bike.Enabled = true;
+        if (characterController != null) characterController.Enabled = false;
+        SetController(bike.playerAnim);
+        if (bike.bikeAnimation != null) bike.bikeAnimation.Enabled = true;
+        bike.activeControl = true;
+    }
+
+    private void EnterCar()
+    {
+        var car = carController!;
+        if (camController != null) camController.camDistance = 1f;
+        car.GetComponent<Rigidbody>()!.constraints = RigidbodyConstraints.None;
+        if (carAudio != null) carAudio.Enabled = true;
+        SetController(car.playerAnim);
+        if (characterController != null) characterController.Enabled = false;
+        Transform.SetParent(car.FrontSeatTransform, keepWorldPose: true);
+        sitPos = car.sitPos;
+        Transform.LocalPosition = sitPos;
+        Transform.LocalRotation = Quaternion.Identity;
+    }
+
+    /// <summary>Takes control back: the player stands beside the vehicle, which is left frozen or kinematic where it stopped.</summary>
+    public void UnRide()
+    {
+        if (characterController != null) characterController.Enabled = true;
+        isRide = false;
+        SetController(playerMovement?.animController);
+        if (orbitRig != null) orbitRig.m_Lens.FieldOfView = 40f;
+        if (currBike != null) DismountBike();
+        else if (carController != null) LeaveCar();
+        if (playerAttack != null) playerAttack.Enabled = true;
+        Transform.SetParent(null, keepWorldPose: true);
+        Transform.Position += Vector3.UnitX;
+        currBike = null;
+        carController = null;
+        EnableVehicleColldier();
+        playerAttack?.SwitchWeapon();
+    }
+
+    private void DismountBike()
+    {
+        var bike = currBike!;
+        if (bike.myRigidbody != null) bike.myRigidbody.isKinematic = true;
+        (bike.bikeAnimation as BikeAnimation)?.DisableRagdoll(true);
+        if (bike.bikeAnimation != null) bike.bikeAnimation.Enabled = false;
+        bike.activeControl = false;
+        bike.Enabled = false;
+    }
+
+    private void LeaveCar()
+    {
+        var car = carController!;
+        car.GetComponent<Rigidbody>()!.constraints = RigidbodyConstraints.FreezeAll;
+        if (carAudio != null) carAudio.Enabled = false;
+        car.throttleInput = 0f;
+        car.Enabled = false;
+    }
+
+    /// <summary>Every vehicle's boarding volume goes off for the ride, so driving past another vehicle changes nothing.</summary>
+    public void DisableVehicleColldier()
+    {
+        vehicles = SceneObject.FindGameObjectsWithTag(VehicleTag);
+        foreach (var v in vehicles)
+        {
+            var c = BoardingVolume(v);
+            if (c != null) c.Enabled = false;
+        }
+    }
+
+    public void EnableVehicleColldier()
+    {
+        foreach (var v in vehicles)
+        {
+            if (!EngineObject.Exists(v)) continue;
+            var c = BoardingVolume(v);
+            if (c != null) c.Enabled = true;
+        }
+    }
+
+    /// <summary>
+    /// A vehicle's first trigger collider, on its root or below. Our vehicles carry their solid body box first on the
+    /// root, and switching that off would drop the car through the road, so the volume is the collider that goes.
+    /// </summary>
+    internal static Collider? BoardingVolume(SceneObject vehicle)
+    {
+        foreach (var c in vehicle.GetComponentsInChildren<Collider>(includeInactive: true))
+            if (c.isTrigger) return c;
+        return null;
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Sprawl.Engine;
+using Sprawl.Engine.UI;
+using Sprawl.Game.Combat;
+using Sprawl.Game.Core;
+
+namespace Sprawl.Game.Player;
+
+/// <summary>
+/// Turns touches, keys and the on-screen buttons into the player's intent: a move and a look vector every frame,
+/// and on a car ramped throttle and steering every physics step. It owns the game screen's panels other parts switch.
+/// </summary>
+public sealed partial class PlayerInput : Behaviour
+{
+    public WeaponItem[] weaponItems = [];
+    public SceneObject? objLadder;
+    public Text? txtLadder;
+    public RectTransform? joystickHandle;
+    public SceneObject? objRideButton;
+    public SceneObject? objRidePanel;
+    public SceneObject? objeMovementPanel;
+    public SceneObject? objLadderPanel;
+    public SceneObject? objNitro;
+    public SceneObject? objNormalPanel, objAttackPanel, objGunSwitch, objExit;
+    public SceneObject? weaponSwitchPanel;
+    public Image? imgRideButton;
+    public Image? imgAttackButton;
+    public Sprite? spriteCar, spriteBike;
+    public Sprite? spritePunch, spriteBullet, spriteSaber, spriteBaseball;
+
+    public Vector2 lookInput;
+    public Vector2 moveInput;
+    public Vector2 moveStart;
+    public int rightIndex = -1;
+    public int leftIndex = -1;
+    public bool isCarForward, isCarBackward, isCarRight, isCarLeft;
+    public Player? player;
+    public PlayerMovement? playerMovement;
+    public PlayerAttack? playerAttack;
+
+    /// <summary>The look-sensitivity setting joins with the settings screen; until then the mouse runs at its default of 1.</summary>
+    public const float DefaultSensitivity = 1f;
+
+    /// <summary>On-screen stick handle travel, in the canvas's local units.</summary>
+    public const float HandleRadius = 80f;
+
+    /// <summary>The phone's touch path: real touch screens and --touch; the mouse and keys otherwise.</summary>
+    public static bool UsesTouch => Input.TouchSupported;
+
+    protected override void OnStart()
+    {
+        player = GameManager.instance?.player;
+        playerAttack = player?.playerAttack;
+        playerMovement = player?.playerMovement;
+        objRidePanel?.SetActive(false);
+        objeMovementPanel?.SetActive(true);
+        if (weaponItems.Length > 0) weaponItems[^1].Select();
+    }
+
+    protected override void OnFrame()
+    {
+        if (Input.GetKeyDown(Key.F) && playerMovement is { isGrounded: true } && playerAttack != null)
+        {
+            playerAttack.Attack();
+            playerAttack.isShooting = false;
+        }
+        if (UsesTouch) ReadTouches();
+        else ReadMouseAndKeys();
+        PlaceHandle();
+    }
+
+    private void ReadMouseAndKeys()
+    {
+        var s = 6f * DefaultSensitivity;
+        lookInput = new Vector2(Input.GetAxis("Mouse X") * s, Input.GetAxis("Mouse Y") * s);
+        moveInput = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
+        if (Input.GetButtonDown("Jump") && playerMovement is { isJump: false }) playerMovement.isJump = true;
+    }
+
+    private void PlaceHandle()
+    {
+        if (joystickHandle == null) return;
+        var n = MathX.Normalize(moveInput);
+        joystickHandle.anchoredPosition = n * HandleRadius;
+    }
+}

@@ -1,0 +1,118 @@
+namespace Sprawl.Game.Tests.Player;
+
+using System.Numerics;
+using Sprawl.Engine;
+using Sprawl.Engine.Physics;
+using Sprawl.Game.Player;
+using Sprawl.Game.Vehicles;
+
+public sealed class BoardingTests : IDisposable
+{
+    private static readonly Vector3 CarSpot = new(6f, 0.05f, 0f), BikeSpot = new(-6f, 0.05f, 0f);
+    private readonly PlayerScene _scene = new(() =>
+    {
+        PlayerVehicles.Park("car0", CarSpot);
+        PlayerVehicles.Park("bike0", BikeSpot);
+        var plain = new SceneObject("Bollard") { Tag = "Vehicle" };
+        plain.Transform.Position = new Vector3(0f, 0.5f, 8f);
+        plain.AddComponent<BoxCollider>().isTrigger = true;
+    });
+
+    public void Dispose() => _scene.Dispose();
+
+    private Player P => _scene.Player;
+
+    private void WalkTo(Vector3 at)
+    {
+        P.Transform.Position = at;
+        _scene.Steps(3);
+    }
+
+    [Fact]
+    public void Walking_into_a_car_offers_it_and_walking_out_withdraws_it_with_the_car_left_on()
+    {
+        WalkTo(CarSpot - new Vector3(1.6f, 0.05f, 0f));
+        var car = P.carController!;
+        Assert.True(car.Enabled);
+        Assert.True(P.playerInput!.objRideButton!.ActiveSelf);
+        Assert.Same(P.playerInput.spriteCar, P.playerInput.imgRideButton!.sprite);
+
+        WalkTo(Vector3.Zero);
+        Assert.Null(P.carController);
+        Assert.False(P.playerInput.objRideButton.ActiveSelf);
+        Assert.True(car.Enabled);
+    }
+
+    [Fact]
+    public void Getting_out_of_a_car_stands_one_unit_to_the_east_of_the_seat_and_freezes_the_car()
+    {
+        WalkTo(CarSpot - new Vector3(1.6f, 0.05f, 0f));
+        var car = P.carController!;
+        P.playerInput!.ButtonRide();
+        _scene.Steps(2);
+        Assert.True(P.isRide);
+        Assert.Same(car.FrontSeatTransform, P.Transform.Parent);
+        Assert.False(P.characterController!.Enabled);
+        Assert.True(P.playerInput.objRidePanel!.ActiveSelf);
+        Assert.False(P.playerInput.objNitro!.ActiveSelf);
+        Assert.False(Player.BoardingVolume(car.SceneObject)!.Enabled);
+
+        var seat = P.Transform.Position;
+        P.playerInput.ButtonUnRide();
+        Assert.Equal(seat + Vector3.UnitX, P.Transform.Position);
+        Assert.Null(P.Transform.Parent);
+        Assert.Equal(RigidbodyConstraints.FreezeAll, car.GetComponent<Rigidbody>()!.constraints);
+        Assert.False(car.Enabled);
+        Assert.True(P.characterController.Enabled);
+        Assert.True(Player.BoardingVolume(car.SceneObject)!.Enabled);
+    }
+
+    [Fact]
+    public void Riding_a_motorbike_shows_nitro_and_getting_off_leaves_it_kinematic()
+    {
+        WalkTo(BikeSpot + new Vector3(1.2f, -0.05f, 0f));
+        var bike = P.currBike!;
+        Assert.Same(P.playerInput!.spriteBike, P.playerInput.imgRideButton!.sprite);
+        P.playerInput.ButtonRide();
+        Assert.True(bike.Enabled && bike.activeControl && bike.bikeAnimation!.Enabled);
+        Assert.False(bike.myRigidbody.isKinematic);
+        Assert.True(P.playerInput.objNitro!.ActiveSelf);
+        Assert.Equal(0.45f, P.camController!.camDistance);
+
+        P.playerInput.ButtonUnRide();
+        Assert.True(bike.myRigidbody.isKinematic);
+        Assert.False(bike.Enabled || bike.activeControl || bike.bikeAnimation!.Enabled);
+        Assert.Null(P.currBike);
+    }
+
+    [Fact]
+    public void A_vehicle_volume_with_neither_car_nor_motorbike_clears_both_and_leaves_the_button()
+    {
+        WalkTo(new Vector3(0f, 0f, 8f));
+        Assert.Null(P.carController);
+        Assert.Null(P.currBike);
+        Assert.False(P.playerInput!.objRideButton!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_delivered_car_lands_three_ahead_and_five_up_with_its_rotation()
+    {
+        var spawner = PlayerVehicles.BuildGarage(_scene.Registry, new Vector3(50f, 0.05f, 50f));
+        _scene.Steps(1);
+        P.Transform.Rotation = MathX.FromEuler(0f, 90f, 0f);
+        var car = spawner.cars[2];
+        var rotation = car.Transform.Rotation;
+        spawner.SpwanCar(2);
+        Assert.True(car.SceneObject.ActiveSelf);
+        Assert.Equal(P.Transform.Position + new Vector3(3f, 5f, 0f), car.Transform.Position, new VectorTolerance(1e-4f));
+        Assert.Equal(rotation, car.Transform.Rotation);
+        Assert.False(car.isKinematic);
+        Assert.Equal(RigidbodyConstraints.None, car.constraints);
+    }
+
+    private sealed class VectorTolerance(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector3 v) => 0;
+    }
+}
