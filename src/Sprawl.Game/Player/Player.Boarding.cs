@@ -35,6 +35,8 @@ public sealed partial class Player
     /// </summary>
     internal static SceneObject? VehicleOf(Collider volume)
     {
+        // The roof check that rights a fallen vehicle is a volume too, and no place to board from.
+        if (volume.GetComponent<FixOrientation>() != null) return null;
         for (var t = volume.Transform; t != null; t = t.Parent)
             if (t.SceneObject.Tag == VehicleTag) return t.SceneObject;
         return null;

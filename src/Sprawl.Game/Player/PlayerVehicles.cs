@@ -36,9 +36,7 @@ public static class PlayerVehicles
         if (vehicle.GetComponent<BikeControl>() is { } bike)
         {
             bike.playerAnim = CharacterLibrary.Bike;
-            var rider = vehicle.GetComponent<BikeAnimation>() ?? vehicle.AddComponent<BikeAnimation>();
-            rider.Enabled = false;
-            bike.bikeAnimation = rider;
+            bike.bikeAnimation = Rider(vehicle);
             if (body != null)
             {
                 // The bike finds its body when it starts, and a parked bike has not started yet.
@@ -47,6 +45,58 @@ public static class PlayerVehicles
             }
             bike.Enabled = false;
         }
+        AddFlipCheck(vehicle);
+    }
+
+    /// <summary>The rider's hips on the seat in the riding pose, which drops them 0.32 m and moves them 0.12 m back.</summary>
+    public static readonly Vector3 RiderOffset = new(0f, -0.61f, 0.12f);
+
+    private static BikeAnimation Rider(SceneObject vehicle)
+    {
+        var rider = vehicle.GetComponent<BikeAnimation>() ?? vehicle.AddComponent<BikeAnimation>();
+        rider.Enabled = false;
+        rider.myBike = vehicle.Transform;
+        var seat = Below(vehicle.Transform, "Seat Point");
+        if (seat != null) rider.sitPos = seat.LocalPosition + RiderOffset;
+        rider.IKPoints = new BikeIKPoints
+        {
+            rightHand = Below(vehicle.Transform, "GripR"),
+            leftHand = Below(vehicle.Transform, "GripL"),
+            rightFoot = Below(vehicle.Transform, "PegR"),
+            leftFoot = Below(vehicle.Transform, "PegL"),
+        };
+        return rider;
+    }
+
+    /// <summary>A thin trigger over the vehicle's top: it reaches the ground only when the vehicle lies on its side or roof.</summary>
+    private static void AddFlipCheck(SceneObject vehicle)
+    {
+        var (min, max) = Bounds(vehicle);
+        var check = new SceneObject("FlipCheck") { Layer = Physics.IgnoreRaycastLayer };
+        check.Transform.SetParent(vehicle.Transform, keepWorldPose: false);
+        check.Transform.LocalPosition = new Vector3((min.X + max.X) / 2f, max.Y, (min.Z + max.Z) / 2f);
+        var box = check.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(MathF.Max(max.X - min.X, 0.3f) + 0.3f, 0.2f, MathF.Max(max.Z - min.Z, 0.5f));
+        check.AddComponent<FixOrientation>().vehicleTransform = vehicle.Transform;
+    }
+
+    /// <summary>The extent of the vehicle's solid colliders in its own space, from the first box on its root.</summary>
+    private static (Vector3 Min, Vector3 Max) Bounds(SceneObject vehicle)
+    {
+        var box = vehicle.GetComponent<BoxCollider>();
+        if (box == null) return (new Vector3(-0.5f, 0f, -1f), new Vector3(0.5f, 1.2f, 1f));
+        return (box.center - box.size / 2f, box.center + box.size / 2f);
+    }
+
+    internal static Transform? Below(Transform t, string name)
+    {
+        foreach (var child in t.Children)
+        {
+            if (child.Name == name) return child;
+            if (Below(child, name) is { } found) return found;
+        }
+        return null;
     }
 
     /// <summary>The player's own four cars and six motorbikes, waiting inactive until the phone delivers one.</summary>
