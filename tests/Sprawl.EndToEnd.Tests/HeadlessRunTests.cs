@@ -33,7 +33,8 @@ public class HeadlessRunTests
     public void A_teleport_moves_the_player_and_a_named_dump_holds_only_that_object()
     {
         using var dir = new TempDir();
-        var script = dir.Write("t.txt", "wait 0.2\ndump before.json Player\nteleport 100 2 200\nwait 0.1\ndump one.json Player\n");
+        // One of the phone's teleport destinations: open ground, so the player lands where it was put.
+        var script = dir.Write("t.txt", "wait 0.2\ndump before.json Player\nteleport 327 1 191\nwait 0.05\ndump one.json Player\n");
         var run = AppRun.Start(dir.Path, needsDisplay: false, "--headless", "--scene", "city", "--prefs", dir.File("prefs.json"), "--script", script);
         Assert.True(run.ExitCode == 0, run.Error);
 
@@ -41,7 +42,9 @@ public class HeadlessRunTests
         var objects = dump.RootElement.GetProperty("objects").EnumerateArray().ToArray();
         var player = Assert.Single(objects);
         var pos = player.GetProperty("position").EnumerateArray().Select(e => e.GetSingle()).ToArray();
-        Assert.Equal([100f, 2f, 200f], pos);
+        Assert.Equal(327f, pos[0], 0.05f);
+        Assert.Equal(191f, pos[2], 0.05f);
+        Assert.InRange(pos[1], 0f, 1f);
 
         // A dump shows its own frame: the teleport written after it has not happened yet.
         using var before = JsonDocument.Parse(File.ReadAllText(dir.File("before.json")));

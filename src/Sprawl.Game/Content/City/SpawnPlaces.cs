@@ -97,19 +97,21 @@ internal static class SpawnPlaces
         }
     }
 
+    /// <summary>The parking spots: the first car and bike spots stand beside the start, where the player finds a vehicle waiting.</summary>
+    public static readonly (string Name, Vector3 At, float Heading)[] ParkingSpots =
+    [
+        ("CarParking0", new Vector3(314f, 0.15f, 920f), 0f),
+        ("CarParking1", new Vector3(753f, 0f, 480f), 0f),
+        ("CarParking2", new Vector3(1360f, 0.15f, 470f), 90f),
+        ("CarParking3", new Vector3(322f, 0f, 300f), 0f),
+        ("BikeParking0", new Vector3(298f, 0.15f, 920f), 0f),
+        ("BikeParking1", new Vector3(1390f, 0.15f, 520f), 270f),
+        ("BikeParking2", new Vector3(850f, 0f, 560f), 90f),
+    ];
+
     private static void Parking(Transform spawns)
     {
-        (string Name, Vector3 At, float Heading)[] spots =
-        [
-            ("CarParking0", new Vector3(314f, 0.15f, 920f), 0f),
-            ("CarParking1", new Vector3(753f, 0f, 480f), 0f),
-            ("CarParking2", new Vector3(1360f, 0.15f, 470f), 90f),
-            ("CarParking3", new Vector3(322f, 0f, 300f), 0f),
-            ("BikeParking0", new Vector3(298f, 0.15f, 920f), 0f),
-            ("BikeParking1", new Vector3(1390f, 0.15f, 520f), 270f),
-            ("BikeParking2", new Vector3(850f, 0f, 560f), 90f),
-        ];
-        foreach (var (name, at, heading) in spots) PlaceKit.Marker(spawns, name, at, heading);
+        foreach (var (name, at, heading) in ParkingSpots) PlaceKit.Marker(spawns, name, at, heading);
     }
 
     private static float Range(Random random, float min, float max) => min + (max - min) * (float)random.NextDouble();

@@ -4,13 +4,15 @@ using Sprawl.Engine.Physics;
 using Sprawl.Engine.Rendering;
 using Sprawl.Game.Content.City;
 using Sprawl.Game.Core;
+using Sprawl.Game.Player;
 using Sprawl.Game.Vehicles;
 
 namespace Sprawl.Game.Content.Scenes;
 
 /// <summary>
 /// The city: the generated streets, districts and places, the registry, the saved position, the vehicles' ground
-/// table and a stand-in player with a camera behind it (or a free-flying camera with --fly).
+/// table, the player with its camera and controls and a car and motorbike parked beside it (or a free-flying
+/// camera over a stand-in with --fly).
 /// </summary>
 public static class CityScene
 {
@@ -28,13 +30,32 @@ public static class CityScene
         CityGroundMaterials.Create();
         var registry = new SceneObject("GameManager").AddComponent<GameManager>();
         new SceneObject("SaveManager").AddComponent<SaveManager>();
-        registry.player = BuildPlayer();
-        BuildCamera(registry.player.Transform);
+        if (FlyCamera)
+        {
+            registry.player = BuildStandIn();
+            BuildFlyingCamera(registry.player.Transform);
+        }
+        else
+        {
+            registry.player = PlayerRig.Build(CityPlaces.Start, registry);
+            ParkBesideStart();
+        }
         Perf.PerfOverlay.Build();
         CityBuilder.BuildNavigation();
     }
 
-    private static Player.Player BuildPlayer()
+    /// <summary>A car and a motorbike wait at the spots beside the start, boardable at once.</summary>
+    private static void ParkBesideStart()
+    {
+        foreach (var (name, at, heading) in SpawnPlaces.ParkingSpots)
+        {
+            if (name == "CarParking0") PlayerVehicles.Park("car0", at, heading);
+            if (name == "BikeParking0") PlayerVehicles.Park("bike0", at, heading);
+        }
+    }
+
+    /// <summary>Under the flying camera a body-less stand-in walks the ground, so districts swap and the saved position stays on the ground.</summary>
+    private static Player.Player BuildStandIn()
     {
         var root = new SceneObject("Player") { Tag = "Player" };
         root.Transform.Position = CityPlaces.Start;
@@ -53,17 +74,12 @@ public static class CityScene
         return player;
     }
 
-    private static void BuildCamera(Transform target)
+    private static void BuildFlyingCamera(Transform target)
     {
         var view = new SceneObject("Main Camera") { Tag = "MainCamera" };
         var camera = view.AddComponent<Camera>();
         camera.backgroundColor = CitySky.Sky;
         camera.farClip = CitySky.FarClip;
-        if (!FlyCamera)
-        {
-            view.AddComponent<FollowCamera>().target = target;
-            return;
-        }
         view.Transform.Position = target.Position + new Vector3(0f, 1.7f, 0f);
         view.AddComponent<GalleryScene.FlyCamera>().speed = 25f;
         view.AddComponent<FlyingViewer>().player = target;

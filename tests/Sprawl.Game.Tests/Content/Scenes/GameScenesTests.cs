@@ -50,7 +50,11 @@ public sealed class GameScenesTests : IDisposable
         _game.Engine.Scenes.LoadNow(1);
         _game.Step();
 
-        Assert.Equal(new Vector3(410f, 2f, 515f), SceneObject.FindWithTag("Player")!.Transform.Position);
+        // The player is put back where it stood; its own gravity may have pulled it a little down since.
+        var back = SceneObject.FindWithTag("Player")!.Transform.Position;
+        Assert.Equal(410.0, back.X, 3);
+        Assert.Equal(515.0, back.Z, 3);
+        Assert.InRange(back.Y, 1.9f, 2f);
     }
 
     [Fact]
