@@ -47,6 +47,8 @@ public sealed partial class Player : Behaviour
     {
         playerInput = GameManager.instance?.playerInput;
         if (orbitRig != null) orbitRig.m_Lens.FieldOfView = 40f;
+        // The scene's objects can be searched only once it is loaded, so the ladders and spots are wired here.
+        PlayerPlaces.Wire();
     }
 
     /// <summary>The close view that turns the body with the look (guns).</summary>

@@ -14,6 +14,7 @@ namespace Sprawl.Game.Player;
 /// <summary>
 /// Assembles the whole player in a scene: the root named and tagged "Player" with its components and capsule,
 /// the body from the stored avatar, the orbit rig and the camera, the game screen's controls, and the registry's entries.
+/// The scene's ladders and house spots get the components that answer it when the player starts.
 /// </summary>
 public static class PlayerRig
 {
@@ -39,7 +40,9 @@ public static class PlayerRig
         movement.animController = CharacterLibrary.OnFootCine;
         Body(root);
         Cameras(player, movement);
-        GameScreenControls.Build(input);
+        player.playerLadder.player = player;
+        player.playerHouse.player = player;
+        GameScreenControls.Build(input, player.playerHouse);
         registry.player = player;
         registry.playerInput = input;
         registry.camController = player.camController;

@@ -18,7 +18,7 @@ public static class GameScreenControls
     private static readonly Color Blue = new(0.2f, 0.55f, 0.95f, 0.92f);
     private static readonly Vector2 BottomLeft = new(0f, 0f), BottomRight = new(1f, 0f), Right = new(1f, 0.5f), TopRight = new(1f, 1f);
 
-    public static Canvas Build(PlayerInput input)
+    public static Canvas Build(PlayerInput input, PlayerHouse? house = null)
     {
         var canvas = Widgets.Canvas("GameScreen", sortingOrder: 10);
         var root = canvas.SceneObject;
@@ -28,6 +28,7 @@ public static class GameScreenControls
         input.objRidePanel = RidePanel(root, input);
         input.objLadder = LadderButton(root, input);
         input.objLadderPanel = LadderPanel(root, input);
+        if (house != null) HouseControls(root, house);
         input.spriteCar = GameScreenSprites.CarIcon;
         input.spriteBike = GameScreenSprites.BikeIcon;
         root.AddComponent<GameScreenKeys>().input = input;
@@ -90,9 +91,22 @@ public static class GameScreenControls
     private static SceneObject LadderPanel(SceneObject root, PlayerInput input)
     {
         var panel = Panel("LadderPanel", root, false);
-        Held("ClimbUpButton", panel, BottomRight, new Vector2(-60f, 280f), 180f, "UP", Go, () => input.ButtonClimb(1f), () => input.ButtonClimb(0f));
-        Held("ClimbDownButton", panel, BottomRight, new Vector2(-60f, 60f), 180f, "DOWN", Stop, () => input.ButtonClimb(-1f), () => input.ButtonClimb(0f));
+        Held("ClimbUpButton", panel, BottomLeft, new Vector2(90f, 280f), 180f, "UP", Go, () => input.ButtonClimb(1f), () => input.ButtonClimb(0f));
+        Held("ClimbDownButton", panel, BottomLeft, new Vector2(90f, 60f), 180f, "DOWN", Stop, () => input.ButtonClimb(-1f), () => input.ButtonClimb(0f));
         return panel;
+    }
+
+    private static void HouseControls(SceneObject root, PlayerHouse house)
+    {
+        var sleep = Widgets.Button("SleepButton", root, Right, new Vector2(-60f, -280f), new Vector2(260f, 110f), "REST", Blue, 34);
+        sleep.onClick.AddListener(house.ButtonSleep);
+        house.objButtonSleep = sleep.SceneObject;
+        var wake = Widgets.Button("WakeButton", root, Right, new Vector2(-60f, -280f), new Vector2(260f, 110f), "GET UP", Accent, 34);
+        wake.onClick.AddListener(house.ButtonWake);
+        house.objButtonWake = wake.SceneObject;
+        house.txtInstruction = Widgets.Label("Instruction", root, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(900f, 80f), "", 44, Color.White);
+        sleep.SceneObject.SetActive(false);
+        wake.SceneObject.SetActive(false);
     }
 
     private static Button Round(string name, SceneObject parent, Vector2 anchor, Vector2 position, float size, string caption, Color color)

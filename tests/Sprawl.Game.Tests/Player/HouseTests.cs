@@ -1,0 +1,77 @@
+namespace Sprawl.Game.Tests.Player;
+
+using System.Numerics;
+using Sprawl.Engine;
+using Sprawl.Engine.Physics;
+using Sprawl.Game.Player;
+
+public sealed class HouseTests : IDisposable
+{
+    private static readonly Vector3 BedAt = new(-8f, 0.6f, 5f);
+    private readonly PlayerScene _scene = new(() =>
+    {
+        var spot = new SceneObject("BedSpot") { Layer = Physics.IgnoreRaycastLayer };
+        spot.Transform.Position = BedAt;
+        spot.Transform.Rotation = MathX.FromEuler(0f, 180f, 0f);
+        var box = spot.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(3f, 2f, 3f);
+    });
+
+    public void Dispose() => _scene.Dispose();
+
+    private PlayerHouse H => _scene.Player.playerHouse!;
+
+    private void WalkToBed()
+    {
+        _scene.Player.Transform.Position = BedAt + new Vector3(1f, -0.6f, 0f);
+        _scene.Steps(3);
+    }
+
+    [Fact]
+    public void At_the_bed_the_player_lies_down_at_its_pose_and_moving_wakes_it()
+    {
+        WalkToBed();
+        Assert.Equal("Tap to Sleep", H.txtInstruction!.text);
+        Assert.True(H.objButtonSleep!.ActiveSelf);
+
+        H.ButtonSleep();
+        _scene.Game.Step();
+        Assert.False(H.isWake);
+        Assert.True(H.objButtonWake!.ActiveSelf);
+        Assert.True(_scene.Player.animator!.GetCurrentAnimatorStateInfo(0).IsName("Sleep"));
+        Assert.Equal(180f, MathX.WrapAngle(_scene.Player.Transform.EulerAngles.Y), 2);
+
+        _scene.Player.playerInput!.Enabled = false;
+        _scene.Player.playerInput.moveInput = new Vector2(0f, 1f);
+        _scene.Steps(1);
+        _scene.Game.Step();
+        Assert.True(H.isWake);
+        Assert.False(H.objButtonWake.ActiveSelf || H.objButtonSleep.ActiveSelf);
+        Assert.True(_scene.Player.animator.GetCurrentAnimatorStateInfo(0).IsName("Movement"));
+    }
+
+    [Fact]
+    public void Leaving_the_spot_while_lying_keeps_the_wake_button_and_while_up_clears_everything()
+    {
+        WalkToBed();
+        H.ButtonSleep();
+        H.Exit();
+        Assert.True(H.objButtonWake!.ActiveSelf);
+        H.ButtonWake();
+        H.Enter(H.pos!, true);
+        H.Exit();
+        Assert.False(H.objButtonSleep!.ActiveSelf || H.objButtonWake.ActiveSelf);
+        Assert.Equal("", H.txtInstruction!.text);
+    }
+
+    [Fact]
+    public void Arriving_at_a_spot_while_lying_is_ignored()
+    {
+        WalkToBed();
+        H.ButtonSleep();
+        var other = new SceneObject("Seat").Transform;
+        H.Enter(other, false);
+        Assert.NotSame(other, H.pos);
+    }
+}
