@@ -1,14 +1,55 @@
 using Sprawl.Engine;
+using Sprawl.Game.Core;
+using Sprawl.Game.Player;
 
 namespace Sprawl.Game.Combat;
 
-/// <summary>The weapon holder in the right hand; it keeps the weapon index until the weapon models are built.</summary>
+/// <summary>
+/// The weapon holder in the right hand: its children are the weapon models in weapon order (fists first), and the
+/// weapon in hand decides the camera view, the animator layer and the panels shown. The guns join with the guns.
+/// </summary>
 public sealed class WeaponSwitch : Behaviour
 {
     /// <summary>0 fists, 1 baseball bat, 2 saber, 3 and up guns.</summary>
     public int currWeapon;
+    public Player.Player? player;
+    public PlayerInput? playerInput;
 
-    public void ButtonSwitch(int weapon) => currWeapon = weapon;
+    protected override void OnStart()
+    {
+        player = GameManager.instance?.player;
+        playerInput = GameManager.instance?.playerInput;
+        SelectWeapon();
+    }
 
-    public void ButtonActive(bool active) { }
+    public void ButtonSwitch(int weapon)
+    {
+        currWeapon = weapon;
+        SelectWeapon();
+        ButtonActive(false);
+    }
+
+    public void SelectWeapon()
+    {
+        player ??= GameManager.instance?.player;
+        playerInput ??= GameManager.instance?.playerInput;
+        for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.SetActive(i == currWeapon);
+        player?.playerAttack?.SwitchWeapon();
+        playerInput?.OnWeaponSwitch(currWeapon);
+        if (currWeapon < 3) player?.CineCam();
+        else player?.NormalCam();
+        if (playerInput == null) return;
+        playerInput.objNormalPanel?.SetActive(currWeapon == 0);
+        playerInput.objAttackPanel?.SetActive(currWeapon != 0);
+        playerInput.objExit?.SetActive(currWeapon != 0);
+        playerInput.objGunSwitch?.SetActive(currWeapon == 0 || currWeapon > 2);
+    }
+
+    /// <summary>The weapon panel pauses the game while it is open; the banner advert joins with the adverts.</summary>
+    public void ButtonActive(bool isActive)
+    {
+        playerInput ??= GameManager.instance?.playerInput;
+        Time.TimeScale = isActive ? 0f : 1f;
+        playerInput?.weaponSwitchPanel?.SetActive(isActive);
+    }
 }

@@ -54,7 +54,7 @@ public sealed class AvatarLoader : Behaviour
         target.Name = "Avatar";
         var events = target.AddComponent<AnimEvent>();
         events.attackRange = 20f;
-        events.damage = 20f;
+        events.damage = 20;
         events.force = 5f;
         WireAnimator(target);
         events.attackPoint = AttackPoint(target);

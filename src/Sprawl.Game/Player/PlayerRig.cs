@@ -66,9 +66,7 @@ public static class PlayerRig
         for (var i = 0; i < Avatars.Count; i++) templates[i] = Template(Avatars.Create(i));
         templates[AvatarLoader.CustomSlot] = templates[0];
         loader.avatars = templates;
-        var holder = new SceneObject("WeaponHolder");
-        holder.AddComponent<WeaponSwitch>();
-        loader.weaponHolder = Template(holder);
+        loader.weaponHolder = Template(WeaponModels.BuildHolder());
     }
 
     private static SceneObject Template(SceneObject o)

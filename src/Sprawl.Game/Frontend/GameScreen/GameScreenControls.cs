@@ -29,9 +29,15 @@ public static class GameScreenControls
         input.objLadder = LadderButton(root, input);
         input.objLadderPanel = LadderPanel(root, input);
         if (house != null) HouseControls(root, house);
+        input.weaponSwitchPanel = WeaponPanel.Build(root, input);
+        input.spritePunch = GameScreenSprites.Punch;
+        input.spriteBaseball = GameScreenSprites.Baseball;
+        input.spriteSaber = GameScreenSprites.Saber;
+        input.spriteBullet = GameScreenSprites.BulletIcon;
         input.spriteCar = GameScreenSprites.CarIcon;
         input.spriteBike = GameScreenSprites.BikeIcon;
         root.AddComponent<GameScreenKeys>().input = input;
+        if (input.SceneObject.GetComponent<Combat.PlayerAttack>() is { } attack) attack.crossHair = CrossHair(root);
         return canvas;
     }
 
@@ -51,10 +57,33 @@ public static class GameScreenControls
         handle.raycastTarget = false;
         input.joystickHandle = handle.RectTransform;
         Tap("JumpButton", panel, BottomRight, new Vector2(-60f, 60f), 170f, "JUMP", Dark, input.ButtonJump);
-        var attack = Held("AttackButton", panel, BottomRight, new Vector2(-250f, 200f), 200f, "HIT", Stop, () => input.ButtonAttack(true), () => input.ButtonAttack(false));
-        input.imgAttackButton = attack.SceneObject.GetComponent<Image>();
-        Tap("WeaponButton", panel, BottomRight, new Vector2(-60f, 260f), 130f, "ARMS", Dark, input.ButtonWeaponSwitchPanel);
+        // Fists fight from the normal panel; a weapon in hand brings the attack panel with its icon and the way back to fists.
+        input.objNormalPanel = Widgets.Fill("NormalPanel", panel).SceneObject;
+        Attack("PunchButton", input.objNormalPanel, input, GameScreenSprites.Punch);
+        input.objAttackPanel = Widgets.Fill("AttackPanel", panel).SceneObject;
+        input.imgAttackButton = Attack("AttackButton", input.objAttackPanel, input, GameScreenSprites.Punch);
+        input.objExit = Tap("FistsButton", input.objAttackPanel, BottomRight, new Vector2(-470f, 60f), 120f, "FISTS", Dark, () => input.ButtonSwitchWeapon(0)).SceneObject;
+        input.objAttackPanel.SetActive(false);
+        input.objGunSwitch = Tap("WeaponButton", panel, BottomRight, new Vector2(-60f, 260f), 130f, "ARMS", Dark, input.ButtonWeaponSwitchPanel).SceneObject;
         return panel;
+    }
+
+    /// <summary>The attack control: held, it sends true on press and false on release, as guns fire while it is down.</summary>
+    private static Image Attack(string name, SceneObject parent, PlayerInput input, Sprite icon)
+    {
+        var button = Held(name, parent, BottomRight, new Vector2(-250f, 200f), 200f, "", Color.White, () => input.ButtonAttack(true), () => input.ButtonAttack(false));
+        var image = button.SceneObject.GetComponent<Image>()!;
+        image.sprite = icon;
+        return image;
+    }
+
+    /// <summary>The aiming mark in the middle of the view, shown only for long guns.</summary>
+    public static SceneObject CrossHair(SceneObject root)
+    {
+        var mark = Widgets.Image("CrossHair", root, new Vector2(0.5f), Vector2.Zero, new Vector2(48f, 48f), Color.White, GameScreenSprites.Ring);
+        mark.raycastTarget = false;
+        mark.SceneObject.SetActive(false);
+        return mark.SceneObject;
     }
 
     private static SceneObject RideButton(SceneObject root, PlayerInput input)

@@ -20,6 +20,16 @@ public static class GameScreenSprites
     /// <summary>A thin translucent ring: the movement stick's base.</summary>
     public static Sprite Ring => RingSprite.Value;
 
+    private static readonly Lazy<Sprite> FistSprite = new(() => Sprite.Generate("fist", Size, Size, Fist));
+    private static readonly Lazy<Sprite> BatSprite = new(() => Sprite.Generate("bat", Size, Size, (x, y) => Blade(x, y, 0.07f, new Color(0.62f, 0.42f, 0.2f))));
+    private static readonly Lazy<Sprite> SaberSprite = new(() => Sprite.Generate("saber", Size, Size, (x, y) => Blade(x, y, 0.035f, new Color(0.75f, 0.95f, 1f))));
+    private static readonly Lazy<Sprite> BulletSprite = new(() => Sprite.Generate("bullet", Size, Size, Bullet));
+
+    public static Sprite Punch => FistSprite.Value;
+    public static Sprite Baseball => BatSprite.Value;
+    public static Sprite Saber => SaberSprite.Value;
+    public static Sprite BulletIcon => BulletSprite.Value;
+
     public static Sprite CarIcon => CarSprite.Value;
     public static Sprite BikeIcon => BikeSprite.Value;
 
@@ -40,6 +50,40 @@ public static class GameScreenSprites
         if (r > 1f) return Color.Clear;
         var a = r > 0.9f ? 0.9f : 0.25f;
         return new Color(1f, 1f, 1f, a);
+    }
+
+    /// <summary>A red disc with a fist: four knuckles over a palm.</summary>
+    private static Color Fist(float x, float y)
+    {
+        var disc = Round(x, y);
+        if (disc.a == 0f) return disc;
+        var palm = x > 0.3f && x < 0.7f && y > 0.3f && y < 0.56f;
+        var knuckle = false;
+        for (var k = 0; k < 4; k++) knuckle |= Vector2.Distance(new Vector2(x, y), new Vector2(0.34f + k * 0.107f, 0.6f)) < 0.065f;
+        var thumb = Vector2.Distance(new Vector2(x, y), new Vector2(0.28f, 0.42f)) < 0.07f;
+        return palm || knuckle || thumb ? new Color(1f, 0.9f, 0.78f) : new Color(0.85f * disc.r, 0.2f * disc.g, 0.18f * disc.b, disc.a);
+    }
+
+    /// <summary>A dark disc crossed by a diagonal blade or bat of the given half-width, the grip at the bottom left.</summary>
+    private static Color Blade(float x, float y, float halfWidth, Color tint)
+    {
+        var disc = Round(x, y);
+        if (disc.a == 0f) return disc;
+        var along = (x + y) / 2f;
+        var across = MathF.Abs(x - y) / 1.4142f;
+        var grip = along < 0.32f;
+        var width = grip ? 0.025f : halfWidth * MathX.Clamp01((along - 0.2f) * 3f);
+        var on = along > 0.18f && along < 0.82f && across < MathF.Max(width, 0.02f);
+        return on ? grip ? new Color(0.15f, 0.15f, 0.15f) : tint : new Color(0.12f * disc.r, 0.14f * disc.g, 0.2f * disc.b, disc.a);
+    }
+
+    private static Color Bullet(float x, float y)
+    {
+        var disc = Round(x, y);
+        if (disc.a == 0f) return disc;
+        var body = MathF.Abs(x - 0.5f) < 0.1f && y > 0.25f && y < 0.62f;
+        var tip = y >= 0.62f && Vector2.Distance(new Vector2(x, y), new Vector2(0.5f, 0.62f)) < 0.1f;
+        return body || tip ? new Color(0.95f, 0.75f, 0.25f) : new Color(0.2f * disc.r, 0.2f * disc.g, 0.22f * disc.b, disc.a);
     }
 
     private static Color Car(float x, float y)
