@@ -81,6 +81,7 @@ public static class PlayerTestScene
         var registry = new SceneObject("GameManager").AddComponent<GameManager>();
         PlayerVehicles.Park("car0", new Vector3(5f, 0.05f, 8f));
         PlayerVehicles.Park("bike0", new Vector3(-5f, 0.05f, 8f));
+        PlayerCity.Police((new Vector3(-9f, 0.05f, 4f), 20f));
         Roof();
         Bed();
         PlayerRig.Build(Start, registry);

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Sprawl.Engine;
+using Sprawl.Engine.Animation;
+using Sprawl.Engine.Physics;
+
+namespace Sprawl.Game.Player;
+
+/// <summary>A rider who is not the player, kept in the saddle of its motorbike with hands and right foot on the bike.</summary>
+public sealed class BikeFollowAnimation : Behaviour
+{
+    public Vector3 sitPos;
+    public BikeIKPoints IKPoints = new();
+    public Transform? myBike;
+    public Vector3 myPosition;
+    public Quaternion myRotation = Quaternion.Identity;
+    public SceneObject? police;
+    public Transform? player;
+    public Animator? animator;
+    public Rigidbody? bikeRigidbody;
+    public float steer;
+    public float speed;
+    public bool grounded = true;
+
+    protected override void OnStart()
+    {
+        player = police?.Transform;
+        animator = police?.GetComponent<Animator>();
+        myPosition = sitPos;
+        myRotation = Quaternion.Identity;
+        DisableRagdoll(true);
+        bikeRigidbody = myBike?.SceneObject.GetComponent<Rigidbody>();
+    }
+
+    protected override void OnFrame()
+    {
+        if (player == null) return;
+        DisableRagdoll(false);
+        player.LocalPosition = myPosition;
+        player.LocalRotation = myRotation;
+        if (animator == null) return;
+        animator.SetFloat("speed", 0f);
+        animator.SetFloat("right", 0f);
+        animator.SetBool("grounded", true);
+        Pin();
+    }
+
+    /// <summary>Set at the end of the frame update: the animator, and its pass, sits on the rider rather than on this bike.</summary>
+    private void Pin()
+    {
+        foreach (var goal in new[] { AvatarIKGoal.RightHand, AvatarIKGoal.LeftHand, AvatarIKGoal.RightFoot, AvatarIKGoal.LeftFoot })
+        {
+            animator!.SetIKPositionWeight(goal, 1f);
+            animator.SetIKRotationWeight(goal, 1f);
+        }
+        Place(AvatarIKGoal.LeftHand, IKPoints.leftHand);
+        if (speed <= -1f) return;
+        Place(AvatarIKGoal.RightHand, IKPoints.rightHand);
+        Place(AvatarIKGoal.RightFoot, IKPoints.rightFoot);
+    }
+
+    private void Place(AvatarIKGoal goal, Transform? point)
+    {
+        if (point == null) return;
+        animator!.SetIKPosition(goal, point.Position);
+        animator.SetIKRotation(goal, point.Rotation);
+    }
+
+    /// <summary>Like the player's rider, but every collider of the rider model switches, triggers included.</summary>
+    public void DisableRagdoll(bool active)
+    {
+        if (police == null) return;
+        foreach (var body in police.GetComponentsInChildren<Rigidbody>()) body.isKinematic = !active;
+        foreach (var c in police.GetComponentsInChildren<Collider>())
+            if (c.Enabled != active) c.Enabled = active;
+    }
+}
