@@ -5,9 +5,10 @@ namespace Sprawl.Engine.Rendering;
 /// <summary>Simple shapes for placeholders and tests, centred on the origin.</summary>
 public static class Primitives
 {
-    /// <summary>A box of the given full size.</summary>
-    public static Mesh Box(Vector3 size)
+    /// <summary>A box of the given full size whose faces are grids of <paramref name="divisions"/> × <paramref name="divisions"/> quads (more vertices to bend, as a dented car body wants).</summary>
+    public static Mesh Box(Vector3 size, int divisions = 1)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(divisions, 1);
         var h = size / 2f;
         var v = new List<Vector3>();
         var n = new List<Vector3>();
@@ -20,15 +21,26 @@ public static class Primitives
         Face(-Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX);
         return Build("Box", v, n, t);
 
+        // Right and up are the face's axes as seen from outside, so each quad winds clockwise.
         void Face(Vector3 normal, Vector3 up, Vector3 right)
         {
             var c = normal * h;
             var u = up * h;
             var r = right * h;
-            var i = v.Count;
-            v.AddRange([c - r - u, c - r + u, c + r + u, c + r - u]);
-            for (var k = 0; k < 4; k++) n.Add(normal);
-            t.AddRange([i, i + 1, i + 2, i, i + 2, i + 3]);
+            var first = v.Count;
+            for (var i = 0; i <= divisions; i++)
+                for (var j = 0; j <= divisions; j++)
+                {
+                    v.Add(c + r * (-1f + 2f * i / divisions) + u * (-1f + 2f * j / divisions));
+                    n.Add(normal);
+                }
+            var row = divisions + 1;
+            for (var i = 0; i < divisions; i++)
+                for (var j = 0; j < divisions; j++)
+                {
+                    var a = first + i * row + j;
+                    t.AddRange([a, a + 1, a + row + 1, a, a + row + 1, a + row]);
+                }
         }
     }
 

@@ -6,48 +6,13 @@ namespace Sprawl.Game.Content.VehicleTemplates;
 /// <summary>The vehicles' shapes: bodies finely divided so that they can dent, and wheels as cylinders about x.</summary>
 public static class VehicleMeshes
 {
-    /// <summary>A box whose faces are grids of <paramref name="divisions"/> × <paramref name="divisions"/> quads.</summary>
+    /// <summary>A box whose faces are grids of <paramref name="divisions"/> × <paramref name="divisions"/> quads, refilled in place when it dents.</summary>
     public static Mesh DividedBox(Vector3 size, int divisions)
     {
-        var h = size / 2f;
-        var v = new List<Vector3>();
-        var n = new List<Vector3>();
-        var t = new List<int>();
-        Face(Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ);
-        Face(-Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ);
-        Face(Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX);
-        Face(-Vector3.UnitY, -Vector3.UnitZ, Vector3.UnitX);
-        Face(Vector3.UnitZ, Vector3.UnitY, -Vector3.UnitX);
-        Face(-Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX);
-        return new Mesh { name = "Body", vertices = [.. v], normals = [.. n], triangles = [.. t], isDynamic = true };
-
-        void Face(Vector3 normal, Vector3 up, Vector3 right)
-        {
-            var c = normal * h;
-            var u = up * h;
-            var r = right * h;
-            var first = v.Count;
-            for (var i = 0; i <= divisions; i++)
-            {
-                for (var j = 0; j <= divisions; j++)
-                {
-                    var s = -1f + 2f * i / divisions;
-                    var q = -1f + 2f * j / divisions;
-                    v.Add(c + r * s + u * q);
-                    n.Add(normal);
-                }
-            }
-            var row = divisions + 1;
-            for (var i = 0; i < divisions; i++)
-            {
-                for (var j = 0; j < divisions; j++)
-                {
-                    var a = first + i * row + j;
-                    // The quad (s0,q0) (s0,q1) (s1,q1) (s1,q0) winds like the engine's own box.
-                    t.AddRange([a, a + 1, a + row + 1, a, a + row + 1, a + row]);
-                }
-            }
-        }
+        var mesh = Primitives.Box(size, divisions);
+        mesh.name = "Body";
+        mesh.isDynamic = true;
+        return mesh;
     }
 
     /// <summary>A closed cylinder about the x axis, centred on the origin.</summary>
