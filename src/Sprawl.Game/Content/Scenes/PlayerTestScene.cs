@@ -39,7 +39,8 @@ public static class PlayerTestScene
     /// <summary>A bed on the ground beside the start, with the spot the house component answers.</summary>
     private static void Bed()
     {
-        Visual("Bed", null, new Vector3(9f, 0.25f, -4f), new Vector3(1.6f, 0.5f, 2.2f), Sheet);
+        // Solid, since the capsule stays on while the player lies on it.
+        Solid("Bed", new Vector3(9f, 0.25f, -4f), new Vector3(1.6f, 0.5f, 2.2f), Sheet);
         var spot = new SceneObject("BedSpot") { Layer = Physics.IgnoreRaycastLayer };
         spot.Transform.Position = new Vector3(9f, 0.6f, -4f);
         spot.Transform.Rotation = MathX.FromEuler(0f, 180f, 0f);

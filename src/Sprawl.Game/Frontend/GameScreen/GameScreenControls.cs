@@ -16,7 +16,7 @@ public static class GameScreenControls
     private static readonly Color Go = new(0.2f, 0.78f, 0.35f, 0.92f);
     private static readonly Color Stop = new(0.9f, 0.25f, 0.22f, 0.92f);
     private static readonly Color Blue = new(0.2f, 0.55f, 0.95f, 0.92f);
-    private static readonly Vector2 BottomLeft = new(0f, 0f), BottomRight = new(1f, 0f), Right = new(1f, 0.5f), TopRight = new(1f, 1f);
+    private static readonly Vector2 BottomLeft = new(0f, 0f), BottomRight = new(1f, 0f), Right = new(1f, 0.5f), TopRight = new(1f, 1f), TopCentre = new(0.5f, 1f);
 
     public static Canvas Build(PlayerInput input, PlayerHouse? house = null)
     {
@@ -110,7 +110,7 @@ public static class GameScreenControls
 
     private static SceneObject LadderButton(SceneObject root, PlayerInput input)
     {
-        var button = Widgets.Button("LadderButton", root, Right, new Vector2(-60f, -140f), new Vector2(260f, 110f), "Climb up", Accent, 34);
+        var button = Widgets.Button("LadderButton", root, TopCentre, new Vector2(0f, -150f), new Vector2(260f, 110f), "Climb up", Accent, 34);
         button.onClick.AddListener(input.ButtonLadder);
         input.txtLadder = button.SceneObject.GetComponentInChildren<Text>();
         button.SceneObject.SetActive(false);
@@ -127,10 +127,10 @@ public static class GameScreenControls
 
     private static void HouseControls(SceneObject root, PlayerHouse house)
     {
-        var sleep = Widgets.Button("SleepButton", root, Right, new Vector2(-60f, -280f), new Vector2(260f, 110f), "REST", Blue, 34);
+        var sleep = Widgets.Button("SleepButton", root, TopCentre, new Vector2(0f, -150f), new Vector2(260f, 110f), "REST", Blue, 34);
         sleep.onClick.AddListener(house.ButtonSleep);
         house.objButtonSleep = sleep.SceneObject;
-        var wake = Widgets.Button("WakeButton", root, Right, new Vector2(-60f, -280f), new Vector2(260f, 110f), "GET UP", Accent, 34);
+        var wake = Widgets.Button("WakeButton", root, TopCentre, new Vector2(0f, -150f), new Vector2(260f, 110f), "GET UP", Accent, 34);
         wake.onClick.AddListener(house.ButtonWake);
         house.objButtonWake = wake.SceneObject;
         house.txtInstruction = Widgets.Label("Instruction", root, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(900f, 80f), "", 44, Color.White);
