@@ -12,7 +12,7 @@ namespace Sprawl.Game.Player;
 public static class PlayerVehicles
 {
     public const int GarageCars = 4, GarageBikes = 6;
-    public static readonly Vector3 DriverOffset = new(0f, -0.3f, -0.05f);
+    public static readonly Vector3 DriverOffset = new(0f, -0.38f, -0.05f);
 
     /// <summary>Builds a vehicle of the catalogue and parks it, ready to board.</summary>
     public static SceneObject Park(string name, Vector3 position, float heading = 0f)
