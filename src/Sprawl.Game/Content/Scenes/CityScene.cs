@@ -11,8 +11,9 @@ namespace Sprawl.Game.Content.Scenes;
 
 /// <summary>
 /// The city: the generated streets, districts and places, the registry, the saved position, the vehicles' ground
-/// table, the player with its camera and controls and a car and motorbike parked beside it (or a free-flying
-/// camera over a stand-in with --fly).
+/// table, the player with its camera and controls, what the player finds in the city (a car and a motorbike
+/// parked beside the start, its own vehicles waiting for the phone, a police rider), or with --fly a free-flying
+/// camera over a stand-in.
 /// </summary>
 public static class CityScene
 {
@@ -38,20 +39,10 @@ public static class CityScene
         else
         {
             registry.player = PlayerRig.Build(CityPlaces.Start, registry);
-            ParkBesideStart();
+            PlayerCity.Furnish(registry);
         }
         Perf.PerfOverlay.Build();
         CityBuilder.BuildNavigation();
-    }
-
-    /// <summary>A car and a motorbike wait at the spots beside the start, boardable at once.</summary>
-    private static void ParkBesideStart()
-    {
-        foreach (var (name, at, heading) in SpawnPlaces.ParkingSpots)
-        {
-            if (name == "CarParking0") PlayerVehicles.Park("car0", at, heading);
-            if (name == "BikeParking0") PlayerVehicles.Park("bike0", at, heading);
-        }
     }
 
     /// <summary>Under the flying camera a body-less stand-in walks the ground, so districts swap and the saved position stays on the ground.</summary>
