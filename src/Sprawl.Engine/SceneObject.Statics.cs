@@ -65,7 +65,7 @@ public sealed partial class SceneObject
     public static SceneObject? FindWithTag(string tag) => Engine.Current.FindObject(o => o.Tag == tag);
 
     /// <summary>Every active object with this tag in the loaded scenes.</summary>
-    public static SceneObject[] FindGameObjectsWithTag(string tag)
+    public static SceneObject[] FindAllWithTag(string tag)
     {
         var list = new List<SceneObject>();
         Engine.Current.FindObject(o =>

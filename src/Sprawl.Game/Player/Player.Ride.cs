@@ -85,7 +85,7 @@ public sealed partial class Player
     /// <summary>Every vehicle's boarding volume goes off for the ride, so driving past another vehicle changes nothing.</summary>
     public void DisableVehicleColldier()
     {
-        vehicles = SceneObject.FindGameObjectsWithTag(VehicleTag);
+        vehicles = SceneObject.FindAllWithTag(VehicleTag);
         foreach (var v in vehicles)
         {
             var c = BoardingVolume(v);
