@@ -39,11 +39,12 @@ public static class PlayerVehicles
             bike.bikeAnimation = Rider(vehicle);
             if (body != null)
             {
-                // The bike finds its body when it starts, and a parked bike has not started yet.
+                // Boarding may come before the bike's own start finds its body.
                 bike.myRigidbody = body;
                 body.isKinematic = true;
             }
-            bike.Enabled = false;
+            // A parked bike starts like any other and switches itself off 0.7 s later; switched off here, its first
+            // start would come at boarding and the same switch-off would end the ride 0.7 s in.
         }
         AddFlipCheck(vehicle);
     }

@@ -86,6 +86,19 @@ public sealed class BoardingTests : IDisposable
     }
 
     [Fact]
+    public void A_parked_motorbike_switches_itself_off_before_boarding_and_stays_on_for_its_rider()
+    {
+        var bike = SceneObject.Find("Street bike")!.GetComponent<BikeControl>()!;
+        _scene.Steps(50);
+        Assert.False(bike.Enabled);
+
+        WalkTo(BikeSpot + new Vector3(1.2f, -0.05f, 0f));
+        P.playerInput!.ButtonRide();
+        _scene.Steps(60);
+        Assert.True(bike.Enabled && bike.activeControl);
+    }
+
+    [Fact]
     public void A_vehicle_volume_with_neither_car_nor_motorbike_clears_both_and_leaves_the_button()
     {
         WalkTo(new Vector3(0f, 0f, 8f));
