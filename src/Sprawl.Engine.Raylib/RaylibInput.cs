@@ -35,18 +35,45 @@ public sealed class RaylibInput : IInputSource
             if (RL.IsKeyDown(device[i])) frame.HoldKey(_keys.Keys[i]);
     }
 
+    /// <summary>True while the cursor is captured for looking round: hidden, held in the window, the pointer at the centre.</summary>
+    public bool CursorCaptured { get; private set; }
+
     private void PollMouse(InputFrame frame, int height)
     {
         for (var b = 0; b < 3; b++)
             if (RL.IsMouseButtonDown((MouseButton)b)) frame.HoldMouseButton(b);
 
         var position = RL.GetMousePosition();
-        frame.SetPointer(FromTopLeft(position, height));
+        var pointer = FromTopLeft(position, height);
+        UpdateCapture(pointer);
+        // A captured cursor has no place of its own on screen: clicks then land at the centre, where the cross-hair is.
+        frame.SetPointer(CursorCaptured ? new Vector2(RL.GetRenderWidth() / 2f, height / 2f) : pointer);
         // Raylib starts the pointer at the corner until the first motion event; that first jump is no motion of the player's.
         var delta = RL.GetMouseDelta();
         if (_pointerSeen) frame.MovePointer(new Vector2(delta.X, -delta.Y));
         else _pointerSeen = position != Vector2.Zero;
         frame.AddScroll(RL.GetMouseWheelMove());
+    }
+
+    /// <summary>
+    /// On the desktop a click in the view (not on a control) captures the cursor so the mouse can look round
+    /// without leaving the window; Escape or Alt, or losing the focus, gives it back for the on-screen controls.
+    /// </summary>
+    private void UpdateCapture(Vector2 pointer)
+    {
+        if (_touchMode) return;
+        if (CursorCaptured)
+        {
+            if (!RL.IsKeyPressed(KeyboardKey.Escape) && !RL.IsKeyPressed(KeyboardKey.LeftAlt) && !RL.IsKeyPressed(KeyboardKey.RightAlt) && RL.IsWindowFocused()) return;
+            RL.EnableCursor();
+            CursorCaptured = false;
+            Log.Info("The cursor is free for the on-screen controls.");
+            return;
+        }
+        if (!RL.IsMouseButtonPressed(MouseButton.Left) || !Engine.IsRunning || UI.UiSystem.Current.IsOverUi(pointer)) return;
+        RL.DisableCursor();
+        CursorCaptured = true;
+        Log.Info("The cursor is captured for looking round; Escape or Alt frees it.");
     }
 
     private void PollTouches(InputFrame frame, int height)
