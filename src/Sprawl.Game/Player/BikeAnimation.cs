@@ -99,25 +99,12 @@ public sealed class BikeAnimation : Behaviour
     internal void Pin()
     {
         if (animator == null) return;
-        foreach (var goal in Goals)
-        {
-            animator.SetIKPositionWeight(goal, 1f);
-            animator.SetIKRotationWeight(goal, 1f);
-        }
-        Place(AvatarIKGoal.LeftHand, IKPoints.leftHand);
+        RiderPins.FullWeights(animator);
+        RiderPins.Place(animator, AvatarIKGoal.LeftHand, IKPoints.leftHand);
         if (speed <= -1f) return;
-        Place(AvatarIKGoal.RightHand, IKPoints.rightHand);
-        Place(AvatarIKGoal.RightFoot, IKPoints.rightFoot);
-        if (BikeScript!.speed > 30f) Place(AvatarIKGoal.LeftFoot, IKPoints.leftFoot);
-    }
-
-    private static readonly AvatarIKGoal[] Goals = [AvatarIKGoal.RightHand, AvatarIKGoal.LeftHand, AvatarIKGoal.RightFoot, AvatarIKGoal.LeftFoot];
-
-    private void Place(AvatarIKGoal goal, Transform? point)
-    {
-        if (point == null) return;
-        animator!.SetIKPosition(goal, point.Position);
-        animator.SetIKRotation(goal, point.Rotation);
+        RiderPins.Place(animator, AvatarIKGoal.RightHand, IKPoints.rightHand);
+        RiderPins.Place(animator, AvatarIKGoal.RightFoot, IKPoints.rightFoot);
+        if (BikeScript!.speed > 30f) RiderPins.Place(animator, AvatarIKGoal.LeftFoot, IKPoints.leftFoot);
     }
 
     /// <summary>Riding (false) freezes the rider's limb bodies and turns their solid colliders off; true lets them live again.</summary>

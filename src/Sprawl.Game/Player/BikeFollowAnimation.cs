@@ -47,22 +47,11 @@ public sealed class BikeFollowAnimation : Behaviour
     /// <summary>Set at the end of the frame update: the animator, and its pass, sits on the rider rather than on this bike.</summary>
     private void Pin()
     {
-        foreach (var goal in new[] { AvatarIKGoal.RightHand, AvatarIKGoal.LeftHand, AvatarIKGoal.RightFoot, AvatarIKGoal.LeftFoot })
-        {
-            animator!.SetIKPositionWeight(goal, 1f);
-            animator.SetIKRotationWeight(goal, 1f);
-        }
-        Place(AvatarIKGoal.LeftHand, IKPoints.leftHand);
+        RiderPins.FullWeights(animator!);
+        RiderPins.Place(animator!, AvatarIKGoal.LeftHand, IKPoints.leftHand);
         if (speed <= -1f) return;
-        Place(AvatarIKGoal.RightHand, IKPoints.rightHand);
-        Place(AvatarIKGoal.RightFoot, IKPoints.rightFoot);
-    }
-
-    private void Place(AvatarIKGoal goal, Transform? point)
-    {
-        if (point == null) return;
-        animator!.SetIKPosition(goal, point.Position);
-        animator.SetIKRotation(goal, point.Rotation);
+        RiderPins.Place(animator!, AvatarIKGoal.RightHand, IKPoints.rightHand);
+        RiderPins.Place(animator!, AvatarIKGoal.RightFoot, IKPoints.rightFoot);
     }
 
     /// <summary>Like the player's rider, but every collider of the rider model switches, triggers included.</summary>
