@@ -18,8 +18,9 @@ public static class PerfOverlay
         var perf = new SceneObject("Performance");
         var manager = perf.AddComponent<DynamicResolutionManager>();
         var canvas = Widgets.Canvas("Performance UI", sortingOrder: 10);
-        var anchor = new Vector2(0.5f, 1f);
-        var panel = Widgets.Image("Performance Panel", canvas.SceneObject, anchor, new Vector2(150, -16), new Vector2(300, 230), Back);
+        // The top-left corner: the game screen keeps the top middle for its captions and prompts.
+        var anchor = new Vector2(0f, 1f);
+        var panel = Widgets.Image("Performance Panel", canvas.SceneObject, anchor, new Vector2(16, -16), new Vector2(300, 230), Back);
         panel.raycastTarget = false;
         var fps = perf.AddComponent<FPSCalculator>();
         fps.txtFPS = Line(panel.SceneObject, "FPS Text", 0, "FPS : 0");
@@ -30,7 +31,7 @@ public static class PerfOverlay
         label.manager = manager;
         label.txtScale = Line(panel.SceneObject, "Scale Text", 4, "Scale : 1.000");
         label.txtScale.fontSize = 22;
-        var button = Widgets.Button("FPS Mode Button", canvas.SceneObject, anchor, new Vector2(150, -256), new Vector2(300, 48), "FPS mode", new Color(0.25f, 0.3f, 0.4f), 26);
+        var button = Widgets.Button("FPS Mode Button", canvas.SceneObject, anchor, new Vector2(16, -256), new Vector2(300, 48), "FPS mode", new Color(0.25f, 0.3f, 0.4f), 26);
         button.onClick.AddListener(fps.ButtonSwitch);
         return fps;
     }

@@ -14,8 +14,13 @@ public sealed class HouseSpot : Behaviour
         if (other.SceneObject.Tag == PlayerRig.PlayerTag) GameManager.instance?.player?.playerHouse?.Enter(Transform, isBed);
     }
 
+    /// <summary>
+    /// Only the spot the player was last offered answers its leaving: stepping from one spot straight into another
+    /// may report the new arrival before the old departure, and that must not clear the new spot's prompt.
+    /// </summary>
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.SceneObject.Tag == PlayerRig.PlayerTag) GameManager.instance?.player?.playerHouse?.Exit();
+        if (other.SceneObject.Tag != PlayerRig.PlayerTag) return;
+        if (GameManager.instance?.player?.playerHouse is { } house && (house.pos == null || house.pos == Transform)) house.Exit();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sprawl.Engine.Packages.CameraRig;
+using Sprawl.Engine.Physics;
 using Sprawl.Engine.Rendering;
 using Sprawl.Engine.Tests.Support;
 
@@ -74,5 +75,40 @@ public sealed class FreeLookRigTests : IDisposable
         _brain.Enabled = true;
         _f.Step();
         Assert.Equal(70f, _camera.fieldOfView);
+    }
+
+    private static SceneObject Box(string name, Vector3 at, Vector3 size, string tag = SceneObject.Untagged)
+    {
+        var o = new SceneObject(name) { Tag = tag };
+        o.Transform.Position = at;
+        o.AddComponent<BoxCollider>().size = size;
+        return o;
+    }
+
+    [Fact]
+    public void A_wall_between_target_and_camera_draws_the_camera_in_front_of_it_and_lets_go_once_the_view_is_clear()
+    {
+        // At heading 0 and the middle orbit the camera wants (10, 3, 16): a wall across z = 17.5..18.5 stands in the way.
+        var wall = Box("Wall", new Vector3(10, 2, 18f), new Vector3(20, 10, 1));
+        _rig.m_YAxis.Value = 0.5f;
+        _f.Step();
+        var at = _camera.Transform.Position;
+        Assert.True(at.Z > 18.5f + _rig.m_CameraRadius - 0.05f && at.Z < 20f, $"the camera stands at z = {at.Z}, not in front of the wall");
+        var toTarget = Vector3.Normalize(new Vector3(10, 0, 20) - at);
+        Near.Equal(toTarget, _camera.Transform.Forward, 1e-3f);
+
+        SceneObject.Destroy(wall);
+        _f.Step(2);
+        Near.Equal(new Vector3(10, 3, 16), _camera.Transform.Position, 1e-3f);
+    }
+
+    [Fact]
+    public void The_followed_characters_own_colliders_and_trigger_volumes_never_block_the_view()
+    {
+        Box("Shield", new Vector3(10, 2, 18.5f), new Vector3(20, 10, 1), tag: "Player");
+        Box("Volume", new Vector3(10, 2, 17f), new Vector3(20, 10, 1)).GetComponent<BoxCollider>()!.isTrigger = true;
+        _rig.m_YAxis.Value = 0.5f;
+        _f.Step();
+        Near.Equal(new Vector3(10, 3, 16), _camera.Transform.Position, 1e-3f);
     }
 }

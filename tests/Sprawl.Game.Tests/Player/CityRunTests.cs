@@ -97,7 +97,7 @@ public sealed class CityRunTests : IDisposable
     public void The_player_lies_on_the_bed_and_gets_up_by_walking_away()
     {
         var bed = SceneObject.Find("BedSpot")!;
-        _player.Transform.Position = bed.Transform.Position + new Vector3(0.8f, -0.5f, 0f);
+        _player.Transform.Position = bed.Transform.Position + new Vector3(1.7f, -0.5f, 0f);
         Steps(5);
         Assert.Equal(PlayerHouse.SleepText, _player.playerHouse!.txtInstruction!.text);
         _player.playerHouse.ButtonSleep();

@@ -8,15 +8,22 @@ using Sprawl.Game.Player;
 public sealed class HouseTests : IDisposable
 {
     private static readonly Vector3 BedAt = new(-8f, 0.6f, 5f);
+    private static readonly Vector3 SeatAt = new(-8f, 0.5f, 12f);
     private readonly PlayerScene _scene = new(() =>
     {
-        var spot = new SceneObject("BedSpot") { Layer = Physics.IgnoreRaycastLayer };
-        spot.Transform.Position = BedAt;
-        spot.Transform.Rotation = MathX.FromEuler(0f, 180f, 0f);
+        Spot("BedSpot", BedAt, 180f);
+        Spot("SeatSpot", SeatAt, 270f);
+    });
+
+    private static void Spot(string name, Vector3 at, float heading)
+    {
+        var spot = new SceneObject(name) { Layer = Physics.IgnoreRaycastLayer };
+        spot.Transform.Position = at;
+        spot.Transform.Rotation = MathX.FromEuler(0f, heading, 0f);
         var box = spot.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.size = new Vector3(3f, 2f, 3f);
-    });
+    }
 
     public void Dispose() => _scene.Dispose();
 
@@ -73,5 +80,22 @@ public sealed class HouseTests : IDisposable
         var other = new SceneObject("Seat").Transform;
         H.Enter(other, false);
         Assert.NotSame(other, H.pos);
+    }
+
+    [Fact]
+    public void Stepping_from_the_bed_straight_to_the_seat_offers_the_seat()
+    {
+        WalkToBed();
+        // One step from inside the bed's volume to inside the seat's: the seat's arrival and the bed's departure come together.
+        _scene.Player.Transform.Position = SeatAt + new Vector3(1f, -0.5f, 0f);
+        _scene.Steps(3);
+        Assert.Equal("Tap to Sit", H.txtInstruction!.text);
+        Assert.True(H.objButtonSleep!.ActiveSelf);
+        Assert.False(H.isSleep);
+
+        _scene.Player.Transform.Position = SeatAt + new Vector3(6f, -0.5f, 0f);
+        _scene.Steps(3);
+        Assert.Equal("", H.txtInstruction.text);
+        Assert.False(H.objButtonSleep.ActiveSelf);
     }
 }

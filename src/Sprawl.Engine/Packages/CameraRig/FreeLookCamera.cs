@@ -6,6 +6,8 @@ namespace Sprawl.Engine.Packages.CameraRig;
 /// A free-look orbit rig: the camera circles its follow target at the horizontal axis value (degrees, wrapping)
 /// and slides between three orbits (bottom, middle, top) by the vertical axis value 0..1, looking at its look-at
 /// target. It moves no camera itself: a <see cref="CameraBrain"/> on the camera takes its pose each frame.
+/// When a wall or anything else solid stands between the look-at target and that pose, the camera is drawn in
+/// along its line of sight to just in front of the obstacle, so the view never ends up inside a building.
 /// </summary>
 public sealed class FreeLookCamera : Behaviour
 {
@@ -20,6 +22,14 @@ public sealed class FreeLookCamera : Behaviour
     public LensSettings m_Lens = new(40f);
     /// <summary>The live rig with the highest priority drives the camera.</summary>
     public int m_Priority = 10;
+    /// <summary>Draw the camera in front of obstacles between it and the look-at target.</summary>
+    public bool m_AvoidObstacles = true;
+    public int m_CollideAgainst = Physics.Physics.DefaultRaycastLayers;
+    /// <summary>Colliders with this tag (the followed character's own) never block the view.</summary>
+    public string m_IgnoreTag = "Player";
+    /// <summary>How much room the lens keeps from an obstacle, and the closest it comes to the target.</summary>
+    public float m_CameraRadius = 0.2f;
+    public float m_MinimumDistanceFromTarget = 0.3f;
 
     protected internal override void OnEnabled() => Live.Add(this);
     protected internal override void OnDisabled() => Live.Remove(this);
@@ -44,6 +54,20 @@ public sealed class FreeLookCamera : Behaviour
         var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, m_XAxis.Value * MathF.PI / 180f);
         var position = centre + Vector3.Transform(new Vector3(0f, orbit.m_Height, -orbit.m_Radius), heading);
         var focus = LookAt != null && EngineObject.Exists(LookAt) ? LookAt.Position : centre;
+        if (m_AvoidObstacles) position = Unobstructed(focus, position);
         return (position, MathX.LookRotation(focus - position, Vector3.UnitY));
+    }
+
+    /// <summary>The wanted position, or the nearest point toward the target with a clear view of it.</summary>
+    private Vector3 Unobstructed(Vector3 focus, Vector3 wanted)
+    {
+        var line = wanted - focus;
+        var length = line.Length();
+        if (length <= m_MinimumDistanceFromTarget) return wanted;
+        var direction = line / length;
+        // Shapes the cast starts inside (the character's own capsule around the target) are not hits.
+        if (!Physics.Physics.SphereCast(focus, m_CameraRadius, direction, out var hit, length, m_CollideAgainst, Physics.QueryTriggerInteraction.Ignore)) return wanted;
+        if (hit.collider.CompareTag(m_IgnoreTag)) return wanted;
+        return focus + direction * MathF.Max(hit.distance, m_MinimumDistanceFromTarget);
     }
 }

@@ -76,12 +76,13 @@ internal static class HousePlace
     {
         var plain = kit.Plain(r.Centre.X, r.Centre.Y);
         var bed = new CityRect(r.MinX + 1f, r.MaxZ - 3.4f, r.MinX + 3.2f, r.MaxZ - 0.6f);
-        plain.Block(bed, Floor, Floor + 0.55f, new Color(0.35f, 0.45f, 0.70f));
+        // Bed, sofa and table are solid: lying or sitting down puts the player on them, not through them.
+        kit.Solid(t, "Bed", bed, Floor, Floor + 0.55f, new Color(0.35f, 0.45f, 0.70f));
         plain.Block(new CityRect(bed.MinX + 0.3f, bed.MaxZ - 0.7f, bed.MaxX - 0.3f, bed.MaxZ - 0.1f), Floor + 0.55f, Floor + 0.75f, Color.White);
         var sofa = new CityRect(r.MaxX - 2.2f, r.Centre.Y - 1.6f, r.MaxX - 0.8f, r.Centre.Y + 1.6f);
-        plain.Block(sofa, Floor, Floor + 0.5f, new Color(0.60f, 0.28f, 0.22f));
+        kit.Solid(t, "Sofa", sofa, Floor, Floor + 0.5f, new Color(0.60f, 0.28f, 0.22f));
         plain.Block(new CityRect(sofa.MaxX - 0.35f, sofa.MinZ, sofa.MaxX, sofa.MaxZ), Floor + 0.5f, Floor + 1.1f, new Color(0.55f, 0.25f, 0.20f));
-        plain.Block(CityRect.Around(r.Centre.X + 4f, r.Centre.Y, 1f, 0.7f), Floor, Floor + 0.75f, new Color(0.50f, 0.36f, 0.24f));
+        kit.Solid(t, "Table", CityRect.Around(r.Centre.X + 4f, r.Centre.Y, 1f, 0.7f), Floor, Floor + 0.75f, new Color(0.50f, 0.36f, 0.24f));
         plain.Flat(CityRect.Around(r.Centre.X, r.Centre.Y, 3.5f, 2.5f), Floor + 0.01f, new Color(0.62f, 0.20f, 0.22f));
 
         var bedSpot = PlaceKit.Marker(t, "BedSpot", new Vector3(bed.Centre.X, Floor + 0.6f, bed.Centre.Y), 180f);
