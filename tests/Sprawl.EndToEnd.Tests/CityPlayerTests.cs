@@ -94,9 +94,9 @@ public class CityPlayerTests
     public void The_player_climbs_the_house_ladder_onto_the_roof_and_back_down()
     {
         using var dir = new TempDir();
-        // The house's ladder stands on its north wall: its foot is at (287, 0.15, 963.3), its top 4.75 m up at z 960.8.
-        // The climb takes 2.52 s at 2 m/s. The camera still looks north, the way the player came, so W held on past
-        // the top would walk the player back over the edge: it is let go two frames after the step off.
+        // The house's ladder stands on its north wall: its foot is at (287, 0.15, 962.85), its top over the roof's edge.
+        // Taking the ladder swings the camera behind the climber, so W climbs and then walks on over the roof: it is let
+        // go a few frames after the step off (2.38 s up), while the player is still by the ladder's top.
         var script = dir.Write("ladder.txt", """
             wait 1
             teleport 287 0.2 964.3
@@ -106,7 +106,7 @@ public class CityPlayerTests
             wait 0.2
             dump on.json Player LadderPanel
             key down W
-            wait 2.55
+            wait 2.45
             key up W
             wait 0.5
             dump roof.json Player LadderButton Caption

@@ -45,6 +45,7 @@ public sealed class PlayerLadder : Behaviour
         isClimbing = true;
         if (player.isHero) player.weaponSwitch.ButtonSwitch(0);
         Place(ladder);
+        LookAtClimber();
         Input?.objeMovementPanel?.SetActive(false);
         Input?.objLadderPanel?.SetActive(true);
         player.SetController(player.animatorClimb);
@@ -59,6 +60,18 @@ public sealed class PlayerLadder : Behaviour
         var d = l.Transform.Position - Transform.Position;
         var g = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI;
         if (Body != null) Body.LocalRotation = isTop ? MathX.FromEuler(g + 90f + 35f, 180f, 0f) : MathX.FromEuler(g - 90f + 18f, 0f, 0f);
+    }
+
+    /// <summary>
+    /// Swings the orbit camera round behind the body on the ladder. The climber hugs the wall, so a camera left on the
+    /// wall's side would find no room between them; the look control still turns it freely from there.
+    /// </summary>
+    private void LookAtClimber()
+    {
+        if (player?.orbitRig is not { } rig || Body == null) return;
+        // The heading of the body's forward on the ground: its Euler yaw alone is ambiguous once it is pitched past upright.
+        var forward = Body.Forward;
+        if (forward.X * forward.X + forward.Z * forward.Z > 1e-6f) rig.m_XAxis.Value = (MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI + 360f) % 360f;
     }
 
     internal static Vector3 TopOffset(Ladder l) => l.Name == "Ladder1" ? new Vector3(0.5f, -1f, 0.9f) : new Vector3(0f, -2f, 1.5f);

@@ -111,4 +111,14 @@ public sealed class FreeLookRigTests : IDisposable
         _f.Step();
         Near.Equal(new Vector3(10, 3, 16), _camera.Transform.Position, 1e-3f);
     }
+
+    [Fact]
+    public void A_target_right_against_a_wall_still_keeps_the_camera_on_its_own_side()
+    {
+        // The wall's face is 0.1 m from the target: a sweep of the lens would start inside it and see nothing.
+        Box("Wall", new Vector3(10, 2, 19.4f), new Vector3(20, 10, 1));
+        _rig.m_YAxis.Value = 0.5f;
+        _f.Step();
+        Assert.True(_camera.Transform.Position.Z > 18.9f, $"the camera went through the wall to z = {_camera.Transform.Position.Z}");
+    }
 }

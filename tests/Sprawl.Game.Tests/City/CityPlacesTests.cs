@@ -80,6 +80,10 @@ public sealed class CityPlacesTests(CityFixture city) : IClassFixture<CityFixtur
             var bottom = l.Transform.Children.Single(c => c.SceneObject.Name == "BottomPoint").Position;
             Assert.True(top.Z < bottom.Z - 0.1f, $"{l.Name}'s top marker is not toward −z of its bottom marker.");
             Assert.True(top.Y > bottom.Y + 2f);
+            // Taken from the top, the climb starts beyond the top marker; that start must still be short of the foot,
+            // or the first step down would count as the bottom and drop the climber.
+            var entry = top + Sprawl.Game.Player.PlayerLadder.TopOffset(l.GetComponent<Sprawl.Game.Player.Ladder>()!);
+            Assert.True(entry.Z < bottom.Z - 0.001f, $"{l.Name} taken from the top would let go at once.");
         });
         Assert.Contains(ladders, l => Vector3.Distance(l!.Transform.Position, CityPlaces.Start) < 60f);
     }

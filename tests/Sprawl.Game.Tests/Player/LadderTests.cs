@@ -88,6 +88,18 @@ public sealed class LadderTests : IDisposable
         Assert.Equal(Top + new Vector3(dx + ox, oy, oz), _scene.Player.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(12f, 0f, 180f)]
+    [InlineData(9.2f, 4f, 180f)]
+    public void Taking_the_ladder_swings_the_camera_behind_the_climbers_back(float z, float y, float heading)
+    {
+        // From below the climber faces the wall (south); from the top the body is turned round to face it too.
+        _scene.Player.orbitRig!.m_XAxis.Value = 0f;
+        Enter(new Vector3(10f, y, z));
+        I.ButtonLadder();
+        Assert.Equal(heading, _scene.Player.orbitRig.m_XAxis.Value, 1f);
+    }
+
     [Fact]
     public void Attaching_needs_a_ladder_entered()
     {

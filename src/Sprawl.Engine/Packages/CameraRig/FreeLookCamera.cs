@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sprawl.Engine.Physics;
 
 namespace Sprawl.Engine.Packages.CameraRig;
 
@@ -65,9 +66,21 @@ public sealed class FreeLookCamera : Behaviour
         var length = line.Length();
         if (length <= m_MinimumDistanceFromTarget) return wanted;
         var direction = line / length;
-        // Shapes the cast starts inside (the character's own capsule around the target) are not hits.
-        if (!Physics.Physics.SphereCast(focus, m_CameraRadius, direction, out var hit, length, m_CollideAgainst, Physics.QueryTriggerInteraction.Ignore)) return wanted;
-        if (hit.collider.CompareTag(m_IgnoreTag)) return wanted;
-        return focus + direction * MathF.Max(hit.distance, m_MinimumDistanceFromTarget);
+        var clear = length;
+        // The sweep keeps the lens clear of what it passes; it cannot see a wall it starts against, so a ray backs it up.
+        if (Physics.Physics.SphereCast(focus, m_CameraRadius, direction, out var hit, length, m_CollideAgainst, QueryTriggerInteraction.Ignore)
+            && !hit.collider.CompareTag(m_IgnoreTag))
+            clear = hit.distance;
+        Physics.Physics.RaycastAll(focus, direction, Hits, length, m_CollideAgainst, QueryTriggerInteraction.Ignore);
+        foreach (var h in Hits)
+        {
+            if (h.collider.CompareTag(m_IgnoreTag)) continue;
+            clear = MathF.Min(clear, h.distance - m_CameraRadius);
+            break;
+        }
+        Hits.Clear();
+        return clear >= length ? wanted : focus + direction * MathF.Max(clear, m_MinimumDistanceFromTarget);
     }
+
+    private static readonly List<RaycastHit> Hits = [];
 }

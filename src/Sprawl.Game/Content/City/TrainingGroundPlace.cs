@@ -38,10 +38,20 @@ internal static class TrainingGroundPlace
         plain.Block(new CityRect(352f, 178f, 410f, 180f), y, 1.1f, new Color(0.65f, 0.65f, 0.62f));
         Bags(kit, t, plain);
         for (var i = 0; i < 4; i++) kit.Solid(t, "Sandbags", CityRect.Around(300f + i * 7f, 150f + (i % 2) * 6f, 2f, 0.6f), y, 1.1f, Sand);
-        kit.Solid(t, "Climbing Tower", new CityRect(392f, 140f, 398f, 146f), y, 6f, Wood);
-        ColliderFactory.Ground(t, "Climbing Tower Top", new CityRect(392.01f, 140.01f, 397.99f, 145.99f), 5.95f, 6f, Surfaces.Concrete);
-        LadderPlace.Build(kit, t, "Ladder2", 395f, 146f, y, 6f);
+        ClimbingTower(kit, t, new CityRect(392f, 140f, 398f, 146f), y, 6f);
+        // Taken from the top, this ladder puts the climber 1.5 beyond its top marker, so the marker lies well back.
+        LadderPlace.Build(kit, t, "Ladder2", 395f, 146f, y, 6f, topInset: 0.7f);
         return ground;
+    }
+
+    /// <summary>An open frame of four posts under a deck: a climber on its ladder is seen through it, not hidden in it.</summary>
+    private static void ClimbingTower(PlaceKit kit, Transform t, CityRect r, float ground, float deck)
+    {
+        const float post = 0.3f;
+        foreach (var (x, z) in new[] { (r.MinX, r.MinZ), (r.MaxX - post, r.MinZ), (r.MinX, r.MaxZ - post), (r.MaxX - post, r.MaxZ - post) })
+            kit.Solid(t, "Climbing Tower Post", new CityRect(x, z, x + post, z + post), ground, deck, Wood);
+        kit.Plain(r.Centre.X, r.Centre.Y).Block(r, deck - 0.3f, deck, Wood);
+        ColliderFactory.Ground(t, "Climbing Tower Top", r, deck - 0.3f, deck, Surfaces.Concrete);
     }
 
     private static void Bags(PlaceKit kit, Transform t, MeshBuilder plain)
