@@ -18,7 +18,7 @@ public sealed class CommandLine
     private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
     private readonly Option<bool> _touch = new("--touch") { Description = "Play with the phone's touch controls: the mouse and any real touches act as fingers." };
     private readonly Option<string?> _scene = new("--scene") { Description = "Start in this scene, by index or by name (0 menu, 1 city, gallery, ...).", HelpName = "N|NAME" };
-    private readonly Option<string?> _vehicle = new("--vehicle") { Description = "The vehicle of the test drive (--scene drive): car0..car3, bike0..bike5.", HelpName = "NAME" };
+    private readonly Option<string?> _vehicle = new("--vehicle") { Description = "The vehicle of the test drive (--scene drive), and the one waiting beside the start in the city: car0..car3, bike0..bike5.", HelpName = "NAME" };
     private readonly Option<bool> _fly = new("--fly") { Description = "Look round the city with a free-flying camera (W/S/A/D, Q/E, arrows, right mouse; shift hurries)." };
     private readonly Option<string?> _audioCapture = new("--audio-capture") { Description = "Write the game's sound to this WAV file, with or without an audio device (headless runs too).", HelpName = "FILE" };
     private readonly RootCommand _root = new("Sprawl: a 3D open-world city game. Walk, drive and fight through the city.");

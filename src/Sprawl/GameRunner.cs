@@ -5,6 +5,7 @@ using Sprawl.Engine.Hosting;
 using Sprawl.Engine.Raylib;
 using Sprawl.Engine.Raylib.Audio;
 using Sprawl.Game.Content.Scenes;
+using Sprawl.Game.Player;
 
 namespace Sprawl;
 
@@ -37,7 +38,7 @@ public sealed class GameRunner(GameOptions options)
         if (options.Seed is { } seed) GameRandom.Seed(seed);
         Screen.SetSize(options.Width, options.Height);
         GameScenes.Register(engine.Scenes);
-        if (options.Vehicle != null) DriveScene.Vehicle = options.Vehicle;
+        if (options.Vehicle != null) DriveScene.Vehicle = PlayerCity.StartVehicle = options.Vehicle;
         CityScene.FlyCamera = options.Fly;
 
         var startScene = ResolveScene(engine.Scenes, options.Scene);

@@ -187,6 +187,27 @@ public class CityPlayerTests
         Assert.InRange(seated.Player.Position[1], 0.73f, 0.86f);
     }
 
+    [Fact]
+    public void The_vehicle_named_on_the_command_line_waits_at_the_start_and_can_be_ridden()
+    {
+        using var dir = new TempDir();
+        // The motorbike spot beside the start is at (298, 0.15, 920).
+        var script = dir.Write("bike.txt", """
+            wait 1
+            teleport 296.8 0.5 920
+            wait 0.5
+            key press G
+            wait 0.5
+            dump ride.json Player
+            quit
+            """);
+        var run = AppRun.Start(dir.Path, needsDisplay: false, "--headless", "--scene", "city", "--vehicle", "bike3", "--prefs", dir.File("prefs.json"), "--script", script);
+        Assert.True(run.ExitCode == 0, run.Error);
+        var ride = Dump.Read(dir.File("ride.json"));
+        Assert.True(ride.Riding, "G beside the bike spot should put the player on the bike asked for.");
+        Assert.Equal("Off-road bike (BikeControl)", ride.Player.Component("Player").GetProperty("currBike").GetString());
+    }
+
     private const int Legs = 18;
     private static readonly float[] CityStart = [306f, 3f, 930f];
 

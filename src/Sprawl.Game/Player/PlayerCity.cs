@@ -2,6 +2,7 @@ using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Game.Content.Characters;
 using Sprawl.Game.Content.City;
+using Sprawl.Game.Content.VehicleTemplates;
 using Sprawl.Game.Core;
 using Sprawl.Game.Vehicles;
 
@@ -9,7 +10,8 @@ namespace Sprawl.Game.Player;
 
 /// <summary>
 /// What the player finds in the city besides itself: a car and a motorbike parked at the spots beside the start,
-/// its own vehicles waiting for the phone, and a police rider on a police motorbike.
+/// more of the fleet at the parking spots across the city, its own vehicles waiting for the phone, and a police
+/// rider on a police motorbike.
 /// </summary>
 public static class PlayerCity
 {
@@ -22,10 +24,22 @@ public static class PlayerCity
         Name = "Police rider", Top = new Color(0.1f, 0.14f, 0.3f), Bottom = new Color(0.08f, 0.1f, 0.2f), Shoes = new Color(0.05f, 0.05f, 0.05f),
     };
 
+    /// <summary>The vehicle asked for on the command line: it waits beside the start in place of the one of its kind.</summary>
+    public static string? StartVehicle { get; set; }
+
+    /// <summary>Which vehicle stands at each parking spot; the first car and bike spots are beside the start.</summary>
+    public static IEnumerable<(string Spot, string Vehicle)> Parked()
+    {
+        var start = StartVehicle;
+        yield return ("CarParking0", start != null && !VehicleCatalog.IsBike(start) ? start : "car0");
+        yield return ("BikeParking0", start != null && VehicleCatalog.IsBike(start) ? start : "bike0");
+        for (var i = 1; i <= 3; i++) yield return ($"CarParking{i}", $"car{i}");
+        for (var i = 1; i <= 2; i++) yield return ($"BikeParking{i}", $"bike{i}");
+    }
+
     public static void Furnish(GameManager registry)
     {
-        ParkAt("CarParking0", "car0");
-        ParkAt("BikeParking0", "bike0");
+        foreach (var (place, vehicle) in Parked()) ParkAt(place, vehicle);
         PlayerVehicles.BuildGarage(registry, GarageStorage);
         Police(SpotOf("CarParking1") is { } spot ? (spot.At + new Vector3(4f, 0.05f, 0f), spot.Heading) : (GarageStorage, 0f));
     }
@@ -45,7 +59,7 @@ public static class PlayerCity
     /// <summary>A police rider astride a police motorbike, parked: not the player's, so it is not boardable.</summary>
     public static BikeFollowAnimation Police((Vector3 At, float Heading) where)
     {
-        var bike = Content.VehicleTemplates.VehicleCatalog.Create(PoliceBike, where.At, where.Heading);
+        var bike = VehicleCatalog.Create(PoliceBike, where.At, where.Heading);
         bike.Tag = "Untagged";
         var control = bike.GetComponent<BikeControl>()!;
         var body = bike.GetComponent<Engine.Physics.Rigidbody>();
