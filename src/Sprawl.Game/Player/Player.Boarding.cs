@@ -21,10 +21,15 @@ public sealed partial class Player
         carAudio = CarAudioOf(carController.SceneObject);
     }
 
+    /// <summary>
+    /// Leaving a vehicle's volume withdraws the offer only when it is the vehicle on offer: stepping from one vehicle
+    /// straight to the next may report the new arrival first, and the old departure must not clear the new offer.
+    /// </summary>
     protected override void OnTriggerExit(Collider other)
     {
         var vehicle = VehicleOf(other);
         if (vehicle == null || isRide) return;
+        if ((currBike != null || carController != null) && currBike?.SceneObject != vehicle && carController?.SceneObject != vehicle) return;
         currBike = vehicle.GetComponent<BikeControl>();
         if (currBike != null || carController != null) playerInput?.ExitBikeArea();
     }

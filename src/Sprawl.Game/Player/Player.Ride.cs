@@ -6,10 +6,10 @@ namespace Sprawl.Game.Player;
 
 public sealed partial class Player
 {
-    /// <summary>Hands control to the car or motorbike the player stands at.</summary>
+    /// <summary>Hands control to the car or motorbike the player stands at; with neither at hand there is nothing to ride.</summary>
     public void Ride()
     {
-        if (weaponSwitch == null) return;
+        if (weaponSwitch == null || (currBike == null && carController == null)) return;
         weaponSwitch.ButtonSwitch(0);
         if (playerAttack != null) playerAttack.Enabled = false;
         if (orbitRig != null) orbitRig.m_Lens.FieldOfView = 45f;

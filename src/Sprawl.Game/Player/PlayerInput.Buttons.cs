@@ -31,6 +31,8 @@ public sealed partial class PlayerInput
     public void ButtonRide()
     {
         player?.Ride();
+        // Nothing was boarded (no body yet, or no vehicle at hand): the on-foot controls stay.
+        if (player is { isRide: false }) return;
         objRidePanel?.SetActive(true);
         objeMovementPanel?.SetActive(false);
         objNitro?.SetActive(player?.currBike != null);

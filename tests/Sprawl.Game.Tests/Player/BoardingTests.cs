@@ -108,6 +108,31 @@ public sealed class BoardingTests : IDisposable
     }
 
     [Fact]
+    public void Stepping_from_the_car_straight_to_the_motorbike_offers_the_motorbike()
+    {
+        WalkTo(CarSpot - new Vector3(1.6f, 0.05f, 0f));
+        Assert.NotNull(P.carController);
+        // One step from inside the car's volume to inside the bike's: the bike's arrival and the car's departure come together.
+        WalkTo(BikeSpot + new Vector3(1.2f, -0.05f, 0f));
+        Assert.NotNull(P.currBike);
+        Assert.True(P.playerInput!.objRideButton!.ActiveSelf);
+        P.playerInput.ButtonRide();
+        Assert.True(P.isRide);
+        Assert.True(P.currBike!.activeControl);
+    }
+
+    [Fact]
+    public void The_ride_button_with_no_vehicle_at_hand_boards_nothing_and_keeps_the_on_foot_controls()
+    {
+        WalkTo(new Vector3(0f, 0f, 8f));
+        P.playerInput!.ButtonRide();
+        Assert.False(P.isRide);
+        Assert.True(P.playerInput.objeMovementPanel!.ActiveSelf);
+        Assert.False(P.playerInput.objRidePanel!.ActiveSelf);
+        Assert.True(P.characterController!.Enabled);
+    }
+
+    [Fact]
     public void A_delivered_car_lands_three_ahead_and_five_up_with_its_rotation()
     {
         var spawner = PlayerVehicles.BuildGarage(_scene.Registry, new Vector3(50f, 0.05f, 50f));
