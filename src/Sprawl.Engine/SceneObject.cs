@@ -152,14 +152,21 @@ public sealed partial class SceneObject : EngineObject
         var list = new List<T>();
         Collect(this, list, includeInactive);
         return [.. list];
+    }
 
-        static void Collect(SceneObject o, List<T> into, bool inactive)
-        {
-            if (!inactive && !o.ActiveInHierarchy) return;
-            foreach (var c in o._components)
-                if (c is T t && !c.IsDestroyed) into.Add(t);
-            foreach (var child in o.Transform.Children) Collect(child.SceneObject, into, inactive);
-        }
+    /// <summary>The same walk into a list the caller keeps (cleared first), for code that runs every frame.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        Collect(this, results, includeInactive);
+    }
+
+    private static void Collect<T>(SceneObject o, List<T> into, bool inactive) where T : class
+    {
+        if (!inactive && !o.ActiveInHierarchy) return;
+        foreach (var c in o._components)
+            if (c is T t && !c.IsDestroyed) into.Add(t);
+        foreach (var child in o.Transform.Children) Collect(child.SceneObject, into, inactive);
     }
 
     public T? GetComponentInParent<T>() where T : class

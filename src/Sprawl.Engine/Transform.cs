@@ -24,7 +24,8 @@ public sealed class Transform : Component
     public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
-    public IReadOnlyList<Transform> Children => _children;
+    /// <summary>The children in order; walking them with foreach allocates nothing.</summary>
+    public ChildList Children => new(_children);
 
     public Transform Root
     {
@@ -231,4 +232,14 @@ public sealed class Transform : Component
         _dirty = false;
         _inverseDirty = true;
     }
+}
+
+/// <summary>A read-only view of a transform's children whose enumerator is a struct, so a foreach over it allocates nothing.</summary>
+public readonly struct ChildList(List<Transform> children) : IReadOnlyList<Transform>
+{
+    public int Count => children.Count;
+    public Transform this[int index] => children[index];
+    public List<Transform>.Enumerator GetEnumerator() => children.GetEnumerator();
+    IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator() => children.GetEnumerator();
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => children.GetEnumerator();
 }

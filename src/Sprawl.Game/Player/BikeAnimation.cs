@@ -107,13 +107,19 @@ public sealed class BikeAnimation : Behaviour
         if (BikeScript!.speed > 30f) RiderPins.Place(animator, AvatarIKGoal.LeftFoot, IKPoints.leftFoot);
     }
 
+    // Walked every frame: kept, not made anew.
+    [NonSerialized] private readonly List<Rigidbody> _limbs = [];
+    [NonSerialized] private readonly List<Collider> _limbColliders = [];
+
     /// <summary>Riding (false) freezes the rider's limb bodies and turns their solid colliders off; true lets them live again.</summary>
     public void DisableRagdoll(bool active)
     {
         if (player == null) return;
-        foreach (var body in player.SceneObject.GetComponentsInChildren<Rigidbody>())
+        player.SceneObject.GetComponentsInChildren(_limbs);
+        foreach (var body in _limbs)
             body.isKinematic = !active;
-        foreach (var c in player.SceneObject.GetComponentsInChildren<Collider>())
+        player.SceneObject.GetComponentsInChildren(_limbColliders);
+        foreach (var c in _limbColliders)
             if (!c.isTrigger && c.Enabled != active) c.Enabled = active;
     }
 }

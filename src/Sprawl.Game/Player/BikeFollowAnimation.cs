@@ -54,12 +54,18 @@ public sealed class BikeFollowAnimation : Behaviour
         RiderPins.Place(animator!, AvatarIKGoal.RightFoot, IKPoints.rightFoot);
     }
 
+    // Walked every frame: kept, not made anew.
+    [NonSerialized] private readonly List<Rigidbody> _limbs = [];
+    [NonSerialized] private readonly List<Collider> _limbColliders = [];
+
     /// <summary>Like the player's rider, but every collider of the rider model switches, triggers included.</summary>
     public void DisableRagdoll(bool active)
     {
         if (police == null) return;
-        foreach (var body in police.GetComponentsInChildren<Rigidbody>()) body.isKinematic = !active;
-        foreach (var c in police.GetComponentsInChildren<Collider>())
+        police.GetComponentsInChildren(_limbs);
+        foreach (var body in _limbs) body.isKinematic = !active;
+        police.GetComponentsInChildren(_limbColliders);
+        foreach (var c in _limbColliders)
             if (c.Enabled != active) c.Enabled = active;
     }
 }

@@ -82,5 +82,6 @@ public sealed class FreeLookCamera : Behaviour
         return clear >= length ? wanted : focus + direction * MathF.Max(clear, m_MinimumDistanceFromTarget);
     }
 
-    private static readonly List<RaycastHit> Hits = [];
+    // Room for the walls a long line of sight crosses, so the list never grows in play.
+    private static readonly List<RaycastHit> Hits = new(32);
 }

@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using System.Numerics;
+using Sprawl.Engine;
+using Sprawl.Game.Content.Scenes;
+using Sprawl.Game.Core;
+
+namespace Sprawl.Bench.Player;
+
+/// <summary>
+/// The player in the real city, headless, at 60 frames a second: walking and looking round (the orbit camera
+/// keeping clear of walls every frame), driving the car parked beside the start, and riding the motorbike there.
+/// Each part is warmed up for 50 s (on foot that is two and a half rounds of the circle the turning camera walks),
+/// then its frames are counted for time and allocation. Exits 1 if a steady frame allocates.
+/// </summary>
+public static class PlayerCheck
+{
+    private const int Warmup = 3_000, Frames = 1_000;
+
+    public static int Run()
+    {
+        Prefs.UseMemory();
+        using var engine = new Sprawl.Engine.Engine();
+        GameScenes.Register(engine.Scenes);
+        engine.Scenes.LoadNow(CityScene.Index);
+        engine.Step(2);
+        var player = GameManager.instance!.player!;
+        var input = player.playerInput!;
+        // The check drives the input's outputs itself, as a finger or the keys would.
+        input.Enabled = false;
+
+        var results = new List<(string What, double Ms, long Bytes)>();
+        input.moveInput = new Vector2(0.3f, 1f);
+        input.lookInput = new Vector2(1.5f, 0f);
+        results.Add(Measure(engine, "on foot, walking and looking round"));
+        input.moveInput = Vector2.Zero;
+        input.lookInput = Vector2.Zero;
+
+        player.Transform.Position = new Vector3(312f, 0.5f, 920f);
+        engine.Step(10);
+        input.ButtonRide();
+        input.ButtonBikeAccel(1f);
+        results.Add(Measure(engine, $"driving the {player.carController?.SceneObject.Name ?? "(no car)"}"));
+        input.ButtonBikeAccel(0f);
+        input.ButtonUnRide();
+
+        player.Transform.Position = new Vector3(296.8f, 0.5f, 920f);
+        engine.Step(10);
+        input.ButtonRide();
+        input.ButtonBikeAccel(1f);
+        input.ButtonBikeSteer(0.3f);
+        results.Add(Measure(engine, $"riding the {player.currBike?.SceneObject.Name ?? "(no motorbike)"}"));
+
+        Console.WriteLine($"The player in the city, headless, {Frames:N0} frames of 1/60 s after {Warmup:N0} to warm up");
+        foreach (var (what, ms, bytes) in results)
+            Console.WriteLine($"  {what,-36} {ms:0.000} ms a frame, {bytes} B allocated ({(double)bytes / Frames:0.###} B a frame)");
+        if (results.All(r => r.Bytes == 0)) return 0;
+        Console.Error.WriteLine("A steady frame of the player allocates: it must not.");
+        return 1;
+    }
+
+    private static (string, double, long) Measure(Sprawl.Engine.Engine engine, string what)
+    {
+        engine.Step(Warmup);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var start = Stopwatch.GetTimestamp();
+        engine.Step(Frames);
+        var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds / Frames;
+        return (what, ms, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
