@@ -29,6 +29,9 @@ public static class PlayerCheck
         input.Enabled = false;
 
         var results = new List<(string What, double Ms, long Bytes)>();
+        // The turning camera walks the player round a circle some 35 m across: out in the street, clear of the parked
+        // vehicles, whose volumes would offer a ride (an event, not a steady frame) once a round.
+        player.Transform.Position = new Vector3(330f, 0.5f, 880f);
         input.moveInput = new Vector2(0.3f, 1f);
         input.lookInput = new Vector2(1.5f, 0f);
         results.Add(Measure(engine, "on foot, walking and looking round"));
