@@ -1,5 +1,7 @@
 using System.Numerics;
 using Sprawl.Engine;
+using Sprawl.Engine.Packages.CameraRig;
+using Sprawl.Engine.Physics;
 using Sprawl.Engine.Rendering;
 using Sprawl.Game.Core;
 
@@ -7,7 +9,7 @@ namespace Sprawl.Game.Player;
 
 /// <summary>
 /// Drives the camera itself on foot with a gun (a close view whose yaw turns the body) and when riding (a chase
-/// view whose field of view widens with speed); while disabled the orbit rig's brain has the camera.
+/// view whose field of view widens with speed, kept in front of walls); while disabled the orbit rig's brain has the camera.
 /// </summary>
 public sealed class CamController : Behaviour
 {
@@ -66,7 +68,11 @@ public sealed class CamController : Behaviour
         targetAngle.Y = MathX.SmoothDampAngle(Transform.EulerAngles.Y, p.Transform.EulerAngles.Y, ref yVelocity, smooth, Time.FrameDelta);
         Transform.EulerAngles = targetAngle;
         camHeight.Y = height;
-        Transform.Position = p.Transform.Position + camHeight + Vector3.Transform(-Vector3.UnitZ, Transform.Rotation) * camDistance * distance;
+        var focus = p.Transform.Position + camHeight;
+        var wanted = focus + Vector3.Transform(-Vector3.UnitZ, Transform.Rotation) * camDistance * distance;
+        // Backed up to a wall or a tree, the view comes in front of it rather than inside; the ridden vehicle never blocks it.
+        var ridden = p.currBike != null ? p.currBike.Transform : p.carController?.Transform;
+        Transform.Position = ViewClearance.Pull(focus, wanted, 0.2f, 0.5f, Physics.DefaultRaycastLayers, PlayerRig.PlayerTag, ridden);
     }
 
     /// <summary>Holds a rotation's pitch to −60°..20°.</summary>

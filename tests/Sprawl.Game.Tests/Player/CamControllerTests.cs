@@ -57,6 +57,26 @@ public sealed class CamControllerTests : IDisposable
     }
 
     [Fact]
+    public void The_chase_view_comes_in_front_of_a_wall_behind_the_car_but_not_of_the_car_itself()
+    {
+        var cam = _scene.Player.camController!;
+        var car = new SceneObject("Car").AddComponent<CarController>();
+        // The ridden car's own body stands right behind the seat; a wall 2.5 m further back cuts the 5 m view.
+        car.SceneObject.AddComponent<Sprawl.Engine.Physics.BoxCollider>().size = new Vector3(2f, 1f, 2f);
+        car.Transform.Position = _scene.Player.Transform.Position - new Vector3(0f, 0f, 1f);
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = _scene.Player.Transform.Position - new Vector3(0f, 0f, 3f);
+        wall.AddComponent<Sprawl.Engine.Physics.BoxCollider>().size = new Vector3(10f, 10f, 0.5f);
+        _scene.Player.carController = car;
+        _scene.Player.isRide = true;
+        cam.Enabled = true;
+        cam.camDistance = 1f;
+        _scene.Game.Step(120);
+        var behind = _scene.Player.Transform.Position.Z - cam.Transform.Position.Z;
+        Assert.InRange(behind, 1.5f, 2.75f);
+    }
+
+    [Fact]
     public void Pitch_clamp_keeps_angles_inside_the_range()
     {
         var inside = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -30f * MathF.PI / 180f);

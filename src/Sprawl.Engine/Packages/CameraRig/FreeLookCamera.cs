@@ -1,5 +1,4 @@
 using System.Numerics;
-using Sprawl.Engine.Physics;
 
 namespace Sprawl.Engine.Packages.CameraRig;
 
@@ -55,33 +54,7 @@ public sealed class FreeLookCamera : Behaviour
         var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, m_XAxis.Value * MathF.PI / 180f);
         var position = centre + Vector3.Transform(new Vector3(0f, orbit.m_Height, -orbit.m_Radius), heading);
         var focus = LookAt != null && EngineObject.Exists(LookAt) ? LookAt.Position : centre;
-        if (m_AvoidObstacles) position = Unobstructed(focus, position);
+        if (m_AvoidObstacles) position = ViewClearance.Pull(focus, position, m_CameraRadius, m_MinimumDistanceFromTarget, m_CollideAgainst, m_IgnoreTag);
         return (position, MathX.LookRotation(focus - position, Vector3.UnitY));
     }
-
-    /// <summary>The wanted position, or the nearest point toward the target with a clear view of it.</summary>
-    private Vector3 Unobstructed(Vector3 focus, Vector3 wanted)
-    {
-        var line = wanted - focus;
-        var length = line.Length();
-        if (length <= m_MinimumDistanceFromTarget) return wanted;
-        var direction = line / length;
-        var clear = length;
-        // The sweep keeps the lens clear of what it passes; it cannot see a wall it starts against, so a ray backs it up.
-        if (Physics.Physics.SphereCast(focus, m_CameraRadius, direction, out var hit, length, m_CollideAgainst, QueryTriggerInteraction.Ignore)
-            && !hit.collider.CompareTag(m_IgnoreTag))
-            clear = hit.distance;
-        Physics.Physics.RaycastAll(focus, direction, Hits, length, m_CollideAgainst, QueryTriggerInteraction.Ignore);
-        foreach (var h in Hits)
-        {
-            if (h.collider.CompareTag(m_IgnoreTag)) continue;
-            clear = MathF.Min(clear, h.distance - m_CameraRadius);
-            break;
-        }
-        Hits.Clear();
-        return clear >= length ? wanted : focus + direction * MathF.Max(clear, m_MinimumDistanceFromTarget);
-    }
-
-    // Room for the walls a long line of sight crosses, so the list never grows in play.
-    private static readonly List<RaycastHit> Hits = new(32);
 }

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Sprawl.Engine.Physics;
+
+namespace Sprawl.Engine.Packages.CameraRig;
+
+/// <summary>
+/// Keeps a camera's line of sight to what it looks at free of solid things: the camera is drawn in along that line
+/// to just in front of the nearest obstacle. Trigger volumes, colliders with the ignored tag and anything under the
+/// ignored object (the vehicle the camera chases, say) never block the view.
+/// </summary>
+public static class ViewClearance
+{
+    // Room for the walls a long line of sight crosses, so the list never grows in play.
+    private static readonly List<RaycastHit> Hits = new(32);
+
+    /// <summary>The wanted position, or the nearest point toward the focus with a clear view of it, no nearer than <paramref name="minimum"/>.</summary>
+    public static Vector3 Pull(Vector3 focus, Vector3 wanted, float radius, float minimum, int layerMask, string ignoreTag, Transform? ignoreUnder = null)
+    {
+        var line = wanted - focus;
+        var length = line.Length();
+        if (length <= minimum) return wanted;
+        var direction = line / length;
+        var clear = length;
+        // The sweep keeps the lens clear of what it passes; it cannot see a wall it starts against, so a ray backs it up.
+        if (Physics.Physics.SphereCast(focus, radius, direction, out var hit, length, layerMask, QueryTriggerInteraction.Ignore)
+            && !Ignored(hit.collider, ignoreTag, ignoreUnder))
+            clear = hit.distance;
+        Physics.Physics.RaycastAll(focus, direction, Hits, length, layerMask, QueryTriggerInteraction.Ignore);
+        foreach (var h in Hits)
+        {
+            if (Ignored(h.collider, ignoreTag, ignoreUnder)) continue;
+            clear = MathF.Min(clear, h.distance - radius);
+            break;
+        }
+        Hits.Clear();
+        return clear >= length ? wanted : focus + direction * MathF.Max(clear, minimum);
+    }
+
+    private static bool Ignored(Collider c, string tag, Transform? under) =>
+        c.CompareTag(tag) || (under != null && c.Transform.IsChildOf(under));
+}
