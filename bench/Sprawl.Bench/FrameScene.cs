@@ -12,12 +12,12 @@ public sealed class FrameScene : IDisposable
     public const int TickingCount = 1_000;
     public const double FrameSeconds = 1.0 / 60.0;
 
-    private readonly Sprawl.Engine.Engine _engine;
+    private readonly GameEngine _engine;
     private readonly TickingBehaviour[] _ticking = new TickingBehaviour[TickingCount];
 
     public FrameScene()
     {
-        _engine = new Sprawl.Engine.Engine();
+        _engine = new GameEngine();
         const int stride = (IdleCount + TickingCount) / TickingCount;
         for (int i = 0, t = 0; i < IdleCount + TickingCount; i++)
         {

@@ -70,7 +70,7 @@ public sealed class RaylibInput : IInputSource
             Log.Info("The cursor is free for the on-screen controls.");
             return;
         }
-        if (!RL.IsMouseButtonPressed(MouseButton.Left) || !Engine.IsRunning || UI.UiSystem.Current.IsOverUi(pointer)) return;
+        if (!RL.IsMouseButtonPressed(MouseButton.Left) || !GameEngine.IsRunning || UI.UiSystem.Current.IsOverUi(pointer)) return;
         RL.DisableCursor();
         CursorCaptured = true;
         Log.Info("The cursor is captured for looking round; Escape or Alt frees it.");

@@ -29,7 +29,7 @@ public sealed class RaylibWindow : IGameWindow
     private int _appliedFrameRate;
     private bool _renderedThisFrame = true;
     private bool _fullscreen;
-    private Engine? _engine;
+    private GameEngine? _engine;
     private bool _disposed;
 
     public RaylibWindow(WindowOptions options)
@@ -50,7 +50,7 @@ public sealed class RaylibWindow : IGameWindow
             _input = new RaylibInput(options.touchMode);
             _renderer = new SceneRenderer();
             _timer = new FrameTimer();
-            FrameTimingManager.Source = _timer;
+            FrameTimingCapture.Source = _timer;
             _ui = new Ui.RaylibUiRenderer();
         }
         catch
@@ -115,7 +115,7 @@ public sealed class RaylibWindow : IGameWindow
     /// </summary>
     private void DrawScene(int width, int height)
     {
-        var (w, h) = ScalableBufferManager.BufferSize(width, height);
+        var (w, h) = SceneBufferScale.BufferSize(width, height);
         _bufferSize = (w, h);
         _renderer.Prepare(w / (float)h);
         _renderer.DrawShadows(width, height);
@@ -150,7 +150,7 @@ public sealed class RaylibWindow : IGameWindow
         if (_disposed) return;
         _disposed = true;
         _ui.Dispose();
-        if (ReferenceEquals(FrameTimingManager.Source, _timer)) FrameTimingManager.Source = null;
+        if (ReferenceEquals(FrameTimingCapture.Source, _timer)) FrameTimingCapture.Source = null;
         _timer.Dispose();
         _renderer.Dispose();
         _scene.Dispose();
@@ -169,8 +169,8 @@ public sealed class RaylibWindow : IGameWindow
     /// <summary>A new engine resets the shared screen and input state; it learns the window's from here.</summary>
     private void AdoptEngine()
     {
-        if (!Engine.IsRunning || ReferenceEquals(Engine.Current, _engine)) return;
-        _engine = Engine.Current;
+        if (!GameEngine.IsRunning || ReferenceEquals(GameEngine.Current, _engine)) return;
+        _engine = GameEngine.Current;
         Screen.FullScreen = _fullscreen;
         if (_touchMode) Input.TouchSupported = true;
     }

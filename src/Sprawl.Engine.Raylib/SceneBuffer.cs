@@ -18,7 +18,7 @@ internal sealed class SceneBuffer : IDisposable
 
     public void Begin(int windowWidth, int windowHeight)
     {
-        var (w, h) = ScalableBufferManager.BufferSize(windowWidth, windowHeight);
+        var (w, h) = SceneBufferScale.BufferSize(windowWidth, windowHeight);
         if (_texture.Id == 0 || _texture.Texture.Width != w || _texture.Texture.Height != h)
         {
             Unload();

@@ -126,8 +126,8 @@ internal sealed partial class SceneRenderer : IDisposable
     /// </summary>
     private void UploadNewScene()
     {
-        if (!Engine.IsRunning || ReferenceEquals(_uploadedScene, Engine.Current.ActiveScene)) return;
-        _uploadedScene = Engine.Current.ActiveScene;
+        if (!GameEngine.IsRunning || ReferenceEquals(_uploadedScene, GameEngine.Current.ActiveScene)) return;
+        _uploadedScene = GameEngine.Current.ActiveScene;
         var live = MeshRenderer.Live;
         for (var i = 0; i < live.Count; i++)
             if (live[i].mesh is { } mesh) _meshes.Get(mesh);

@@ -13,7 +13,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (!IsDestroyed && Stage != LifeStage.Attached) Engine.Current.RefreshLive(this);
+            if (!IsDestroyed && Stage != LifeStage.Attached) GameEngine.Current.RefreshLive(this);
         }
     }
 

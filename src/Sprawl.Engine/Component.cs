@@ -81,27 +81,27 @@ public abstract partial class Component : EngineObject
     public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
 
     /// <summary>Starts a timed routine owned by this component; it runs to its first wait at once.</summary>
-    public Routine StartRoutine(IEnumerator routine) => Engine.Current.Routines.Start(this, routine);
+    public Routine StartRoutine(IEnumerator routine) => GameEngine.Current.Routines.Start(this, routine);
 
     /// <summary>Stops one routine of this component.</summary>
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     /// <summary>Stops every routine this component started.</summary>
-    public void StopAllRoutines() => Engine.Current.Routines.StopAll(this);
+    public void StopAllRoutines() => GameEngine.Current.Routines.StopAll(this);
 
     /// <summary>Calls the parameterless method <paramref name="methodName"/> of this component after <paramref name="delay"/> seconds of game time.</summary>
-    public void Invoke(string methodName, float delay) => Engine.Current.Invokes.Schedule(this, methodName, delay, 0f, repeating: false);
+    public void Invoke(string methodName, float delay) => GameEngine.Current.Invokes.Schedule(this, methodName, delay, 0f, repeating: false);
 
     /// <summary>Calls the method after <paramref name="delay"/> seconds, then every <paramref name="interval"/> seconds.</summary>
-    public void InvokeRepeating(string methodName, float delay, float interval) => Engine.Current.Invokes.Schedule(this, methodName, delay, interval, repeating: true);
+    public void InvokeRepeating(string methodName, float delay, float interval) => GameEngine.Current.Invokes.Schedule(this, methodName, delay, interval, repeating: true);
 
     /// <summary>Cancels every delayed call of this component.</summary>
-    public void CancelInvoke() => Engine.Current.Invokes.Cancel(this, null);
+    public void CancelInvoke() => GameEngine.Current.Invokes.Cancel(this, null);
 
     /// <summary>Cancels the delayed calls of one method.</summary>
-    public void CancelInvoke(string methodName) => Engine.Current.Invokes.Cancel(this, methodName);
+    public void CancelInvoke(string methodName) => GameEngine.Current.Invokes.Cancel(this, methodName);
 
-    public bool IsInvoking(string methodName) => Engine.Current.Invokes.IsPending(this, methodName);
+    public bool IsInvoking(string methodName) => GameEngine.Current.Invokes.IsPending(this, methodName);
 
     public override string ToString() => _sceneObject is null ? GetType().Name : $"{SceneObject.Path} ({GetType().Name})";
 }

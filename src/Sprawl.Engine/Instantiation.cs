@@ -18,7 +18,7 @@ internal static class Instantiation
     public static SceneObject Copy(SceneObject template, Transform? parent, Action<SceneObject> place)
     {
         if (template.IsDestroyed) throw new ArgumentException("Cannot copy a destroyed object.", nameof(template));
-        var engine = Engine.Current;
+        var engine = GameEngine.Current;
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         engine.SuspendCreation++;
         SceneObject root;

@@ -83,7 +83,7 @@ internal sealed class InvokeScheduler
             }
             catch (Exception ex)
             {
-                Engine.ReportException(e.Owner, $"Delayed call {e.Method}", ex);
+                GameEngine.ReportException(e.Owner, $"Delayed call {e.Method}", ex);
             }
         }
         if (any) _entries.RemoveAll(static e => e.Cancelled);

@@ -75,7 +75,7 @@ internal sealed class RoutineRunner
     private static void Fail(Routine r, Exception e)
     {
         r.Stop();
-        Engine.ReportException(r.Owner, "A routine", e);
+        GameEngine.ReportException(r.Owner, "A routine", e);
     }
 
     private void Compact()

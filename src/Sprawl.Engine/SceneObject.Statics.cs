@@ -43,7 +43,7 @@ public sealed partial class SceneObject
     {
         if (obj == null || obj.IsDestroyed) return;
         if (obj is Transform) throw new InvalidOperationException("A transform cannot be destroyed on its own; destroy its scene object.");
-        Engine.Current.ScheduleDestroy(obj, delay);
+        GameEngine.Current.ScheduleDestroy(obj, delay);
     }
 
     /// <summary>Keeps a root object and its children alive when another scene loads.</summary>
@@ -52,23 +52,23 @@ public sealed partial class SceneObject
         var root = obj.Transform.Root.SceneObject;
         // A scene still being built moves it when it becomes active, so it comes alive with the rest of that scene.
         root.KeepOnceBuilt = root.Scene.IsBuilding;
-        if (!root.KeepOnceBuilt) root.MoveToScene(Engine.Current.PersistentScene);
+        if (!root.KeepOnceBuilt) root.MoveToScene(GameEngine.Current.PersistentScene);
     }
 
     /// <summary>Set on a root kept across loads from inside a scene builder.</summary>
     internal bool KeepOnceBuilt;
 
     /// <summary>The first active object with this name in the loaded scenes.</summary>
-    public static SceneObject? Find(string name) => Engine.Current.FindObject(o => o.Name == name);
+    public static SceneObject? Find(string name) => GameEngine.Current.FindObject(o => o.Name == name);
 
     /// <summary>The first active object with this tag in the loaded scenes.</summary>
-    public static SceneObject? FindWithTag(string tag) => Engine.Current.FindObject(o => o.Tag == tag);
+    public static SceneObject? FindWithTag(string tag) => GameEngine.Current.FindObject(o => o.Tag == tag);
 
     /// <summary>Every active object with this tag in the loaded scenes.</summary>
     public static SceneObject[] FindAllWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        Engine.Current.FindObject(o =>
+        GameEngine.Current.FindObject(o =>
         {
             if (o.Tag == tag) list.Add(o);
             return false;
@@ -80,7 +80,7 @@ public sealed partial class SceneObject
     public static T? FindObjectOfType<T>() where T : class
     {
         T? found = null;
-        Engine.Current.FindObject(o =>
+        GameEngine.Current.FindObject(o =>
         {
             foreach (var c in o._components)
                 if (c is T t && c.IsActiveAndEnabled) { found = t; return true; }
@@ -93,7 +93,7 @@ public sealed partial class SceneObject
     public static T[] FindObjectsOfType<T>() where T : class
     {
         var list = new List<T>();
-        Engine.Current.FindObject(o =>
+        GameEngine.Current.FindObject(o =>
         {
             foreach (var c in o._components)
                 if (c is T t && c.IsActiveAndEnabled) list.Add(t);

@@ -21,7 +21,7 @@ public sealed partial class SceneObject : EngineObject
     public SceneObject(string name = "SceneObject", params Type[] components)
     {
         Name = name;
-        var engine = Engine.Current;
+        var engine = GameEngine.Current;
         Scene = engine.SceneForNewObjects;
         Transform = new Transform();
         AttachComponent(Transform);
@@ -66,7 +66,7 @@ public sealed partial class SceneObject : EngineObject
     {
         if (_activeSelf == active) return;
         _activeSelf = active;
-        Engine.Current.RefreshHierarchy(this);
+        GameEngine.Current.RefreshHierarchy(this);
     }
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
@@ -82,7 +82,7 @@ public sealed partial class SceneObject : EngineObject
     {
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add {c.GetType().Name} to destroyed object {Name}.");
         AttachComponent(c);
-        Engine.Current.OnComponentAdded(c);
+        GameEngine.Current.OnComponentAdded(c);
         return c;
     }
 

@@ -6,13 +6,13 @@ namespace Sprawl.Engine;
 /// </summary>
 public sealed class SceneRegistry
 {
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly SortedDictionary<int, (string Name, Func<IEnumerable<float>> Build)> _builders = [];
     private SceneLoad? _pending;
     private IEnumerator<float>? _building;
     private Scene? _buildingScene;
 
-    internal SceneRegistry(Engine engine) => _engine = engine;
+    internal SceneRegistry(GameEngine engine) => _engine = engine;
 
     /// <summary>Raised after a scene has loaded and its objects were created.</summary>
     public event Action<Scene>? Loaded;

@@ -152,7 +152,7 @@ public sealed class Transform : Component
             _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
         Touch();
-        Engine.Current.RefreshHierarchy(SceneObject);
+        GameEngine.Current.RefreshHierarchy(SceneObject);
     }
 
     public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? SceneObject.Scene.IndexOfRoot(SceneObject);

@@ -19,7 +19,7 @@ public sealed class GameRunner(GameOptions options)
 
     public int Run()
     {
-        using var engine = new Sprawl.Engine.Engine();
+        using var engine = new GameEngine();
         var prefsPath = options.PrefsPath ?? PreferenceStore.DefaultPath;
         Log.OpenFile(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefsPath))!, "sprawl.log"));
         try
@@ -32,7 +32,7 @@ public sealed class GameRunner(GameOptions options)
         }
     }
 
-    private int RunGame(Sprawl.Engine.Engine engine, string prefsPath)
+    private int RunGame(GameEngine engine, string prefsPath)
     {
         Prefs.Open(prefsPath);
         if (options.Seed is { } seed) GameRandom.Seed(seed);
@@ -88,7 +88,7 @@ public sealed class GameRunner(GameOptions options)
         }
     }
 
-    private static int Loop(Sprawl.Engine.Engine engine, IGameWindow? window, RaylibAudioOutput audio, ScriptRunner? script, int startScene)
+    private static int Loop(GameEngine engine, IGameWindow? window, RaylibAudioOutput audio, ScriptRunner? script, int startScene)
     {
         var exit = 0;
         var paused = false;

@@ -13,13 +13,13 @@ public sealed class TestGame : IDisposable
     public TestGame()
     {
         Prefs.UseMemory();
-        Engine = new Engine();
+        Engine = new GameEngine();
         Engine.InputSources.Add(Keys);
         GameManager.instance = null;
         DebugText.Clear();
     }
 
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
     public HeldKeys Keys { get; } = new();
 
     /// <summary>Builds a scene and makes it the active one at once, its objects created but not yet started.</summary>

@@ -15,14 +15,14 @@ public sealed class CrowdScene : IDisposable
     public const int Count = 100;
     public const float FrameSeconds = 1f / 60f;
 
-    private readonly Sprawl.Engine.Engine _engine;
+    private readonly GameEngine _engine;
     private readonly Transform[][] _bones = new Transform[Count][];
     private readonly Quaternion[] _turns = [Quaternion.Identity, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f)];
     private int _flip;
 
     public CrowdScene()
     {
-        _engine = new Sprawl.Engine.Engine();
+        _engine = new GameEngine();
         for (var i = 0; i < Count; i++)
         {
             var body = Avatars.Create(i % Avatars.Count);

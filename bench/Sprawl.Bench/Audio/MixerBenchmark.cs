@@ -18,7 +18,7 @@ public class MixerBenchmark
     private const int Voices = 64, Blocks = 60, BlockFrames = AudioSystem.SampleRate / Blocks;
 
     private readonly float[] _block = new float[BlockFrames * 2];
-    private Sprawl.Engine.Engine? _engine;
+    private GameEngine? _engine;
     private AudioSystem? _audio;
     private float[][] _clips = [];
     private int _cursor;
@@ -26,7 +26,7 @@ public class MixerBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _engine = new Sprawl.Engine.Engine();
+        _engine = new GameEngine();
         new SceneObject("Ears").AddComponent<AudioListener>();
         var sounds = GameSounds.Shared;
         AudioClip[] loops = [sounds.EngineLoop, sounds.Wind, sounds.TireSqueal, sounds.MusicLoop];

@@ -21,7 +21,7 @@ public static class CityBenchmark
     public static int Run()
     {
         DynamicResolutionManager.ResetClassState();
-        using var engine = new Sprawl.Engine.Engine();
+        using var engine = new GameEngine();
         GameScenes.Register(engine.Scenes);
         using var window = new RaylibWindow(new WindowOptions(1280, 720, title: "Sprawl city benchmark"));
         var watch = Stopwatch.StartNew();
@@ -37,9 +37,9 @@ public static class CityBenchmark
         for (var i = 0; i < Frames; i++) OurFrame(engine, window, i / (float)(Frames - 1), player);
         GC.Collect();
         var dynamic = Measure(t => OurFrame(engine, window, t, player));
-        var settled = ScalableBufferManager.WidthScaleFactor;
+        var settled = SceneBufferScale.WidthScaleFactor;
         dynamicScale.Enabled = false;
-        ScalableBufferManager.ResizeBuffers(1f, 1f);
+        SceneBufferScale.ResizeBuffers(1f, 1f);
         var swapped = Measure(t => OurFrame(engine, window, t, player));
         var swappedStats = window.Stats;
         ForceDetail();
@@ -79,7 +79,7 @@ public static class CityBenchmark
         }
     }
 
-    private static void OurFrame(Sprawl.Engine.Engine engine, RaylibWindow window, float t, Transform? player = null)
+    private static void OurFrame(GameEngine engine, RaylibWindow window, float t, Transform? player = null)
     {
         var dt = window.BeginFrame();
         var (position, rotation) = DriveByPath.At(t);

@@ -7,7 +7,7 @@ namespace Sprawl.Bench.Physics;
 /// <summary>The city world built from our components on a running engine; one frame of 0.02 s is one physics step.</summary>
 public sealed class OurCityWorld : IDisposable
 {
-    private readonly Sprawl.Engine.Engine _engine = new();
+    private readonly GameEngine _engine = new();
 
     public OurCityWorld()
     {
@@ -18,7 +18,7 @@ public sealed class OurCityWorld : IDisposable
 
     public PhysicsWorld World => _engine.Physics;
 
-    public static void Build(Sprawl.Engine.Engine engine)
+    public static void Build(GameEngine engine)
     {
         var ground = new SceneObject("Ground");
         ground.Transform.Position = new Vector3(CityLayout.Width / 2f, -0.5f, CityLayout.Depth / 2f);

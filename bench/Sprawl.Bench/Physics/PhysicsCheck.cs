@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Sprawl.Engine.Navigation;
-using PhysicsApi = Sprawl.Engine.Physics.Physics;
+using Sprawl.Engine.Physics;
 
 namespace Sprawl.Bench.Physics;
 
@@ -68,7 +68,7 @@ public static class PhysicsCheck
         var hits = 0;
         var watch = Stopwatch.StartNew();
         foreach (var (o, d) in rays)
-            if (PhysicsApi.Raycast(o, d, out _, 100f)) hits++;
+            if (CurrentPhysics.Raycast(o, d, out _, 100f)) hits++;
         var seconds = watch.Elapsed.TotalSeconds;
         Console.WriteLine($"  raycasts: {count / seconds:N0} per second ({seconds / count * 1e6:0.00} µs each, {hits:N0} of {count:N0} hit)");
     }

@@ -19,7 +19,7 @@ public static class PlayerCheck
     public static int Run()
     {
         Prefs.UseMemory();
-        using var engine = new Sprawl.Engine.Engine();
+        using var engine = new GameEngine();
         GameScenes.Register(engine.Scenes);
         engine.Scenes.LoadNow(CityScene.Index);
         engine.Step(2);
@@ -61,7 +61,7 @@ public static class PlayerCheck
         return 1;
     }
 
-    private static (string, double, long) Measure(Sprawl.Engine.Engine engine, string what)
+    private static (string, double, long) Measure(GameEngine engine, string what)
     {
         engine.Step(Warmup);
         var before = GC.GetAllocatedBytesForCurrentThread();

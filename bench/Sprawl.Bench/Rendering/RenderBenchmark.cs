@@ -20,7 +20,7 @@ public static class RenderBenchmark
     public static int Run()
     {
         var city = new CityBoxes();
-        using var engine = new Sprawl.Engine.Engine();
+        using var engine = new GameEngine();
         engine.Scenes.Register(0, "merged boxes", () => BuildScene(city, batch: true));
         engine.Scenes.Register(1, "separate boxes", () => BuildScene(city, batch: false));
         engine.Scenes.LoadNow(0);
@@ -62,7 +62,7 @@ public static class RenderBenchmark
     }
 
     /// <summary>The path again with the game's dynamic resolution at work, measured once it has had time to settle.</summary>
-    private static double[] MeasureDynamic(Sprawl.Engine.Engine engine, RaylibWindow window, out float settledScale)
+    private static double[] MeasureDynamic(GameEngine engine, RaylibWindow window, out float settledScale)
     {
         DynamicResolutionManager.ResetClassState();
         var perf = new SceneObject("Performance");
@@ -71,7 +71,7 @@ public static class RenderBenchmark
         OurFrame(engine, window, 0f);
         Application.TargetFrameRate = 0;
         var times = Measure(Frames, t => OurFrame(engine, window, t), out _);
-        settledScale = ScalableBufferManager.WidthScaleFactor;
+        settledScale = SceneBufferScale.WidthScaleFactor;
         SceneObject.Destroy(perf);
         OurFrame(engine, window, 0f);
         return times;
@@ -96,7 +96,7 @@ public static class RenderBenchmark
         city.BuildScene(batch);
     }
 
-    private static void OurFrame(Sprawl.Engine.Engine engine, RaylibWindow window, float t)
+    private static void OurFrame(GameEngine engine, RaylibWindow window, float t)
     {
         var dt = window.BeginFrame();
         Place(Camera.Main!, t);

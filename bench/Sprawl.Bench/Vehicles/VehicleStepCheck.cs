@@ -5,7 +5,6 @@ using Sprawl.Engine.Physics;
 using Sprawl.Game.Content.City;
 using Sprawl.Game.Content.VehicleTemplates;
 using Sprawl.Game.Vehicles;
-using EngineHost = Sprawl.Engine.Engine;
 
 namespace Sprawl.Bench.Vehicles;
 
@@ -39,7 +38,7 @@ public static class VehicleStepCheck
     private static (double WithModel, double Without, long Allocated) Measure(int count)
     {
         Prefs.UseMemory();
-        using var engine = new EngineHost();
+        using var engine = new GameEngine();
         var cars = new List<CarController>();
         engine.Scenes.Register(90, "vehicle bench", () => Build(count, cars));
         engine.Scenes.LoadNow(90);
@@ -74,7 +73,7 @@ public static class VehicleStepCheck
         }
     }
 
-    private static void Drive(EngineHost engine, List<CarController> cars, int steps)
+    private static void Drive(GameEngine engine, List<CarController> cars, int steps)
     {
         for (var i = 0; i < steps; i++)
         {
@@ -84,7 +83,7 @@ public static class VehicleStepCheck
         }
     }
 
-    private static double Time(EngineHost engine, List<CarController> cars, out long allocated, long earlier)
+    private static double Time(GameEngine engine, List<CarController> cars, out long allocated, long earlier)
     {
         var watch = Stopwatch.StartNew();
         var before = GC.GetAllocatedBytesForCurrentThread();

@@ -37,7 +37,7 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
     /// <summary>Mixes what the last <paramref name="seconds"/> of real (or virtual) time owe, for the device and the capture.</summary>
     public void Pump(double seconds)
     {
-        if (!Engine.IsRunning) return;
+        if (!GameEngine.IsRunning) return;
         var audio = AudioSystem.Current;
         if (_device)
         {

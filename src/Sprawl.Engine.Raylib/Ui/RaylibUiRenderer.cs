@@ -25,8 +25,8 @@ public sealed class RaylibUiRenderer : IDisposable
     public void Draw()
     {
         Drawn = 0;
-        if (!Engine.IsRunning) return;
-        var order = Engine.Current.Ui.DrawOrder();
+        if (!GameEngine.IsRunning) return;
+        var order = GameEngine.Current.Ui.DrawOrder();
         for (var i = 0; i < order.Count; i++)
         {
             var g = order[i];

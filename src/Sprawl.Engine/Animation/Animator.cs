@@ -41,11 +41,11 @@ public sealed partial class Animator : Behaviour
     /// <summary>Binds again to the bones below (after the skeleton under the animator changed) and restarts the controller.</summary>
     public void Rebind() => _runtime = runtimeAnimatorController == null ? null : new AnimatorRuntime(this, runtimeAnimatorController);
 
-    protected internal override void OnEnabled() => Engine.Current.Animation.Register(this);
+    protected internal override void OnEnabled() => GameEngine.Current.Animation.Register(this);
 
     protected internal override void OnDisabled()
     {
-        if (Engine.IsRunning) Engine.Current.Animation.Unregister(this);
+        if (GameEngine.IsRunning) GameEngine.Current.Animation.Unregister(this);
     }
 
     /// <summary>Advances the animator by <paramref name="dt"/> seconds now, as the animation pass does every frame.</summary>
@@ -79,7 +79,7 @@ public sealed partial class Animator : Behaviour
                 }
                 catch (Exception e)
                 {
-                    Engine.ReportException(c, nameof(OnInverseKinematics), e);
+                    GameEngine.ReportException(c, nameof(OnInverseKinematics), e);
                 }
             }
         }

@@ -195,7 +195,7 @@ internal sealed partial class AnimatorRuntime
             }
             catch (Exception e)
             {
-                Engine.ReportException(Animator, $"{b.GetType().Name} of state {info.name}", e);
+                GameEngine.ReportException(Animator, $"{b.GetType().Name} of state {info.name}", e);
             }
         }
     }

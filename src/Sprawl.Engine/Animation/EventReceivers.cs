@@ -48,7 +48,7 @@ internal sealed class EventReceivers(Animator animator)
             }
             catch (Exception ex)
             {
-                Engine.ReportException(r.Owner, "animation event " + e.functionName, ex);
+                GameEngine.ReportException(r.Owner, "animation event " + e.functionName, ex);
             }
         }
     }

@@ -21,7 +21,7 @@ public sealed class AudioSystem : EngineSystem
     {
         get
         {
-            var engine = Engine.Current;
+            var engine = GameEngine.Current;
             var system = engine.GetSystem<AudioSystem>();
             if (system != null) return system;
             system = new AudioSystem();

@@ -33,7 +33,7 @@ public static class SceneDump
 
     private static void Write(Utf8JsonWriter w, IEnumerable<SceneObject> objects)
     {
-        var engine = Engine.Current;
+        var engine = GameEngine.Current;
         w.WriteStartObject();
         w.WriteNumber("frame", Time.FrameCount);
         w.WriteNumber("time", Time.GameTime);

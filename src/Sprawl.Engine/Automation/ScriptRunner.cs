@@ -150,7 +150,7 @@ public sealed class ScriptRunner : IInputSource
     private void Dump(ScriptCommand c)
     {
         var names = c.Args.Skip(1).ToArray();
-        var objects = names.Length == 0 ? Engine.Current.AllObjects().ToList() : [];
+        var objects = names.Length == 0 ? GameEngine.Current.AllObjects().ToList() : [];
         foreach (var name in names)
         {
             var found = FindNamed(name).ToList();
@@ -178,7 +178,7 @@ public sealed class ScriptRunner : IInputSource
         Log.Info($"Screenshot saved to {c.Args[0]}.");
     }
 
-    private static IEnumerable<SceneObject> FindNamed(string name) => Engine.Current.AllObjects().Where(o => o.Name == name);
+    private static IEnumerable<SceneObject> FindNamed(string name) => GameEngine.Current.AllObjects().Where(o => o.Name == name);
 
     private float Number(ScriptCommand c, int index) => Script.Number(c, index, _script.File);
 

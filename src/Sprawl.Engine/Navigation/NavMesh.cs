@@ -7,15 +7,15 @@ public static class NavMesh
 {
     private static NavMeshData? _data;
     private static NavPathSearch? _search;
-    private static Engine? _owner;
+    private static GameEngine? _owner;
 
     /// <summary>The baked mesh of the running engine, or null before a bake.</summary>
-    public static NavMeshData? Data => Engine.IsRunning && _owner == Engine.Current ? _data : null;
+    public static NavMeshData? Data => GameEngine.IsRunning && _owner == GameEngine.Current ? _data : null;
 
     /// <summary>Bakes the walkable static ground of the running engine's physics world and makes it the mesh.</summary>
     public static NavMeshData Bake(NavMeshBuildSettings? settings = null)
     {
-        var engine = Engine.Current;
+        var engine = GameEngine.Current;
         var data = NavMeshBaker.Bake(engine.Physics, settings ?? new NavMeshBuildSettings());
         _data = data;
         _search = new NavPathSearch(data);

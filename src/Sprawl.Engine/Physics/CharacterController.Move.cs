@@ -15,7 +15,7 @@ public sealed partial class CharacterController
     public CollisionFlags Move(Vector3 motion)
     {
         if (!JitterConvert.IsFinite(motion) || !IsActiveAndEnabled) return CollisionFlags.None;
-        var world = Engine.Current.Physics;
+        var world = GameEngine.Current.Physics;
         Sync(world);
         var start = WorldCenter;
         var pos = start;

@@ -46,7 +46,7 @@ public sealed partial class CharacterController : Collider
     public bool SimpleMove(Vector3 speed)
     {
         var dt = Time.Delta;
-        _fallSpeed = isGrounded ? 0f : _fallSpeed + Engine.Current.Physics.gravity.Y * dt;
+        _fallSpeed = isGrounded ? 0f : _fallSpeed + GameEngine.Current.Physics.gravity.Y * dt;
         Move(new Vector3(speed.X * dt, _fallSpeed * dt, speed.Z * dt));
         return isGrounded;
     }
@@ -74,7 +74,7 @@ public sealed partial class CharacterController : Collider
     /// <summary>Adds the triggers this capsule overlaps to <paramref name="into"/>.</summary>
     internal void CollectTriggerOverlaps(List<(Collider, Collider)> into)
     {
-        var world = Engine.Current.Physics;
+        var world = GameEngine.Current.Physics;
         Sync(world);
         if (Body == null || Shapes.Count == 0) return;
         var me = Shapes[0];

@@ -38,11 +38,11 @@ public abstract class Collider : Behaviour
     /// <summary>True when the collider takes part in the world (built, enabled, on an active object).</summary>
     public bool IsInWorld => Registered && Shapes.Count > 0;
 
-    protected internal sealed override void OnEnabled() => Engine.Current.Physics.AddCollider(this);
+    protected internal sealed override void OnEnabled() => GameEngine.Current.Physics.AddCollider(this);
 
     protected internal sealed override void OnDisabled()
     {
-        if (Engine.IsRunning) Engine.Current.Physics.RemoveCollider(this);
+        if (GameEngine.IsRunning) GameEngine.Current.Physics.RemoveCollider(this);
     }
 
     /// <summary>What the shapes depend on, compared every step to notice edits of the public fields.</summary>

@@ -30,7 +30,7 @@ public sealed partial class PhysicsWorld
             }
             catch (Exception e)
             {
-                Engine.ReportException(c, enter ? nameof(Component.OnTriggerEnter) : nameof(Component.OnTriggerExit), e);
+                GameEngine.ReportException(c, enter ? nameof(Component.OnTriggerEnter) : nameof(Component.OnTriggerExit), e);
             }
         }
     }
@@ -83,7 +83,7 @@ public sealed partial class PhysicsWorld
             }
             catch (Exception e)
             {
-                Engine.ReportException(c, "OnCollision" + phase, e);
+                GameEngine.ReportException(c, "OnCollision" + phase, e);
             }
         }
     }

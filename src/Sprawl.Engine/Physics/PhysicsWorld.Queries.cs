@@ -34,7 +34,7 @@ public sealed partial class PhysicsWorld
         _sweepPost = static r => r.Lambda > 0f;
     }
 
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, CastTriggers triggers = CastTriggers.AsWorld)
     {
         hit = default;
         if (!Prepare(origin, ref direction, ref maxDistance, layerMask, triggers, null)) return false;
@@ -46,13 +46,13 @@ public sealed partial class PhysicsWorld
     internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, RigidBody? ignore, out RaycastHit hit)
     {
         hit = default;
-        if (!Prepare(origin, ref direction, ref maxDistance, layerMask, QueryTriggerInteraction.Ignore, ignore)) return false;
+        if (!Prepare(origin, ref direction, ref maxDistance, layerMask, CastTriggers.Skip, ignore)) return false;
         if (!World.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, _rayPre, null, out var proxy, out var normal, out var lambda)) return false;
         return MakeHit(proxy, origin + direction * lambda, normal.ToV(), direction, lambda, out hit);
     }
 
     /// <summary>Every hit along the ray, nearest first, into <paramref name="results"/>; returns how many there were.</summary>
-    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, CastTriggers triggers = CastTriggers.AsWorld)
     {
         results.Clear();
         if (!Prepare(origin, ref direction, ref maxDistance, layerMask, triggers, null)) return 0;
@@ -71,7 +71,7 @@ public sealed partial class PhysicsWorld
         return results.Count;
     }
 
-    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, CastTriggers triggers = CastTriggers.AsWorld)
     {
         RaycastAll(origin, direction, _allHits, maxDistance, layerMask, triggers);
         var array = _allHits.ToArray();
@@ -80,7 +80,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Sweeps a sphere of <paramref name="radius"/> from <paramref name="origin"/>; shapes it starts inside are not hits.</summary>
-    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, CastTriggers triggers = CastTriggers.AsWorld)
     {
         hit = default;
         if (!float.IsFinite(radius) || radius <= 0f) return false;
@@ -95,20 +95,20 @@ public sealed partial class PhysicsWorld
     internal bool CapsuleCast(Vector3 center, float radius, float halfLength, Vector3 direction, float maxDistance, int layerMask, RigidBody? ignore, out RaycastHit hit)
     {
         hit = default;
-        if (!Prepare(center, ref direction, ref maxDistance, layerMask, QueryTriggerInteraction.Ignore, ignore)) return false;
+        if (!Prepare(center, ref direction, ref maxDistance, layerMask, CastTriggers.Skip, ignore)) return false;
         var q = Jitter2.LinearMath.JQuaternion.Identity;
         if (!World.DynamicTree.SweepCastCapsule(radius, halfLength, q, center.ToJ(), direction.ToJ(), maxDistance, _sweepPre, null, out var proxy, out _, out var onHit, out var normal, out var lambda)) return false;
         return MakeHit(proxy, onHit.ToV(), normal.ToV(), direction, lambda, out hit);
     }
 
-    private bool Prepare(Vector3 origin, ref Vector3 direction, ref float maxDistance, int layerMask, QueryTriggerInteraction triggers, RigidBody? ignore)
+    private bool Prepare(Vector3 origin, ref Vector3 direction, ref float maxDistance, int layerMask, CastTriggers triggers, RigidBody? ignore)
     {
         var length = direction.Length();
         if (!JitterConvert.IsFinite(origin) || !float.IsFinite(length) || length < 1e-12f || float.IsNaN(maxDistance) || maxDistance < 0f) return false;
         direction /= length;
         if (float.IsPositiveInfinity(maxDistance)) maxDistance = 1e7f;
         _queryMask = layerMask;
-        _queryTriggers = triggers == QueryTriggerInteraction.Collide || (triggers == QueryTriggerInteraction.UseGlobal && queriesHitTriggers);
+        _queryTriggers = triggers == CastTriggers.Hit || (triggers == CastTriggers.AsWorld && queriesHitTriggers);
         _queryIgnore = ignore;
         // Casts run against the poses the game set since the last step: bodies at every cast, static geometry
         // once a frame, since walking every building for every ray would cost more than the ray.

@@ -183,10 +183,10 @@ public sealed partial class Rigidbody : Component
         if (Body != null && !_isKinematic && !Body.IsActive) Body.SetActivationState(true);
     }
 
-    protected internal override void OnEnabled() => Engine.Current.Physics.AddBody(this);
+    protected internal override void OnEnabled() => GameEngine.Current.Physics.AddBody(this);
 
     protected internal override void OnDisabled()
     {
-        if (Engine.IsRunning) Engine.Current.Physics.RemoveBody(this);
+        if (GameEngine.IsRunning) GameEngine.Current.Physics.RemoveBody(this);
     }
 }

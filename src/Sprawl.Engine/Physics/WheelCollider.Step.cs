@@ -46,7 +46,7 @@ public sealed partial class WheelCollider
         var speed = body.Velocity.ToV().Length();
         var steps = speed < _speedThreshold ? _stepsBelow : _stepsAbove;
         var frame = Frame();
-        var world = Engine.Current.Physics;
+        var world = GameEngine.Current.Physics;
         var d = MathF.Max(0f, suspensionDistance);
         var r = MathF.Max(1e-3f, radius);
         var mask = world.Layers.MaskOf(SceneObject.Layer) & PhysicsWorld.DefaultRaycastLayers;

@@ -80,7 +80,7 @@ public sealed partial class WheelCollider : Behaviour
         if (rb?.Body == null) return;
         _body = rb;
         rb.Wheels.Add(this);
-        Engine.Current.Physics.AddWheel(this);
+        GameEngine.Current.Physics.AddWheel(this);
     }
 
     internal void Detach()
@@ -89,6 +89,6 @@ public sealed partial class WheelCollider : Behaviour
         _body.Wheels.Remove(this);
         _body = null;
         _grounded = false;
-        if (Engine.IsRunning) Engine.Current.Physics.RemoveWheel(this);
+        if (GameEngine.IsRunning) GameEngine.Current.Physics.RemoveWheel(this);
     }
 }

@@ -16,7 +16,7 @@ public sealed class UiSystem : EngineSystem
     private bool _sorted = true;
 
     /// <summary>The current engine's user interface, made the first time something asks.</summary>
-    public static UiSystem Current => Engine.Current.Ui;
+    public static UiSystem Current => GameEngine.Current.Ui;
 
     /// <summary>Live root canvases, lowest sorting order first.</summary>
     public IReadOnlyList<Canvas> Canvases

@@ -66,7 +66,7 @@ public sealed class AnimEvent : Behaviour
         var forward = (cam ?? Camera.Main)?.Transform.Forward ?? Transform.Forward;
         // The training bag's ray, twice as long, joins with the training targets.
         lastStruck = null;
-        if (!Physics.Raycast(attackPoint.Position, forward, out hit, reach)) return;
+        if (!CurrentPhysics.Raycast(attackPoint.Position, forward, out hit, reach)) return;
         lastStruck = hit.collider?.attachedRigidbody?.SceneObject ?? hit.collider?.SceneObject;
         var d = hit.point - attackPoint.Position;
         impactDir = d.Length() > 1e-5f ? Vector3.Normalize(d) : Vector3.Zero;

@@ -45,7 +45,7 @@ public sealed class DynamicResolutionManager : Behaviour
     {
         Application.TargetFrameRate = 60;
         // No graphics device here is of the Metal kind, so missing timer frequencies always mean no timings.
-        if (FrameTimingManager.GetCpuTimerFrequency() == 0 || FrameTimingManager.GetGpuTimerFrequency() == 0)
+        if (FrameTimingCapture.GetCpuTimerFrequency() == 0 || FrameTimingCapture.GetGpuTimerFrequency() == 0)
         {
             SystemEnabled = false;
             PlatformSupported = false;
@@ -106,8 +106,8 @@ public sealed class DynamicResolutionManager : Behaviour
             FrameCount = 1;
             return;
         }
-        FrameTimingManager.CaptureFrameTimings();
-        if (FrameTimingManager.GetLatestTimings(NumFrameTimings, FrameTimings) < NumFrameTimings) return;
+        FrameTimingCapture.CaptureFrameTimings();
+        if (!FrameTimingCapture.TryGetLatest(out FrameTimings[0])) return;
         var latest = FrameTimings[0];
         if (latest.cpuTimeFrameComplete < latest.cpuTimePresentCalled) return;
         if (GPUFrameTime != 0) GPUTimeDelta = latest.gpuFrameTime - GPUFrameTime;
@@ -118,10 +118,10 @@ public sealed class DynamicResolutionManager : Behaviour
     public static void ResetScale()
     {
         CurrentScaleFactor = 1f;
-        ScalableBufferManager.ResizeBuffers(1f, 1f);
+        SceneBufferScale.ResizeBuffers(1f, 1f);
     }
 
-    public static void SetNewScale() => ScalableBufferManager.ResizeBuffers(AppliedScale, AppliedScale);
+    public static void SetNewScale() => SceneBufferScale.ResizeBuffers(AppliedScale, AppliedScale);
 
     public static void Enable()
     {

@@ -18,7 +18,7 @@ public sealed class RenderScaleLabel : Behaviour
     protected override void OnFrame()
     {
         if (txtScale == null) return;
-        var scale = ScalableBufferManager.WidthScaleFactor;
+        var scale = SceneBufferScale.WidthScaleFactor;
         var gpu = manager != null ? Math.Round(manager.GPUFrameTime, 1) : 0;
         var enabled = DynamicResolutionManager.SystemEnabled;
         // Only a changed reading makes a new string, so a steady frame allocates nothing.

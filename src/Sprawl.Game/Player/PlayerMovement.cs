@@ -82,7 +82,7 @@ public sealed partial class PlayerMovement : Behaviour
     {
         isPreviouslyGrounded = isGrounded;
         var origin = Transform.Position + Vector3.UnitY * 0.1f;
-        if (Physics.Raycast(origin, -Vector3.UnitY, out var hit, groundCheckDistance, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
+        if (CurrentPhysics.Raycast(origin, -Vector3.UnitY, out var hit, groundCheckDistance, CurrentPhysics.DefaultRaycastLayers, CastTriggers.Skip))
         {
             isGrounded = true;
             groundDir = hit.normal;

@@ -73,7 +73,7 @@ public static class PlayerVehicles
     private static void AddFlipCheck(SceneObject vehicle)
     {
         var (min, max) = Bounds(vehicle);
-        var check = new SceneObject("FlipCheck") { Layer = Physics.IgnoreRaycastLayer };
+        var check = new SceneObject("FlipCheck") { Layer = CurrentPhysics.IgnoreRaycastLayer };
         check.Transform.SetParent(vehicle.Transform, keepWorldPose: false);
         check.Transform.LocalPosition = new Vector3((min.X + max.X) / 2f, max.Y, (min.Z + max.Z) / 2f);
         var box = check.AddComponent<BoxCollider>();

@@ -111,7 +111,7 @@ public sealed partial class CarController
     {
         DisableCollidersRaycast();
         var delta = to - from;
-        var hitSomething = Physics.Raycast(from, delta, out var hit, delta.Length(), layerMask);
+        var hitSomething = CurrentPhysics.Raycast(from, delta, out var hit, delta.Length(), layerMask);
         EnableCollidersRaycast();
         return hitSomething ? hit.point : to;
     }
@@ -120,7 +120,7 @@ public sealed partial class CarController
     public float SphereRaycastOthers(Vector3 origin, Vector3 direction, float radius, float maxDistance, int layerMask)
     {
         DisableCollidersRaycast();
-        var hitSomething = Physics.SphereCast(origin, radius, direction, out var hit, maxDistance, layerMask);
+        var hitSomething = CurrentPhysics.SphereCast(origin, radius, direction, out var hit, maxDistance, layerMask);
         EnableCollidersRaycast();
         return hitSomething ? hit.distance : maxDistance;
     }

@@ -19,7 +19,7 @@ public sealed partial class CarController
         handbrakeInput = Math.Clamp(handbrakeInput, 0f, 1f);
         if (m_referenceCandidateCount > m_wheelData.Length / 2) m_referenceBody = m_referenceCandidate;
         MeasureSpeed();
-        var referenceLoad = computeExtendedTireData ? m_rigidbody.mass * Physics.gravity.Length() / m_wheelData.Length : 1f;
+        var referenceLoad = computeExtendedTireData ? m_rigidbody.mass * CurrentPhysics.gravity.Length() / m_wheelData.Length : 1f;
         m_referenceCandidateCount = 0;
         var visualsInStep = wheelUpdateRate == UpdateRate.OnFixedUpdate && wheelPositionMode == PositionMode.Fast;
         if (visualsInStep) ComputeSteerAngle();
@@ -75,7 +75,7 @@ public sealed partial class CarController
     private void UpdateWheelCollider(WheelCollider col)
     {
         if (!col.Enabled) return;
-        var load = -(col.sprungMass * Physics.gravity.Y);
+        var load = -(col.sprungMass * CurrentPhysics.gravity.Y);
         var spring = col.suspensionSpring;
         var distance = col.suspensionDistance;
         spring.targetPosition = Math.Clamp(load / spring.spring / distance, 0f, 1f);
@@ -156,7 +156,7 @@ public sealed partial class CarController
             a.Y = f * Vector3.Dot(s, wd.hit.forwardDir);
             a.X = f * Vector3.Dot(s, wd.hit.sidewaysDir);
         }
-        var m = Math.Clamp(wd.hit.force / -Physics.gravity.Y, 0f, wd.collider.sprungMass) * -0.5f;
+        var m = Math.Clamp(wd.hit.force / -CurrentPhysics.gravity.Y, 0f, wd.collider.sprungMass) * -0.5f;
         return wd.localVelocity * m / Time.FixedDelta + a;
     }
 

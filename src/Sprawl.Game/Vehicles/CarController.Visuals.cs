@@ -7,7 +7,7 @@ namespace Sprawl.Game.Vehicles;
 public sealed partial class CarController
 {
     private const float TwoPi = 6.2831855f;
-    private const int AllButIgnoreRaycast = ~(1 << Physics.IgnoreRaycastLayer);
+    private const int AllButIgnoreRaycast = ~(1 << CurrentPhysics.IgnoreRaycastLayer);
 
     public bool paused
     {
@@ -113,10 +113,10 @@ public sealed partial class CarController
         if (wheelPositionMode == PositionMode.Accurate)
         {
             var t = wd.transform;
-            if (!Physics.Raycast(wd.origin, -t.Up, out wd.rayHit, col.suspensionDistance + col.radius, AllButIgnoreRaycast))
+            if (!CurrentPhysics.Raycast(wd.origin, -t.Up, out wd.rayHit, col.suspensionDistance + col.radius, AllButIgnoreRaycast))
                 return col.suspensionDistance + col.radius * 0.05f;
             var other = wd.rayHit.collider;
-            if (other == null || !Physics.GetIgnoreLayerCollision(other.Layer, col.SceneObject.Layer))
+            if (other == null || !CurrentPhysics.GetIgnoreLayerCollision(other.Layer, col.SceneObject.Layer))
                 return wd.rayHit.distance - col.radius * 0.95f;
         }
         wd.rayHit.point = wd.hit.point;
@@ -130,7 +130,7 @@ public sealed partial class CarController
         {
             var o = m_colliders[i].SceneObject;
             m_colLayers[i] = o.Layer;
-            o.Layer = Physics.IgnoreRaycastLayer;
+            o.Layer = CurrentPhysics.IgnoreRaycastLayer;
         }
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Sprawl.Engine.Physics;
 using Sprawl.Engine.Tests.Support;
-using PhysicsApi = Sprawl.Engine.Physics.Physics;
 
 namespace Sprawl.Engine.Tests.Physics;
 
@@ -15,7 +14,7 @@ public sealed class LayerAndCastTests
     public void The_layer_matrix_decides_whether_a_box_lands_on_the_ground(int boxLayer, int groundLayer, bool ignore, bool lands)
     {
         using var f = new EngineFixture();
-        PhysicsApi.IgnoreLayerCollision(boxLayer, groundLayer, ignore);
+        CurrentPhysics.IgnoreLayerCollision(boxLayer, groundLayer, ignore);
         f.Ground(groundLayer);
         var box = f.DynamicBox("Box", new Vector3(0f, 2f, 0f), layer: boxLayer);
         f.Step(100);
@@ -23,8 +22,8 @@ public sealed class LayerAndCastTests
     }
 
     [Theory]
-    [InlineData(0, PhysicsApi.DefaultRaycastLayers, "Near")]
-    [InlineData(2, PhysicsApi.DefaultRaycastLayers, "Far")]
+    [InlineData(0, CurrentPhysics.DefaultRaycastLayers, "Near")]
+    [InlineData(2, CurrentPhysics.DefaultRaycastLayers, "Far")]
     [InlineData(2, 1 << 2, "Near")]
     [InlineData(5, ~(1 << 5), "Far")]
     public void A_ray_hits_the_nearest_collider_its_mask_allows_and_skips_layer_two_unless_asked(int nearLayer, int mask, string expected)
@@ -32,7 +31,7 @@ public sealed class LayerAndCastTests
         using var f = new EngineFixture();
         f.StaticBox("Near", new Vector3(0f, 0f, 5f), Vector3.One).SceneObject.Layer = nearLayer;
         f.StaticBox("Far", new Vector3(0f, 0f, 10f), Vector3.One);
-        Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f, mask));
+        Assert.True(CurrentPhysics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f, mask));
         Assert.Equal(expected, hit.collider.Name);
         Near.Equal(expected == "Near" ? 4.5f : 9.5f, hit.distance, 1e-3f);
         Near.Equal(-Vector3.UnitZ, hit.normal, 1e-3f);
@@ -48,19 +47,19 @@ public sealed class LayerAndCastTests
         var box = f.DynamicBox("Box", new Vector3(0f, 0f, 8f));
         box.useGravity = false;
         f.Step(1);
-        Assert.Equal("Box", Hit(QueryTriggerInteraction.Ignore));
-        Assert.Equal("Zone", Hit(QueryTriggerInteraction.Collide));
+        Assert.Equal("Box", Hit(CastTriggers.Skip));
+        Assert.Equal("Zone", Hit(CastTriggers.Hit));
         box.Transform.Position = new Vector3(0f, 0f, 6f);
-        Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out var moved, 100f, PhysicsApi.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
+        Assert.True(CurrentPhysics.Raycast(Vector3.Zero, Vector3.UnitZ, out var moved, 100f, CurrentPhysics.DefaultRaycastLayers, CastTriggers.Skip));
         Near.Equal(5.5f, moved.distance, 1e-3f);
         Assert.Equal(box, moved.rigidbody);
-        Assert.Equal(2, PhysicsApi.RaycastAll(Vector3.Zero, Vector3.UnitZ, 100f).Length);
+        Assert.Equal(2, CurrentPhysics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 100f).Length);
         f.Engine.Step(1, 0.005);
         zone.Transform.Position = new Vector3(0f, 0f, 1f);
-        Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out var wall, 100f, PhysicsApi.DefaultRaycastLayers, QueryTriggerInteraction.Collide));
+        Assert.True(CurrentPhysics.Raycast(Vector3.Zero, Vector3.UnitZ, out var wall, 100f, CurrentPhysics.DefaultRaycastLayers, CastTriggers.Hit));
         Near.Equal(0.5f, wall.distance, 1e-3f);
 
-        static string Hit(QueryTriggerInteraction q) => PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out var h, 100f, PhysicsApi.DefaultRaycastLayers, q) ? h.collider.Name : "";
+        static string Hit(CastTriggers q) => CurrentPhysics.Raycast(Vector3.Zero, Vector3.UnitZ, out var h, 100f, CurrentPhysics.DefaultRaycastLayers, q) ? h.collider.Name : "";
     }
 
     [Fact]
@@ -68,10 +67,10 @@ public sealed class LayerAndCastTests
     {
         using var f = new EngineFixture();
         f.StaticBox("Wall", new Vector3(0f, 0f, 10f), new Vector3(10f, 10f, 1f));
-        Assert.True(PhysicsApi.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitZ, out var hit, 50f));
+        Assert.True(CurrentPhysics.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitZ, out var hit, 50f));
         Near.Equal(9f, hit.distance, 0.01f);
         Near.Equal(9.5f, hit.point.Z, 0.01f);
-        Assert.False(PhysicsApi.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitZ, out _, 8f));
+        Assert.False(CurrentPhysics.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitZ, out _, 8f));
     }
 
     [Fact]
@@ -121,11 +120,11 @@ public sealed class LayerAndCastTests
         var mc = o.AddComponent<MeshCollider>();
         mc.sharedMesh = Sprawl.Engine.Rendering.Primitives.Box(new Vector3(2f, 2f, 2f));
         f.Step(1);
-        Assert.True(PhysicsApi.Raycast(new Vector3(0.3f, 5f, 0.1f), -Vector3.UnitY, out var before, 10f));
+        Assert.True(CurrentPhysics.Raycast(new Vector3(0.3f, 5f, 0.1f), -Vector3.UnitY, out var before, 10f));
         Near.Equal(1f, before.point.Y, 1e-3f);
         mc.sharedMesh = Sprawl.Engine.Rendering.Primitives.Box(new Vector3(2f, 1f, 2f));
         f.Step(1);
-        Assert.True(PhysicsApi.Raycast(new Vector3(0.3f, 5f, 0.1f), -Vector3.UnitY, out var after, 10f));
+        Assert.True(CurrentPhysics.Raycast(new Vector3(0.3f, 5f, 0.1f), -Vector3.UnitY, out var after, 10f));
         Near.Equal(0.5f, after.point.Y, 1e-3f);
         mc.sharedMesh = new Sprawl.Engine.Rendering.Mesh();
         f.Step(1);

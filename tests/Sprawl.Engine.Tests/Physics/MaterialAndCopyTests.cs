@@ -71,7 +71,7 @@ public sealed class MaterialAndCopyTests
         Assert.True(template.Transform.Position.Z > 0.5f);
         SceneObject.Destroy(template.SceneObject);
         f.Step(5);
-        Assert.True(Sprawl.Engine.Physics.Physics.Raycast(new Vector3(5f, 5f, 0f), -Vector3.UnitY, out var hit, 10f));
+        Assert.True(CurrentPhysics.Raycast(new Vector3(5f, 5f, 0f), -Vector3.UnitY, out var hit, 10f));
         Assert.Equal(copy, hit.rigidbody);
     }
 }

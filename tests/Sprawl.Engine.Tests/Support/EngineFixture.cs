@@ -11,13 +11,13 @@ public sealed class EngineFixture : IDisposable
 
     public EngineFixture()
     {
-        Engine = new Engine();
+        Engine = new GameEngine();
         Prefs.UseMemory();
         Journal = Journal.Begin();
         Log.Written += OnLogWritten;
     }
 
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
     public Journal Journal { get; }
     public List<(LogLevel Level, string Message)> Logs { get; } = [];
 

@@ -5,7 +5,6 @@ using Sprawl.Engine;
 using Sprawl.Engine.Navigation;
 using Sprawl.Engine.Physics;
 using Sprawl.Game.Content.City;
-using PhysicsApi = Sprawl.Engine.Physics.Physics;
 
 /// <summary>The game's places in the built city: on open ground, clear of buildings, found by name and joined by the navigation mesh.</summary>
 public sealed class CityPlacesTests(CityFixture city) : IClassFixture<CityFixture>
@@ -26,7 +25,7 @@ public sealed class CityPlacesTests(CityFixture city) : IClassFixture<CityFixtur
         city.Game.Step();
         SceneObject.FindWithTag("Player")!.Transform.Position = new Vector3(-200f, 0f, -200f);
         city.Game.Step();
-        Assert.True(PhysicsApi.Raycast(new Vector3(x, y + 0.5f, z), -Vector3.UnitY, out var hit, 5.5f), $"{name} has no ground within 5 m below it.");
+        Assert.True(CurrentPhysics.Raycast(new Vector3(x, y + 0.5f, z), -Vector3.UnitY, out var hit, 5.5f), $"{name} has no ground within 5 m below it.");
         Assert.Equal("Ground", hit.collider.SceneObject.Tag);
         Assert.Contains(hit.collider.sharedMaterial, new[] { Surfaces.Asphalt, Surfaces.Concrete, Surfaces.Grass, Surfaces.Dirt });
         // Measured at head height, where a wall would be.
@@ -108,7 +107,7 @@ public sealed class CityPlacesTests(CityFixture city) : IClassFixture<CityFixtur
             Assert.True(path.looped && path.Length > 1000f);
             foreach (var p in path.points)
             {
-                Assert.True(PhysicsApi.Raycast(p + new Vector3(0f, 2f, 0f), -Vector3.UnitY, out var hit, 3f));
+                Assert.True(CurrentPhysics.Raycast(p + new Vector3(0f, 2f, 0f), -Vector3.UnitY, out var hit, 3f));
                 Assert.Same(Surfaces.Asphalt, hit.collider.sharedMaterial);
             }
         }

@@ -13,16 +13,16 @@ public sealed class DynamicResolutionTests : IDisposable
     public DynamicResolutionTests()
     {
         DynamicResolutionManager.ResetClassState();
-        ScalableBufferManager.ResizeBuffers(1f, 1f);
-        FrameTimingManager.Source = _timings;
+        SceneBufferScale.ResizeBuffers(1f, 1f);
+        FrameTimingCapture.Source = _timings;
     }
 
     public void Dispose()
     {
-        FrameTimingManager.Source = null;
+        FrameTimingCapture.Source = null;
         _game.Dispose();
         DynamicResolutionManager.ResetClassState();
-        ScalableBufferManager.ResizeBuffers(1f, 1f);
+        SceneBufferScale.ResizeBuffers(1f, 1f);
     }
 
     /// <summary>A manager that has started and primed its statistics on a first frame of <paramref name="firstGpuMs"/>.</summary>
@@ -45,13 +45,13 @@ public sealed class DynamicResolutionTests : IDisposable
         _timings.NextGpuMs = 25;
         _game.Step();
         Assert.Equal(0.15f, DynamicResolutionManager.CurrentScaleFactor, 4);
-        Assert.Equal(0.575f, ScalableBufferManager.WidthScaleFactor, 4);
-        Assert.Equal(ScalableBufferManager.WidthScaleFactor, ScalableBufferManager.HeightScaleFactor);
+        Assert.Equal(0.575f, SceneBufferScale.WidthScaleFactor, 4);
+        Assert.Equal(SceneBufferScale.WidthScaleFactor, SceneBufferScale.HeightScaleFactor);
         Assert.Equal(0u, m.ScaleRaiseCounter);
 
         _game.Step();
         Assert.Equal(0f, DynamicResolutionManager.CurrentScaleFactor);
-        Assert.Equal(0.5f, ScalableBufferManager.WidthScaleFactor);
+        Assert.Equal(0.5f, SceneBufferScale.WidthScaleFactor);
     }
 
     [Theory]
@@ -118,7 +118,7 @@ public sealed class DynamicResolutionTests : IDisposable
         Assert.False(DynamicResolutionManager.SystemEnabled);
         Assert.False(DynamicResolutionManager.IsSupportedOnPlatform());
         Assert.Equal(0.65f, DynamicResolutionManager.CurrentScaleFactor);
-        Assert.Equal(1f, ScalableBufferManager.WidthScaleFactor);
+        Assert.Equal(1f, SceneBufferScale.WidthScaleFactor);
         DynamicResolutionManager.Enable();
         Assert.False(DynamicResolutionManager.IsEnabled());
     }
@@ -133,7 +133,7 @@ public sealed class DynamicResolutionTests : IDisposable
         Assert.Equal(1000.0 / 30, DynamicResolutionManager.DesiredFrameTime, 9);
         Assert.Equal(30, DynamicResolutionManager.GetTargetFramerate());
         Assert.Equal(1f, DynamicResolutionManager.CurrentScaleFactor);
-        Assert.Equal(1f, ScalableBufferManager.WidthScaleFactor);
+        Assert.Equal(1f, SceneBufferScale.WidthScaleFactor);
     }
 
     [Fact]
@@ -141,7 +141,7 @@ public sealed class DynamicResolutionTests : IDisposable
     {
         var m = Started();
         DynamicResolutionManager.Disable();
-        Assert.Equal(1f, ScalableBufferManager.HeightScaleFactor);
+        Assert.Equal(1f, SceneBufferScale.HeightScaleFactor);
         _timings.NextGpuMs = 30;
         _game.Step();
         Assert.Equal(30, m.GPUFrameTime);

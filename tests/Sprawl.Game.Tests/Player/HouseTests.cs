@@ -17,7 +17,7 @@ public sealed class HouseTests : IDisposable
 
     private static void Spot(string name, Vector3 at, float heading)
     {
-        var spot = new SceneObject(name) { Layer = Physics.IgnoreRaycastLayer };
+        var spot = new SceneObject(name) { Layer = CurrentPhysics.IgnoreRaycastLayer };
         spot.Transform.Position = at;
         spot.Transform.Rotation = MathX.FromEuler(0f, heading, 0f);
         var box = spot.AddComponent<BoxCollider>();

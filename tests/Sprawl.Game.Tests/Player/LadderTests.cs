@@ -13,7 +13,7 @@ public sealed class LadderTests : IDisposable
     private static void Build(string name, float dx = 0f)
     {
         var shift = new Vector3(dx, 0f, 0f);
-        var ladder = new SceneObject(name) { Layer = Physics.IgnoreRaycastLayer };
+        var ladder = new SceneObject(name) { Layer = CurrentPhysics.IgnoreRaycastLayer };
         ladder.Transform.Position = new Vector3(10f, 2f, 10.6f) + shift;
         foreach (var (marker, at) in new[] { ("BottomPoint", Bottom), ("TopPoint", Top) })
         {

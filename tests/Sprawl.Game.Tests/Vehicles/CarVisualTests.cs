@@ -29,11 +29,11 @@ public sealed class CarVisualTests
         track.Settle();
         var car = track.Car!;
         var above = track.Position + new Vector3(0f, 3f, 0f);
-        var hit = car.RaycastOthers(above, above - new Vector3(0f, 10f, 0f), Physics.DefaultRaycastLayers);
+        var hit = car.RaycastOthers(above, above - new Vector3(0f, 10f, 0f), CurrentPhysics.DefaultRaycastLayers);
         Assert.Equal(0f, hit.Y, 2);
-        var distance = car.SphereRaycastOthers(above, -Vector3.UnitY, 0.2f, 10f, Physics.DefaultRaycastLayers);
+        var distance = car.SphereRaycastOthers(above, -Vector3.UnitY, 0.2f, 10f, CurrentPhysics.DefaultRaycastLayers);
         Assert.Equal(3f - 0.2f, distance, 1);
         Assert.Equal(0, track.Root.Layer);
-        Assert.True(Physics.Raycast(above, -Vector3.UnitY, out var own, 10f) && own.collider.attachedRigidbody == track.Body);
+        Assert.True(CurrentPhysics.Raycast(above, -Vector3.UnitY, out var own, 10f) && own.collider.attachedRigidbody == track.Body);
     }
 }

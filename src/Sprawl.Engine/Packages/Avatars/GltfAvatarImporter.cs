@@ -67,7 +67,7 @@ public static class GltfAvatarImporter
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            if (Engine.IsRunning) Engine.Current.DestroyNow(body);
+            if (GameEngine.IsRunning) GameEngine.Current.DestroyNow(body);
             throw new AvatarFormatException($"The avatar file's data cannot be read: {e.Message}", e);
         }
         return body;

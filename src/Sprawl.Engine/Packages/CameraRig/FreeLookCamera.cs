@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sprawl.Engine.Physics;
 
 namespace Sprawl.Engine.Packages.CameraRig;
 
@@ -24,7 +25,7 @@ public sealed class FreeLookCamera : Behaviour
     public int m_Priority = 10;
     /// <summary>Draw the camera in front of obstacles between it and the look-at target.</summary>
     public bool m_AvoidObstacles = true;
-    public int m_CollideAgainst = Physics.Physics.DefaultRaycastLayers;
+    public int m_CollideAgainst = CurrentPhysics.DefaultRaycastLayers;
     /// <summary>Colliders with this tag (the followed character's own) never block the view.</summary>
     public string m_IgnoreTag = "Player";
     /// <summary>How much room the lens keeps from an obstacle, and the closest it comes to the target.</summary>

@@ -22,10 +22,10 @@ public static class ViewClearance
         var direction = line / length;
         var clear = length;
         // The sweep keeps the lens clear of what it passes; it cannot see a wall it starts against, so a ray backs it up.
-        if (Physics.Physics.SphereCast(focus, radius, direction, out var hit, length, layerMask, QueryTriggerInteraction.Ignore)
+        if (CurrentPhysics.SphereCast(focus, radius, direction, out var hit, length, layerMask, CastTriggers.Skip)
             && !Ignored(hit.collider, ignoreTag, ignoreUnder))
             clear = hit.distance;
-        Physics.Physics.RaycastAll(focus, direction, Hits, length, layerMask, QueryTriggerInteraction.Ignore);
+        CurrentPhysics.RaycastAll(focus, direction, Hits, length, layerMask, CastTriggers.Skip);
         foreach (var h in Hits)
         {
             if (Ignored(h.collider, ignoreTag, ignoreUnder)) continue;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Physics;
-using PhysicsApi = Sprawl.Engine.Physics.Physics;
 
 namespace Sprawl.Game.Content.City;
 
@@ -30,7 +29,7 @@ public sealed class FlyingViewer : Behaviour
     /// <summary>The nearest surface below the view that is not the player's own capsule.</summary>
     private Vector3? Ground(Transform self)
     {
-        PhysicsApi.RaycastAll(Transform.Position, -Vector3.UnitY, _hits, 2000f, triggers: QueryTriggerInteraction.Ignore);
+        CurrentPhysics.RaycastAll(Transform.Position, -Vector3.UnitY, _hits, 2000f, triggers: CastTriggers.Skip);
         Vector3? best = null;
         var nearest = float.MaxValue;
         foreach (var h in _hits)

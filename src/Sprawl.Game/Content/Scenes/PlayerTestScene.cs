@@ -25,7 +25,7 @@ public static class PlayerTestScene
     private static void Roof()
     {
         var block = Solid("Block", new Vector3(LadderX, RoofHeight / 2f, WallZ - 3f), new Vector3(6f, RoofHeight, 6f), Brick);
-        var ladder = new SceneObject("Ladder1") { Layer = Physics.IgnoreRaycastLayer };
+        var ladder = new SceneObject("Ladder1") { Layer = CurrentPhysics.IgnoreRaycastLayer };
         ladder.Transform.Position = new Vector3(LadderX, RoofHeight / 2f, WallZ + 0.6f);
         Marker(ladder, "BottomPoint", new Vector3(LadderX, 0f, WallZ + 1.3f));
         Marker(ladder, "TopPoint", new Vector3(LadderX, RoofHeight, WallZ - 1.2f));
@@ -41,7 +41,7 @@ public static class PlayerTestScene
     {
         // Solid, since the capsule stays on while the player lies on it.
         Solid("Bed", new Vector3(9f, 0.25f, -4f), new Vector3(1.6f, 0.5f, 2.2f), Sheet);
-        var spot = new SceneObject("BedSpot") { Layer = Physics.IgnoreRaycastLayer };
+        var spot = new SceneObject("BedSpot") { Layer = CurrentPhysics.IgnoreRaycastLayer };
         spot.Transform.Position = new Vector3(9f, 0.6f, -4f);
         spot.Transform.Rotation = MathX.FromEuler(0f, 180f, 0f);
         var box = spot.AddComponent<BoxCollider>();

@@ -15,6 +15,6 @@ public sealed class TitleScreen : Behaviour
         DebugText.Show(Screen.Width * 0.5f - titleSize * 1.5f, Screen.Height * 0.35f, "Sprawl", titleSize, textColor);
         DebugText.Show(Screen.Width * 0.5f - promptSize * 5f, Screen.Height * 0.55f, "Press Return to play", promptSize, textColor);
         // The press, not the hold: one load per keystroke.
-        if (Input.GetKeyDown(Key.Enter)) Sprawl.Engine.Engine.Current.Scenes.Load(CityScene.Index);
+        if (Input.GetKeyDown(Key.Enter)) GameEngine.Current.Scenes.Load(CityScene.Index);
     }
 }

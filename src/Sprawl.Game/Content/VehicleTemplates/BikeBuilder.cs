@@ -16,99 +16,99 @@ namespace Sprawl.Game.Content.VehicleTemplates;
 /// </summary>
 public static class BikeBuilder
 {
-    public static BikeControl Build(BikeSpec spec, Vector3 position, float heading = 0f)
+    public static BikeControl Build(BikeTuning tuning, Vector3 position, float heading = 0f)
     {
-        var root = new SceneObject(spec.Name) { Tag = CarBuilder.VehicleTag };
-        root.Transform.Position = position + new Vector3(0f, spec.WheelRadius, 0f);
+        var root = new SceneObject(tuning.Name) { Tag = CarBuilder.VehicleTag };
+        root.Transform.Position = position + new Vector3(0f, tuning.WheelRadius, 0f);
         root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180f);
-        var half = spec.Wheelbase / 2f;
-        var paint = new Material(spec.Paint) { name = spec.Name + " paint" };
-        var main = VehicleParts.Empty("MainBody", root.Transform, new Vector3(0f, -spec.WheelRadius, -half));
+        var half = tuning.Wheelbase / 2f;
+        var paint = new Material(tuning.Paint) { name = tuning.Name + " paint" };
+        var main = VehicleParts.Empty("MainBody", root.Transform, new Vector3(0f, -tuning.WheelRadius, -half));
         // Parts of the body are placed from the root's frame, then hung under the pivot at the rear contact.
         Vector3 FromRoot(Vector3 p) => p - main.LocalPosition;
 
-        BuildFrame(spec, main, paint, FromRoot);
-        var handlebar = VehicleParts.Empty("Handlebar", main, FromRoot(new Vector3(0f, spec.HandlebarHeight, half)));
-        VehicleParts.Part("Bar", handlebar, Vector3.Zero, Primitives.Box(new Vector3(spec.HandlebarWidth, 0.04f, 0.04f)), VehicleParts.Chrome);
-        VehicleParts.Part("Fork", handlebar, new Vector3(0f, -spec.HandlebarHeight / 2f, 0f), Primitives.Box(new Vector3(0.06f, spec.HandlebarHeight, 0.06f)), VehicleParts.Chrome);
-        VehicleParts.Empty("GripL", handlebar, new Vector3(-spec.HandlebarWidth / 2f, 0f, 0f));
-        VehicleParts.Empty("GripR", handlebar, new Vector3(spec.HandlebarWidth / 2f, 0f, 0f));
-        var axleFront = VehicleParts.Empty("AxleFront", handlebar, new Vector3(0f, -spec.HandlebarHeight, 0f));
-        var wheelFront = VehicleParts.Wheel("WheelFront", axleFront, Vector3.Zero, spec.WheelRadius, spec.WheelWidth);
+        BuildFrame(tuning, main, paint, FromRoot);
+        var handlebar = VehicleParts.Empty("Handlebar", main, FromRoot(new Vector3(0f, tuning.HandlebarHeight, half)));
+        VehicleParts.Part("Bar", handlebar, Vector3.Zero, Primitives.Box(new Vector3(tuning.HandlebarWidth, 0.04f, 0.04f)), VehicleParts.Chrome);
+        VehicleParts.Part("Fork", handlebar, new Vector3(0f, -tuning.HandlebarHeight / 2f, 0f), Primitives.Box(new Vector3(0.06f, tuning.HandlebarHeight, 0.06f)), VehicleParts.Chrome);
+        VehicleParts.Empty("GripL", handlebar, new Vector3(-tuning.HandlebarWidth / 2f, 0f, 0f));
+        VehicleParts.Empty("GripR", handlebar, new Vector3(tuning.HandlebarWidth / 2f, 0f, 0f));
+        var axleFront = VehicleParts.Empty("AxleFront", handlebar, new Vector3(0f, -tuning.HandlebarHeight, 0f));
+        var wheelFront = VehicleParts.Wheel("WheelFront", axleFront, Vector3.Zero, tuning.WheelRadius, tuning.WheelWidth);
         var axleBack = VehicleParts.Empty("AxleBack", main, FromRoot(new Vector3(0f, 0f, -half)));
         VehicleParts.Part("Swingarm", axleBack, new Vector3(0f, 0.05f, 0.3f), Primitives.Box(new Vector3(0.08f, 0.06f, 0.6f)), VehicleParts.Chrome);
-        var wheelBack = VehicleParts.Wheel("WheelBack", axleBack, Vector3.Zero, spec.WheelRadius, spec.WheelWidth * 1.2f);
+        var wheelBack = VehicleParts.Wheel("WheelBack", axleBack, Vector3.Zero, tuning.WheelRadius, tuning.WheelWidth * 1.2f);
 
         var rb = root.AddComponent<Rigidbody>();
-        rb.mass = spec.Mass;
-        rb.drag = spec.Drag;
+        rb.mass = tuning.Mass;
+        rb.drag = tuning.Drag;
         var body = root.AddComponent<BoxCollider>();
-        body.size = new Vector3(0.4f, 0.45f, spec.Wheelbase * 0.8f);
+        body.size = new Vector3(0.4f, 0.45f, tuning.Wheelbase * 0.8f);
         body.center = new Vector3(0f, 0.3f, 0f);
         var volume = VehicleParts.Empty("BoardingVolume", root.Transform, body.center).SceneObject.AddComponent<BoxCollider>();
         // Casts pass through it (the wheels' own rays start inside it); the player still walks into it.
-        volume.SceneObject.Layer = Physics.IgnoreRaycastLayer;
+        volume.SceneObject.Layer = CurrentPhysics.IgnoreRaycastLayer;
         volume.isTrigger = true;
-        volume.size = new Vector3(2.5f, 2f, spec.Wheelbase + 1.5f);
+        volume.size = new Vector3(2.5f, 2f, tuning.Wheelbase + 1.5f);
 
         var bike = root.AddComponent<BikeControl>();
         bike.bikeWheels.wheels = new BikeControl.ConnectWheel { wheelFront = wheelFront, wheelBack = wheelBack, AxleFront = axleFront, AxleBack = axleBack };
-        bike.bikeWheels.setting = new BikeControl.WheelSetting { Radius = spec.WheelRadius, Weight = spec.WheelWeight };
-        bike.bikeSetting = Setting(spec, main, handlebar);
-        bike.bikeLights.brakeLights = [BrakeLight(spec, main, FromRoot)];
+        bike.bikeWheels.setting = new BikeControl.WheelSetting { Radius = tuning.WheelRadius, Weight = tuning.WheelWeight };
+        bike.bikeSetting = Setting(tuning, main, handlebar);
+        bike.bikeLights.brakeLights = [BrakeLight(tuning, main, FromRoot)];
         bike.bikeSounds = Sounds(root.Transform);
         bike.bikeParticles = Particles(root.Transform, FromRoot(new Vector3(0f, 0.1f, -half - 0.2f)), main);
         return bike;
     }
 
-    private static void BuildFrame(BikeSpec spec, Transform main, Material paint, Func<Vector3, Vector3> fromRoot)
+    private static void BuildFrame(BikeTuning tuning, Transform main, Material paint, Func<Vector3, Vector3> fromRoot)
     {
-        var seatY = spec.SeatHeight;
-        if (spec.StepThrough)
+        var seatY = tuning.SeatHeight;
+        if (tuning.StepThrough)
         {
-            VehicleParts.Part("Floor", main, fromRoot(new Vector3(0f, 0.12f, 0.05f)), VehicleMeshes.DividedBox(new Vector3(0.36f, 0.08f, spec.Wheelbase * 0.5f), 4), paint);
-            VehicleParts.Part("Apron", main, fromRoot(new Vector3(0f, 0.35f, spec.Wheelbase * 0.33f)), VehicleMeshes.DividedBox(new Vector3(0.38f, 0.55f, 0.12f), 4), paint);
-            VehicleParts.Part("Tail", main, fromRoot(new Vector3(0f, seatY - 0.2f, -spec.Wheelbase * 0.28f)), VehicleMeshes.DividedBox(new Vector3(0.38f, 0.35f, 0.6f), 4), paint);
+            VehicleParts.Part("Floor", main, fromRoot(new Vector3(0f, 0.12f, 0.05f)), VehicleMeshes.DividedBox(new Vector3(0.36f, 0.08f, tuning.Wheelbase * 0.5f), 4), paint);
+            VehicleParts.Part("Apron", main, fromRoot(new Vector3(0f, 0.35f, tuning.Wheelbase * 0.33f)), VehicleMeshes.DividedBox(new Vector3(0.38f, 0.55f, 0.12f), 4), paint);
+            VehicleParts.Part("Tail", main, fromRoot(new Vector3(0f, seatY - 0.2f, -tuning.Wheelbase * 0.28f)), VehicleMeshes.DividedBox(new Vector3(0.38f, 0.35f, 0.6f), 4), paint);
         }
         else
         {
-            VehicleParts.Part("Tank", main, fromRoot(new Vector3(0f, seatY - 0.05f, spec.Wheelbase * 0.15f)), VehicleMeshes.DividedBox(new Vector3(0.34f, spec.BodyHeight * 0.8f, spec.TankLength), 4), paint);
-            VehicleParts.Part("Engine", main, fromRoot(new Vector3(0f, 0.15f, 0.05f)), VehicleMeshes.DividedBox(new Vector3(0.32f, spec.BodyHeight, 0.5f), 4), VehicleParts.Trim);
-            VehicleParts.Part("Tail", main, fromRoot(new Vector3(0f, seatY - 0.05f, -spec.Wheelbase * 0.33f)), VehicleMeshes.DividedBox(new Vector3(0.26f, 0.16f, 0.5f), 3), paint);
+            VehicleParts.Part("Tank", main, fromRoot(new Vector3(0f, seatY - 0.05f, tuning.Wheelbase * 0.15f)), VehicleMeshes.DividedBox(new Vector3(0.34f, tuning.BodyHeight * 0.8f, tuning.TankLength), 4), paint);
+            VehicleParts.Part("Engine", main, fromRoot(new Vector3(0f, 0.15f, 0.05f)), VehicleMeshes.DividedBox(new Vector3(0.32f, tuning.BodyHeight, 0.5f), 4), VehicleParts.Trim);
+            VehicleParts.Part("Tail", main, fromRoot(new Vector3(0f, seatY - 0.05f, -tuning.Wheelbase * 0.33f)), VehicleMeshes.DividedBox(new Vector3(0.26f, 0.16f, 0.5f), 3), paint);
         }
-        VehicleParts.Part("Seat", main, fromRoot(new Vector3(0f, seatY + 0.06f, -spec.Wheelbase * 0.12f)), Primitives.Box(new Vector3(0.3f, 0.08f, 0.6f)), VehicleParts.Trim);
-        VehicleParts.Empty("Seat Point", main, fromRoot(new Vector3(0f, seatY + 0.1f, -spec.Wheelbase * 0.12f)));
+        VehicleParts.Part("Seat", main, fromRoot(new Vector3(0f, seatY + 0.06f, -tuning.Wheelbase * 0.12f)), Primitives.Box(new Vector3(0.3f, 0.08f, 0.6f)), VehicleParts.Trim);
+        VehicleParts.Empty("Seat Point", main, fromRoot(new Vector3(0f, seatY + 0.1f, -tuning.Wheelbase * 0.12f)));
         VehicleParts.Empty("PegL", main, fromRoot(new Vector3(-0.22f, 0.05f, -0.05f)));
         VehicleParts.Empty("PegR", main, fromRoot(new Vector3(0.22f, 0.05f, -0.05f)));
-        if (!spec.Beacons) return;
+        if (!tuning.Beacons) return;
         var red = new Material(new Color(0.9f, 0.05f, 0.05f)) { name = "Beacon red", emission = new Color(0.6f, 0f, 0f) };
         var blue = new Material(new Color(0.05f, 0.2f, 0.95f)) { name = "Beacon blue", emission = new Color(0f, 0.1f, 0.6f) };
         var beacon = Primitives.Box(new Vector3(0.1f, 0.1f, 0.1f));
-        VehicleParts.Part("BeaconL", main, fromRoot(new Vector3(-0.2f, seatY + 0.35f, -spec.Wheelbase * 0.42f)), beacon, red);
-        VehicleParts.Part("BeaconR", main, fromRoot(new Vector3(0.2f, seatY + 0.35f, -spec.Wheelbase * 0.42f)), beacon, blue);
-        VehicleParts.Part("Pannier", main, fromRoot(new Vector3(0f, seatY - 0.2f, -spec.Wheelbase * 0.42f)), VehicleMeshes.DividedBox(new Vector3(0.6f, 0.3f, 0.35f), 3), paint);
+        VehicleParts.Part("BeaconL", main, fromRoot(new Vector3(-0.2f, seatY + 0.35f, -tuning.Wheelbase * 0.42f)), beacon, red);
+        VehicleParts.Part("BeaconR", main, fromRoot(new Vector3(0.2f, seatY + 0.35f, -tuning.Wheelbase * 0.42f)), beacon, blue);
+        VehicleParts.Part("Pannier", main, fromRoot(new Vector3(0f, seatY - 0.2f, -tuning.Wheelbase * 0.42f)), VehicleMeshes.DividedBox(new Vector3(0.6f, 0.3f, 0.35f), 3), paint);
     }
 
-    private static BikeControl.BikeSetting Setting(BikeSpec spec, Transform main, Transform handlebar) => new()
+    private static BikeControl.BikeSetting Setting(BikeTuning tuning, Transform main, Transform handlebar) => new()
     {
         MainBody = main,
         bikeSteer = handlebar,
-        maxWheelie = spec.MaxWheelie,
-        springs = spec.Springs,
-        dampers = spec.Dampers,
-        bikePower = spec.BikePower,
-        shiftPower = spec.ShiftPower,
-        brakePower = spec.BrakePower,
-        maxSteerAngle = spec.MaxSteerAngle,
-        maxTurn = spec.MaxTurn,
-        stiffness = spec.Stiffness,
-        LimitForwardSpeed = spec.LimitForwardSpeed,
-        gears = spec.Gears,
+        maxWheelie = tuning.MaxWheelie,
+        springs = tuning.Springs,
+        dampers = tuning.Dampers,
+        bikePower = tuning.BikePower,
+        shiftPower = tuning.ShiftPower,
+        brakePower = tuning.BrakePower,
+        maxSteerAngle = tuning.MaxSteerAngle,
+        maxTurn = tuning.MaxTurn,
+        stiffness = tuning.Stiffness,
+        LimitForwardSpeed = tuning.LimitForwardSpeed,
+        gears = tuning.Gears,
     };
 
-    private static VehicleLight BrakeLight(BikeSpec spec, Transform main, Func<Vector3, Vector3> fromRoot)
+    private static VehicleLight BrakeLight(BikeTuning tuning, Transform main, Func<Vector3, Vector3> fromRoot)
     {
-        var lamp = VehicleParts.Part("BrakeLight", main, fromRoot(new Vector3(0f, spec.SeatHeight, -spec.Wheelbase * 0.58f)),
+        var lamp = VehicleParts.Part("BrakeLight", main, fromRoot(new Vector3(0f, tuning.SeatHeight, -tuning.Wheelbase * 0.58f)),
             Primitives.Box(new Vector3(0.16f, 0.07f, 0.04f)), VehicleParts.Lamp);
         return lamp.SceneObject.AddComponent<VehicleLight>();
     }

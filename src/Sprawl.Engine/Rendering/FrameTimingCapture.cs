@@ -4,7 +4,7 @@ namespace Sprawl.Engine.Rendering;
 /// The engine's frame timings: a capture step, then the latest completed frames. Without a drawing backend
 /// both timer frequencies are 0 and nothing is delivered, which is how the game learns that it cannot scale.
 /// </summary>
-public static class FrameTimingManager
+public static class FrameTimingCapture
 {
     private static FrameTiming _captured;
     private static bool _hasCapture;
@@ -27,12 +27,10 @@ public static class FrameTimingManager
         }
     }
 
-    /// <summary>Copies up to <paramref name="count"/> captured timings, newest first; returns how many were copied.</summary>
-    public static uint GetLatestTimings(uint count, FrameTiming[] into)
+    /// <summary>The captured timing, when the last capture found a completed frame.</summary>
+    public static bool TryGetLatest(out FrameTiming timing)
     {
-        ArgumentNullException.ThrowIfNull(into);
-        if (!_hasCapture || count == 0 || into.Length == 0) return 0;
-        into[0] = _captured;
-        return 1;
+        timing = _captured;
+        return _hasCapture;
     }
 }

@@ -3,7 +3,7 @@ using Sprawl.Engine;
 namespace Sprawl.Game.Content.VehicleTemplates;
 
 /// <summary>What makes one car model itself: its size, look, mass, suspension and tuning.</summary>
-public sealed record CarSpec
+public sealed record CarTuning
 {
     public required string Name { get; init; }
     public required Color Paint { get; init; }

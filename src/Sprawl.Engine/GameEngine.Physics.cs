@@ -2,7 +2,7 @@ using Sprawl.Engine.Physics;
 
 namespace Sprawl.Engine;
 
-public sealed partial class Engine
+public sealed partial class GameEngine
 {
     private PhysicsWorld? _physics;
 

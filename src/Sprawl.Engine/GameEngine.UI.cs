@@ -2,7 +2,7 @@ using Sprawl.Engine.UI;
 
 namespace Sprawl.Engine;
 
-public sealed partial class Engine
+public sealed partial class GameEngine
 {
     private UiSystem? _ui;
 

@@ -3,7 +3,7 @@ using Sprawl.Engine;
 namespace Sprawl.Game.Content.VehicleTemplates;
 
 /// <summary>What makes one motorbike model itself: its look, mass, frame and tuning.</summary>
-public sealed record BikeSpec
+public sealed record BikeTuning
 {
     public required string Name { get; init; }
     public required Color Paint { get; init; }

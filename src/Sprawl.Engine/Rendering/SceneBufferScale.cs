@@ -4,7 +4,7 @@ namespace Sprawl.Engine.Rendering;
 /// The scale of the off-screen buffer the 3D scene is drawn into, relative to the window (0.5 to 1.0).
 /// The user interface is always drawn at the window's full resolution.
 /// </summary>
-public static class ScalableBufferManager
+public static class SceneBufferScale
 {
     public const float MinScale = 0.5f, MaxScale = 1f;
 

@@ -1,6 +1,6 @@
 namespace Sprawl.Engine;
 
-public sealed partial class Engine
+public sealed partial class GameEngine
 {
     /// <summary>While above 0, added components wait to be created (a copy being assembled).</summary>
     internal int SuspendCreation;

@@ -4,9 +4,9 @@ namespace Sprawl.Engine;
 /// The running game: the scenes, the per-phase lists, the clock and the frame order.
 /// One engine is current at a time; creating one makes it current and resets the shared clock and input.
 /// </summary>
-public sealed partial class Engine : IDisposable
+public sealed partial class GameEngine : IDisposable
 {
-    private static Engine? _current;
+    private static GameEngine? _current;
 
     private readonly PhaseList[] _phases = new PhaseList[(int)Phase.Count];
     private readonly List<Component> _pendingStart = [];
@@ -16,7 +16,7 @@ public sealed partial class Engine : IDisposable
     private double _accumulator;
     private bool _disposed;
 
-    public Engine()
+    public GameEngine()
     {
         _current?.Dispose();
         _current = this;
@@ -33,7 +33,7 @@ public sealed partial class Engine : IDisposable
     }
 
     /// <summary>The engine that is running now.</summary>
-    public static Engine Current => _current ?? throw new InvalidOperationException("No engine is running: create an Engine first.");
+    public static GameEngine Current => _current ?? throw new InvalidOperationException("No engine is running: create an Engine first.");
 
     public static bool IsRunning => _current != null;
 

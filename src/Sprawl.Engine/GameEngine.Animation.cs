@@ -2,7 +2,7 @@ using Sprawl.Engine.Animation;
 
 namespace Sprawl.Engine;
 
-public sealed partial class Engine
+public sealed partial class GameEngine
 {
     private AnimationSystem? _animation;
 
