@@ -179,6 +179,17 @@ public sealed class Transform : Component
         return t;
     }
 
+    /// <summary>The first descendant of that name, depth first; null when there is none.</summary>
+    public Transform? FindDescendant(string name)
+    {
+        foreach (var c in _children)
+        {
+            if (c.SceneObject.Name == name) return c;
+            if (c.FindDescendant(name) is { } found) return found;
+        }
+        return null;
+    }
+
     public bool IsChildOf(Transform ancestor)
     {
         for (var t = this; t != null; t = t._parent)

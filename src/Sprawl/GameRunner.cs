@@ -6,6 +6,8 @@ using Sprawl.Engine.Raylib;
 using Sprawl.Engine.Raylib.Audio;
 using Sprawl.Game.Content.Scenes;
 using Sprawl.Game.Player;
+using Sprawl.Game.Content.TestScenes;
+using Sprawl.Game.Content.PlayerSetup;
 
 namespace Sprawl;
 

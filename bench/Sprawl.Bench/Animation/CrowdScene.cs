@@ -3,6 +3,7 @@ using Sprawl.Engine;
 using Sprawl.Engine.Animation;
 using Sprawl.Engine.Rendering;
 using Sprawl.Game.Content.Characters;
+using Sprawl.Game.Content.TestScenes;
 
 namespace Sprawl.Bench.Animation;
 

@@ -96,18 +96,7 @@ public sealed partial class Animator : Behaviour
     }
 
     /// <summary>The bone of that name below the animator's object.</summary>
-    public Transform? GetBoneTransform(string boneName) => Transform.Find(boneName) ?? FindBelow(Transform, boneName);
-
-    private static Transform? FindBelow(Transform t, string name)
-    {
-        foreach (var c in t.Children)
-        {
-            if (c.SceneObject.Name == name) return c;
-            var found = FindBelow(c, name);
-            if (found != null) return found;
-        }
-        return null;
-    }
+    public Transform? GetBoneTransform(string boneName) => Transform.Find(boneName) ?? Transform.FindDescendant(boneName);
 
     internal void Warn(string key, string message)
     {

@@ -72,7 +72,7 @@ public sealed class CamController : Behaviour
         var wanted = focus + Vector3.Transform(-Vector3.UnitZ, Transform.Rotation) * camDistance * distance;
         // Backed up to a wall or a tree, the view comes in front of it rather than inside; the ridden vehicle never blocks it.
         var ridden = p.currBike != null ? p.currBike.Transform : p.carController?.Transform;
-        Transform.Position = ViewClearance.Pull(focus, wanted, 0.2f, 0.5f, CurrentPhysics.DefaultRaycastLayers, PlayerRig.PlayerTag, ridden);
+        Transform.Position = ViewClearance.Pull(focus, wanted, 0.2f, 0.5f, CurrentPhysics.DefaultRaycastLayers, Player.PlayerTag, ridden);
     }
 
     /// <summary>Holds a rotation's pitch to −60°..20°.</summary>

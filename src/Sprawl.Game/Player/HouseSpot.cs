@@ -11,7 +11,7 @@ public sealed class HouseSpot : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.SceneObject.Tag == PlayerRig.PlayerTag) GameManager.instance?.player?.playerHouse?.Enter(Transform, isBed);
+        if (other.SceneObject.Tag == Player.PlayerTag) GameManager.instance?.player?.playerHouse?.Enter(Transform, isBed);
     }
 
     /// <summary>
@@ -20,7 +20,7 @@ public sealed class HouseSpot : Behaviour
     /// </summary>
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.SceneObject.Tag != PlayerRig.PlayerTag) return;
+        if (other.SceneObject.Tag != Player.PlayerTag) return;
         if (GameManager.instance?.player?.playerHouse is { } house && (house.pos == null || house.pos == Transform)) house.Exit();
     }
 }

@@ -12,7 +12,7 @@ public sealed class Ladder : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.SceneObject.Tag != PlayerRig.PlayerTag || topPoint == null || bottomPoint == null) return;
+        if (other.SceneObject.Tag != Player.PlayerTag || topPoint == null || bottomPoint == null) return;
         var p = other.ClosestPoint(Transform.Position);
         var isTop = System.Numerics.Vector3.Distance(bottomPoint.Position, p) >= System.Numerics.Vector3.Distance(topPoint.Position, p);
         GameManager.instance?.player?.playerLadder?.LadderEnter(this, isTop);
@@ -20,7 +20,7 @@ public sealed class Ladder : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.SceneObject.Tag != PlayerRig.PlayerTag) return;
+        if (other.SceneObject.Tag != Player.PlayerTag) return;
         GameManager.instance?.player?.playerLadder?.LadderExit();
     }
 }

@@ -15,6 +15,9 @@ namespace Sprawl.Game.Player;
 /// </summary>
 public sealed partial class Player : Behaviour
 {
+    /// <summary>The tag of the player's root and colliders: volumes answer it, and cameras see through it.</summary>
+    public const string PlayerTag = "Player";
+
     public AnimatorController? animatorCine;
     public AnimatorController? animatorClimb;
     public AnimatorController? animatorNormal;
@@ -47,8 +50,6 @@ public sealed partial class Player : Behaviour
     {
         playerInput = GameManager.instance?.playerInput;
         if (orbitRig != null) orbitRig.m_Lens.FieldOfView = 40f;
-        // The scene's objects can be searched only once it is loaded, so the ladders and spots are wired here.
-        PlayerPlaces.Wire();
     }
 
     /// <summary>The close view that turns the body with the look (guns).</summary>

@@ -1,3 +1,4 @@
+using Sprawl.Game.Content.TestScenes;
 namespace Sprawl.Game.Tests.Characters;
 
 using Sprawl.Engine;

@@ -1,3 +1,4 @@
+using Sprawl.Game.Content.PlayerSetup;
 namespace Sprawl.Game.Tests.Player;
 
 using System.Numerics;

@@ -1,3 +1,4 @@
+using Sprawl.Game.Frontend;
 namespace Sprawl.Game.Tests.Player;
 
 using System.Numerics;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sprawl.Game.Content.VehicleTemplates;
 using Xunit.Abstractions;
+using Sprawl.Game.Content.TestScenes;
 
 namespace Sprawl.Game.Tests.Vehicles;
 

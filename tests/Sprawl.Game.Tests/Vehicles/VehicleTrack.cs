@@ -3,6 +3,8 @@ using Sprawl.Engine;
 using Sprawl.Engine.Physics;
 using Sprawl.Game.Content.VehicleTemplates;
 using Sprawl.Game.Vehicles;
+using Sprawl.Game.Content.TestScenes;
+using Sprawl.Game.Content.City;
 
 namespace Sprawl.Game.Tests.Vehicles;
 

@@ -53,24 +53,13 @@ internal static class RestPose
         var top = body.Transform;
         foreach (var (bone, child, direction) in TPose)
         {
-            var b = Find(top, bone);
-            var c = b == null ? null : Find(b, child);
+            var b = top.FindDescendant(bone);
+            var c = b?.FindDescendant(child);
             if (b == null || c == null) continue;
             var now = c.Position - b.Position;
             if (now.LengthSquared() < 1e-10f) continue;
             b.Rotation = MathX.FromToRotation(now, top.TransformDirection(direction)) * b.Rotation;
         }
-    }
-
-    private static Transform? Find(Transform t, string name)
-    {
-        foreach (var c in t.Children)
-        {
-            if (c.SceneObject.Name == name) return c;
-            var found = Find(c, name);
-            if (found != null) return found;
-        }
-        return null;
     }
 
     private static void Collect(Transform t, List<Transform> into)

@@ -6,6 +6,8 @@ using Sprawl.Game.Content.City;
 using Sprawl.Game.Core;
 using Sprawl.Game.Player;
 using Sprawl.Game.Vehicles;
+using Sprawl.Game.Content.TestScenes;
+using Sprawl.Game.Content.PlayerSetup;
 
 namespace Sprawl.Game.Content.Scenes;
 
@@ -72,7 +74,7 @@ public static class CityScene
         camera.backgroundColor = CitySky.Sky;
         camera.farClip = CitySky.FarClip;
         view.Transform.Position = target.Position + new Vector3(0f, 1.7f, 0f);
-        view.AddComponent<GalleryScene.FlyCamera>().speed = 25f;
+        view.AddComponent<FlyCamera>().speed = 25f;
         view.AddComponent<FlyingViewer>().player = target;
     }
 }

@@ -1,4 +1,5 @@
 using Sprawl.Engine;
+using Sprawl.Game.Content.TestScenes;
 
 namespace Sprawl.Game.Content.Scenes;
 

@@ -1,8 +1,9 @@
+using Sprawl.Game.Content.Characters;
 using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Rendering;
 
-namespace Sprawl.Game.Content.Characters;
+namespace Sprawl.Game.Content.TestScenes;
 
 /// <summary>
 /// The character viewer: every body playing its states in columns along +X from an origin, people in groups

@@ -1,3 +1,4 @@
+using Sprawl.Game.Player;
 using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Audio;
@@ -9,7 +10,7 @@ using Sprawl.Game.Content.Characters;
 using Sprawl.Game.Core;
 using Sprawl.Game.Frontend.GameScreen;
 
-namespace Sprawl.Game.Player;
+namespace Sprawl.Game.Content.PlayerSetup;
 
 /// <summary>
 /// Assembles the whole player in a scene: the root named and tagged "Player" with its components and capsule,
@@ -18,15 +19,15 @@ namespace Sprawl.Game.Player;
 /// </summary>
 public static class PlayerRig
 {
-    public const string PlayerTag = "Player";
     /// <summary>Where the camera's pivot sits on the player: over the right shoulder, where the gun view wants it.</summary>
     public static readonly Vector3 CamCenterOffset = new(0.45f, 1.6f, -1.6f);
 
-    public static Player Build(Vector3 position, GameManager registry)
+    public static Player.Player Build(Vector3 position, GameManager registry)
     {
-        var root = new SceneObject("Player") { Tag = PlayerTag };
+        var root = new SceneObject("Player") { Tag = Player.Player.PlayerTag };
         root.Transform.Position = position;
-        var player = root.AddComponent<Player>();
+        var player = root.AddComponent<Player.Player>();
+        root.AddComponent<PlacesWiring>();
         var input = root.AddComponent<PlayerInput>();
         var movement = root.AddComponent<PlayerMovement>();
         player.playerMovement = movement;
@@ -75,7 +76,7 @@ public static class PlayerRig
         return o;
     }
 
-    private static void Cameras(Player player, PlayerMovement movement)
+    private static void Cameras(Player.Player player, PlayerMovement movement)
     {
         var center = new SceneObject("CamCenter");
         center.Transform.SetParent(player.Transform, keepWorldPose: false);

@@ -1,6 +1,7 @@
+using Sprawl.Game.Content.Characters;
 using Sprawl.Engine;
 
-namespace Sprawl.Game.Content.Characters;
+namespace Sprawl.Game.Content.TestScenes;
 
 /// <summary>Receives every animation event the viewer's bodies raise and counts them, so the viewer logs no missing receivers.</summary>
 public sealed class GalleryEventSink : Behaviour

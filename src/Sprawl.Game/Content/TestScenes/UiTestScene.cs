@@ -1,9 +1,10 @@
+using Sprawl.Game.Content.Scenes;
 using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Audio;
 using Sprawl.Engine.Rendering;
 
-namespace Sprawl.Game.Content.Scenes;
+namespace Sprawl.Game.Content.TestScenes;
 
 /// <summary>A bare stage for trying the widgets and the sound: a camera with ears, a floor, and the gallery's widgets.</summary>
 public static class UiTestScene

@@ -1,8 +1,9 @@
+using Sprawl.Game.Content.Characters;
 using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Rendering;
 
-namespace Sprawl.Game.Content.Characters;
+namespace Sprawl.Game.Content.TestScenes;
 
 /// <summary>
 /// A stand-in weapon for the character viewer, kept in the hands after the pose is final: a handgun in the right

@@ -1,3 +1,4 @@
+using Sprawl.Game.Player;
 using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Game.Content.Characters;
@@ -6,7 +7,7 @@ using Sprawl.Game.Content.VehicleTemplates;
 using Sprawl.Game.Core;
 using Sprawl.Game.Vehicles;
 
-namespace Sprawl.Game.Player;
+namespace Sprawl.Game.Content.PlayerSetup;
 
 /// <summary>
 /// What the player finds in the city besides itself: a car and a motorbike parked at the spots beside the start,
@@ -72,13 +73,13 @@ public static class PlayerCity
         var follow = bike.AddComponent<BikeFollowAnimation>();
         follow.police = rider;
         follow.myBike = bike.Transform;
-        var seat = PlayerVehicles.Below(bike.Transform, "Seat Point");
+        var seat = bike.Transform.FindDescendant("Seat Point");
         follow.sitPos = (seat?.LocalPosition ?? Vector3.Zero) + PlayerVehicles.RiderOffset;
         follow.IKPoints = new BikeIKPoints
         {
-            rightHand = PlayerVehicles.Below(bike.Transform, "GripR"),
-            leftHand = PlayerVehicles.Below(bike.Transform, "GripL"),
-            rightFoot = PlayerVehicles.Below(bike.Transform, "PegR"),
+            rightHand = bike.Transform.FindDescendant("GripR"),
+            leftHand = bike.Transform.FindDescendant("GripL"),
+            rightFoot = bike.Transform.FindDescendant("PegR"),
         };
         return follow;
     }

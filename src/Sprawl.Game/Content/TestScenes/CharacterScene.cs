@@ -1,9 +1,10 @@
+using Sprawl.Game.Content.Scenes;
 using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Rendering;
 using Sprawl.Game.Content.Characters;
 
-namespace Sprawl.Game.Content.Scenes;
+namespace Sprawl.Game.Content.TestScenes;
 
 /// <summary>The character viewer on its own: every body in every state on a plain floor, visited by a touring camera.</summary>
 public static class CharacterScene

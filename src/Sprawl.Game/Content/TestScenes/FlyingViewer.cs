@@ -1,8 +1,9 @@
+using Sprawl.Game.Content.City;
 using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Physics;
 
-namespace Sprawl.Game.Content.City;
+namespace Sprawl.Game.Content.TestScenes;
 
 /// <summary>
 /// With the free-flying camera (--fly) the player's stand-in walks the ground under the view, so the districts

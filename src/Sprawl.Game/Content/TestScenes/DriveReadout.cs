@@ -1,8 +1,9 @@
+using Sprawl.Game.Content.VehicleTemplates;
 using Sprawl.Engine;
 using Sprawl.Engine.Rendering;
 using Sprawl.Game.Vehicles;
 
-namespace Sprawl.Game.Content.VehicleTemplates;
+namespace Sprawl.Game.Content.TestScenes;
 
 /// <summary>The test drive's read-out in the corner: speed, and the car's steering or the bike's gear and nitro.</summary>
 public sealed class DriveReadout : Behaviour

@@ -1,3 +1,4 @@
+using Sprawl.Game.Content.Scenes;
 using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Audio;
@@ -5,7 +6,7 @@ using Sprawl.Engine.Rendering;
 using Sprawl.Engine.UI;
 using Sprawl.Game.Content.Sounds;
 
-namespace Sprawl.Game.Content.Scenes;
+namespace Sprawl.Game.Content.TestScenes;
 
 /// <summary>
 /// The gallery's share of widgets and sound: a canvas with every kind of widget wired to react, and a looping

@@ -1,11 +1,13 @@
+using Sprawl.Game.Content.Scenes;
 using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Audio;
 using Sprawl.Engine.Rendering;
 using Sprawl.Game.Content.VehicleTemplates;
 using Sprawl.Game.Vehicles;
+using Sprawl.Game.Content.City;
 
-namespace Sprawl.Game.Content.Scenes;
+namespace Sprawl.Game.Content.TestScenes;
 
 /// <summary>
 /// A test drive without the player: one car or motorbike on the open test ground, the keyboard on its inputs and a

@@ -1,6 +1,7 @@
+using Sprawl.Game.Content.Characters;
 using Sprawl.Engine.Animation;
 
-namespace Sprawl.Game.Content.Characters;
+namespace Sprawl.Game.Content.TestScenes;
 
 /// <summary>One column of the character viewer: a controller, the state it holds and the parameters it keeps set.</summary>
 public sealed record GalleryStation(string Label, AnimatorController Controller, string State = "")

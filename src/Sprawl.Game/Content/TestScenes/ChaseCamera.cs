@@ -1,7 +1,8 @@
+using Sprawl.Game.Content.VehicleTemplates;
 using System.Numerics;
 using Sprawl.Engine;
 
-namespace Sprawl.Game.Content.VehicleTemplates;
+namespace Sprawl.Game.Content.TestScenes;
 
 /// <summary>Follows a vehicle from behind and above, turning with its heading a little late so that cornering shows.</summary>
 public sealed class ChaseCamera : Behaviour

@@ -1,3 +1,4 @@
+using Sprawl.Game.Content.Scenes;
 using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Physics;
@@ -6,8 +7,10 @@ using Sprawl.Game.Content.VehicleTemplates;
 using Sprawl.Game.Core;
 using Sprawl.Game.Player;
 using Sprawl.Game.Vehicles;
+using Sprawl.Game.Content.City;
+using Sprawl.Game.Content.PlayerSetup;
 
-namespace Sprawl.Game.Content.Scenes;
+namespace Sprawl.Game.Content.TestScenes;
 
 /// <summary>A place to try the player away from the city: the test ground, a parked car and motorbike beside the start, the player and its controls.</summary>
 public static class PlayerTestScene

@@ -1,9 +1,10 @@
+using Sprawl.Game.Player;
 using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Rendering;
 using Sprawl.Engine.UI;
 
-namespace Sprawl.Game.Player;
+namespace Sprawl.Game.Frontend;
 
 /// <summary>
 /// An on-screen stick driven by the pointer: the knob follows the pressing pointer inside the container, and the

@@ -1,6 +1,7 @@
+using Sprawl.Game.Content.Characters;
 using Sprawl.Engine;
 
-namespace Sprawl.Game.Content.Characters;
+namespace Sprawl.Game.Content.TestScenes;
 
 /// <summary>What the character viewer shows: the people's poses, then each creature in each of its states.</summary>
 public static class GalleryStations

@@ -1,7 +1,8 @@
+using Sprawl.Game.Content.VehicleTemplates;
 using Sprawl.Engine;
 using Sprawl.Game.Vehicles;
 
-namespace Sprawl.Game.Content.VehicleTemplates;
+namespace Sprawl.Game.Content.TestScenes;
 
 /// <summary>
 /// The test drive's stand-in for the player: W/S and A/D straight onto a car's throttle and steering each

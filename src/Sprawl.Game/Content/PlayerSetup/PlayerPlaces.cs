@@ -1,11 +1,13 @@
 using Sprawl.Engine;
 using Sprawl.Engine.Physics;
+using Sprawl.Game.Player;
 
-namespace Sprawl.Game.Player;
+namespace Sprawl.Game.Content.PlayerSetup;
 
 /// <summary>Gives the scene's ladders and house spots, built as plain trigger volumes with markers, the components that answer the player.</summary>
 public static class PlayerPlaces
 {
+
     public static void Wire()
     {
         foreach (var volume in SceneObject.FindObjectsOfType<BoxCollider>())
@@ -21,8 +23,8 @@ public static class PlayerPlaces
 
     private static void WireLadder(SceneObject o)
     {
-        var top = PlayerVehicles.Below(o.Transform, "TopPoint");
-        var bottom = PlayerVehicles.Below(o.Transform, "BottomPoint");
+        var top = o.Transform.FindDescendant("TopPoint");
+        var bottom = o.Transform.FindDescendant("BottomPoint");
         if (top == null || bottom == null) return;
         var ladder = o.AddComponent<Ladder>();
         ladder.topPoint = top;

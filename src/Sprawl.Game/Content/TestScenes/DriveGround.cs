@@ -1,10 +1,11 @@
+using Sprawl.Game.Content.VehicleTemplates;
 using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Physics;
 using Sprawl.Engine.Rendering;
 using Sprawl.Game.Content.City;
 
-namespace Sprawl.Game.Content.VehicleTemplates;
+namespace Sprawl.Game.Content.TestScenes;
 
 /// <summary>
 /// The open test ground: a long asphalt pad with lane marks, a grass strip along its right side, a 10 % ramp up

@@ -1,7 +1,8 @@
+using Sprawl.Game.Content.Characters;
 using System.Numerics;
 using Sprawl.Engine;
 
-namespace Sprawl.Game.Content.Characters;
+namespace Sprawl.Game.Content.TestScenes;
 
 /// <summary>Moves the viewer's camera from column to column of the character viewer, a view every few seconds of real time.</summary>
 public sealed class GalleryCameraTour : Behaviour

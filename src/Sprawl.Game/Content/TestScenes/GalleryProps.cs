@@ -1,8 +1,9 @@
+using Sprawl.Game.Content.Characters;
 using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Rendering;
 
-namespace Sprawl.Game.Content.Characters;
+namespace Sprawl.Game.Content.TestScenes;
 
 /// <summary>Stand-in furniture and vehicles for the viewer's poses, with the limb goal points that go with them.</summary>
 public static class GalleryProps

@@ -1,9 +1,10 @@
+using Sprawl.Game.Content.Scenes;
 using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Physics;
 using Sprawl.Engine.Rendering;
 
-namespace Sprawl.Game.Content.Scenes;
+namespace Sprawl.Game.Content.TestScenes;
 
 /// <summary>
 /// A proving ground for the physics layer: the placeholder city's ground with its static box, and a 1,500 kg test

@@ -1,3 +1,4 @@
+using Sprawl.Game.Player;
 using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Physics;
@@ -6,7 +7,7 @@ using Sprawl.Game.Content.VehicleTemplates;
 using Sprawl.Game.Core;
 using Sprawl.Game.Vehicles;
 
-namespace Sprawl.Game.Player;
+namespace Sprawl.Game.Content.PlayerSetup;
 
 /// <summary>Makes vehicles boardable by the player: parked (car frozen, motorbike kinematic, both switched off) with the rider's animations and rider component.</summary>
 public static class PlayerVehicles
@@ -57,14 +58,14 @@ public static class PlayerVehicles
         var rider = vehicle.GetComponent<BikeAnimation>() ?? vehicle.AddComponent<BikeAnimation>();
         rider.Enabled = false;
         rider.myBike = vehicle.Transform;
-        var seat = Below(vehicle.Transform, "Seat Point");
+        var seat = vehicle.Transform.FindDescendant("Seat Point");
         if (seat != null) rider.sitPos = seat.LocalPosition + RiderOffset;
         rider.IKPoints = new BikeIKPoints
         {
-            rightHand = Below(vehicle.Transform, "GripR"),
-            leftHand = Below(vehicle.Transform, "GripL"),
-            rightFoot = Below(vehicle.Transform, "PegR"),
-            leftFoot = Below(vehicle.Transform, "PegL"),
+            rightHand = vehicle.Transform.FindDescendant("GripR"),
+            leftHand = vehicle.Transform.FindDescendant("GripL"),
+            rightFoot = vehicle.Transform.FindDescendant("PegR"),
+            leftFoot = vehicle.Transform.FindDescendant("PegL"),
         };
         return rider;
     }
@@ -88,16 +89,6 @@ public static class PlayerVehicles
         var box = vehicle.GetComponent<BoxCollider>();
         if (box == null) return (new Vector3(-0.5f, 0f, -1f), new Vector3(0.5f, 1.2f, 1f));
         return (box.center - box.size / 2f, box.center + box.size / 2f);
-    }
-
-    internal static Transform? Below(Transform t, string name)
-    {
-        foreach (var child in t.Children)
-        {
-            if (child.Name == name) return child;
-            if (Below(child, name) is { } found) return found;
-        }
-        return null;
     }
 
     /// <summary>The player's own four cars and six motorbikes, waiting inactive until the phone delivers one.</summary>

@@ -1,7 +1,8 @@
+using Sprawl.Game.Vehicles;
 using Sprawl.Engine;
 using Sprawl.Game.Content.City;
 
-namespace Sprawl.Game.Vehicles;
+namespace Sprawl.Game.Content.City;
 
 /// <summary>
 /// The city's ground table: asphalt and concrete grip hard and roll freely; grass and dirt grip less and drag the
