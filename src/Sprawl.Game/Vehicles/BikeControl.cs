@@ -59,25 +59,6 @@ public sealed partial class BikeControl : Behaviour
     /// <summary>The suffix of the wheel collider objects made at start.</summary>
     public const string ColliderSuffix = " Collider";
 
-    public WheelComponent SetWheelComponent(Transform wheel, Transform? axle, bool drive, float maxSteer, float pos_y)
-    {
-        var o = new SceneObject(wheel.Name + ColliderSuffix);
-        o.Transform.SetParent(Transform, keepWorldPose: false);
-        o.Transform.Position = wheel.Position;
-        o.Transform.Rotation = Transform.Rotation;
-        var collider = o.AddComponent<WheelCollider>();
-        return new WheelComponent
-        {
-            wheel = wheel,
-            axle = axle,
-            drive = drive,
-            maxSteer = maxSteer,
-            collider = collider,
-            pos_y = o.Transform.LocalPosition.Y,
-            startPos = axle?.LocalPosition ?? Vector3.Zero,
-        };
-    }
-
     protected override void OnStart()
     {
         var s = bikeSetting;
@@ -100,35 +81,37 @@ public sealed partial class BikeControl : Behaviour
         player = GameManager.instance?.player;
     }
 
-    private void ConfigureCollider(WheelCollider col)
+    protected override void OnPhysicsStep()
     {
-        var setting = bikeWheels.setting;
-        col.suspensionDistance = setting.Distance;
-        var spring = col.suspensionSpring;
-        spring.spring = bikeSetting.springs;
-        spring.damper = bikeSetting.dampers;
-        col.suspensionSpring = spring;
-        col.radius = setting.Radius;
-        col.mass = setting.Weight;
-        var forward = col.forwardFriction;
-        forward.extremumSlip = 0.4f;
-        forward.asymptoteSlip = 0.8f;
-        forward.asymptoteValue = 0.5f;
-        forward.stiffness = bikeSetting.stiffness;
-        col.forwardFriction = forward;
-        var sideways = col.sidewaysFriction;
-        sideways.extremumSlip = 0.2f;
-        sideways.asymptoteSlip = 0.5f;
-        sideways.asymptoteValue = 0.75f;
-        sideways.stiffness = bikeSetting.stiffness;
-        col.sidewaysFriction = sideways;
+        var dt = Time.FixedDelta;
+        speed = 2.7f * myRigidbody.velocity.Length();
+        myRigidbody.constraints = crash ? RigidbodyConstraints.None : RigidbodyConstraints.FreezeRotationZ;
+        SetCentre(crash ? Vector3.Zero : bikeSetting.shiftCentre);
+        ReadInput();
+        var target = accel < 0f || speed < 1f ? VehicleLight.FullIntensity : 0f;
+        foreach (var light in bikeLights.brakeLights) light.intensity += (target - light.intensity) * 0.1f;
+        if (bikeSetting.automaticGear) AutomaticGearbox();
+        Reverse();
+        wantedRPM = 0.9f * wantedRPM + 0.1f * 5500f * accel;
+        float sum = 0f;
+        var count = 0;
+        for (var i = 0; i < wheels.Length; i++) StepWheel(i, dt, ref sum, ref count);
+        var torque = EngineTorque(count >= 2 ? sum / count : sum);
+        foreach (var wc in wheels) DriveWheel(wc, torque);
+        EngineSound();
     }
-
-    public void DisableBike() => Enabled = false;
 
     protected override void OnCollisionEnter(Collision collision)
     {
         if (!collision.sceneObject.CompareTag("Player")) bikeSounds.lowCrash?.Play();
+    }
+
+    protected override void OnFrame()
+    {
+        var t = Time.FrameDelta;
+        TurnSteering(t);
+        if (crash) StraightenBody();
+        else LeanBody(t);
     }
 
     protected override void OnDisabled()
@@ -139,44 +122,6 @@ public sealed partial class BikeControl : Behaviour
         if (bikeSounds.HighEngine != null) bikeSounds.HighEngine.volume = 0f;
     }
 
-    public void ShiftUp()
-    {
-        var now = Time.SinceSceneLoad;
-        if (now < shiftDelay || currentGear >= bikeSetting.gears.Length - 1) return;
-        bikeSounds.switchGear?.Play();
-        if (!bikeSetting.automaticGear && currentGear == 0)
-        {
-            NeutralGear = !NeutralGear;
-            if (!NeutralGear) currentGear = 1;
-        }
-        else
-        {
-            currentGear++;
-        }
-        shiftTime = 1f;
-        shiftDelay = now + 1f;
-    }
-
-    public void ShiftDown()
-    {
-        var now = Time.SinceSceneLoad;
-        if (now < shiftDelay || (currentGear <= 0 && !NeutralGear)) return;
-        bikeSounds.switchGear?.Play();
-        if (bikeSetting.automaticGear) currentGear--;
-        else if (currentGear == 0) NeutralGear = false;
-        else if (currentGear == 1)
-        {
-            if (!NeutralGear)
-            {
-                NeutralGear = true;
-                currentGear = 0;
-            }
-        }
-        else
-        {
-            currentGear--;
-        }
-        shiftTime = 2f;
-        shiftDelay = now + 0.1f;
-    }
+    /// <summary>Parks the bike: it runs this 0.7 s after its start, to stay off until a rider switches it on.</summary>
+    public void DisableBike() => Enabled = false;
 }

@@ -7,6 +7,21 @@ namespace Sprawl.Game.Vehicles;
 
 public sealed partial class CarController
 {
+    /// <summary>Raises the limits that must not go negative, as the editor does when a setting is edited.</summary>
+    public void ValidateSettings()
+    {
+        maxSpeedForward = MathF.Max(maxSpeedForward, 0f);
+        maxSpeedReverse = MathF.Max(maxSpeedReverse, 0f);
+        aeroDrag = MathF.Max(aeroDrag, 0f);
+        maxDriveForce = MathF.Max(maxDriveForce, 0f);
+        maxDriveSlip = MathF.Max(maxDriveSlip, 0f);
+        maxBrakeForce = MathF.Max(maxBrakeForce, 0f);
+        maxBrakeSlip = MathF.Max(maxBrakeSlip, 0f);
+        maxHandbrakeSlip = MathF.Max(maxHandbrakeSlip, 0f);
+        driveForceToMaxSlip = MathF.Max(driveForceToMaxSlip, 1f);
+        brakeForceToMaxSlip = MathF.Max(brakeForceToMaxSlip, 1f);
+    }
+
     /// <summary>Authoring: turns a centre-of-mass transform into the parametric settings.</summary>
     public void FromTransformToParametricCoM()
     {
@@ -14,8 +29,7 @@ public sealed partial class CarController
         var frame = ComputeVehicleFrame();
         var local = Transform.InverseTransformPoint(centerOfMassTransform.Position);
         centerOfMassMode = CenterOfMassMode.Parametric;
-        var span = frame.frontPosition - frame.rearPosition;
-        centerOfMassPosition = span == 0f ? 0f : Math.Clamp((local.Z - frame.rearPosition) / span, 0f, 1f);
+        centerOfMassPosition = MathX.InverseLerp(frame.rearPosition, frame.frontPosition, local.Z);
         centerOfMassHeightOffset = local.Y - frame.baseHeight;
     }
 

@@ -9,17 +9,6 @@ public sealed partial class CarController
 {
     private static readonly Color GizmoColor = new(1f, 0.92156863f, 0.015686275f, 1f);
 
-    protected override void OnCollisionEnter(Collision collision)
-    {
-        if (collision.relativeVelocity.Length() > 4f) m_lastStrongImpactTime = Time.GameTime;
-        if (processContacts) ProcessContacts(collision, true);
-    }
-
-    protected override void OnCollisionStay(Collision collision)
-    {
-        if (processContacts) ProcessContacts(collision, false);
-    }
-
     private void ProcessContacts(Collision col, bool forceImpact)
     {
         int impactCount = 0, impactHardness = 0, dragCount = 0, dragHardness = 0;
@@ -104,24 +93,5 @@ public sealed partial class CarController
         m_rigidbody.MovePosition(m_rigidbody.position + Vector3.UnitY * 1.6f);
         m_rigidbody.velocity = Vector3.Zero;
         m_rigidbody.angularVelocity = Vector3.Zero;
-    }
-
-    /// <summary>A ray that ignores the vehicle's own colliders; the hit point, or <paramref name="to"/> when nothing is hit.</summary>
-    public Vector3 RaycastOthers(Vector3 from, Vector3 to, int layerMask)
-    {
-        DisableCollidersRaycast();
-        var delta = to - from;
-        var hitSomething = CurrentPhysics.Raycast(from, delta, out var hit, delta.Length(), layerMask);
-        EnableCollidersRaycast();
-        return hitSomething ? hit.point : to;
-    }
-
-    /// <summary>A sphere cast that ignores the vehicle's own colliders; the hit distance, or <paramref name="maxDistance"/>.</summary>
-    public float SphereRaycastOthers(Vector3 origin, Vector3 direction, float radius, float maxDistance, int layerMask)
-    {
-        DisableCollidersRaycast();
-        var hitSomething = CurrentPhysics.SphereCast(origin, radius, direction, out var hit, maxDistance, layerMask);
-        EnableCollidersRaycast();
-        return hitSomething ? hit.distance : maxDistance;
     }
 }

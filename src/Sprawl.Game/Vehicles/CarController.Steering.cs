@@ -5,8 +5,6 @@ namespace Sprawl.Game.Vehicles;
 
 public sealed partial class CarController
 {
-    private const float RadToDeg = 57.29578f;
-
     public void ComputeSteerAngle()
     {
         var k = Math.Clamp((m_speed - 0.1f) / 2.9f, 0f, 1f);
@@ -38,6 +36,6 @@ public sealed partial class CarController
         var f = Vector3.Transform(t.Forward, turn);
         var up = m_transform.Up;
         var p = f - up * Vector3.Dot(f, up);
-        return SignedPlanarAngle(m_transform.Forward, p, m_transform.Right);
+        return VehicleMath.SignedPlanarAngle(m_transform.Forward, p, m_transform.Right);
     }
 }

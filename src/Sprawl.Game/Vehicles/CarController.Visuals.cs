@@ -6,47 +6,7 @@ namespace Sprawl.Game.Vehicles;
 
 public sealed partial class CarController
 {
-    private const float TwoPi = 6.2831855f;
     private const int AllButIgnoreRaycast = ~(1 << CurrentPhysics.IgnoreRaycastLayer);
-
-    public bool paused
-    {
-        get => m_paused;
-        set
-        {
-            if (m_paused == value) return;
-            m_singleFixedStep = false;
-            m_singleUpdateStep = false;
-            m_paused = value;
-        }
-    }
-
-    /// <summary>While paused, lets exactly one physics step and then one frame of wheel visuals run.</summary>
-    public void SingleStep()
-    {
-        if (!m_paused || m_singleFixedStep || m_singleUpdateStep) return;
-        m_singleFixedStep = true;
-        m_singleUpdateStep = true;
-    }
-
-    protected override void OnFrame()
-    {
-        if (m_paused)
-        {
-            if (m_singleFixedStep || !m_singleUpdateStep) return;
-            m_singleUpdateStep = false;
-        }
-        if (wheelUpdateRate == UpdateRate.Disabled)
-        {
-            ComputeSteerAngle();
-            foreach (var wd in m_wheelData) UpdateSteering(wd);
-        }
-        else if (wheelUpdateRate != UpdateRate.OnFixedUpdate || wheelPositionMode != PositionMode.Fast)
-        {
-            UpdateVisualWheels();
-        }
-        if (processContacts) UpdateDragState(Vector3.Zero, Vector3.Zero, m_localDragHardness);
-    }
 
     private void UpdateVisualWheels()
     {
@@ -81,7 +41,7 @@ public sealed partial class CarController
             return;
         }
         var spin = m_invertVisualWheelSpinDirection ? -1f : 1f;
-        wd.angularPosition = (wd.angularPosition + spin * wd.angularVelocity * deltaTime) % TwoPi;
+        wd.angularPosition = (wd.angularPosition + spin * wd.angularVelocity * deltaTime) % MathF.Tau;
         var t = wd.transform;
         var d = WheelDrop(wd);
         var p = t.Position - t.Up * d;
@@ -122,20 +82,5 @@ public sealed partial class CarController
         wd.rayHit.point = wd.hit.point;
         wd.rayHit.normal = wd.hit.normal;
         return col.radius * 0.05f + col.suspensionDistance * (1f - wd.suspensionCompression);
-    }
-
-    public void DisableCollidersRaycast()
-    {
-        for (var i = 0; i < m_colliders.Length; i++)
-        {
-            var o = m_colliders[i].SceneObject;
-            m_colLayers[i] = o.Layer;
-            o.Layer = CurrentPhysics.IgnoreRaycastLayer;
-        }
-    }
-
-    public void EnableCollidersRaycast()
-    {
-        for (var i = 0; i < m_colliders.Length; i++) m_colliders[i].SceneObject.Layer = m_colLayers[i];
     }
 }

@@ -23,6 +23,9 @@ public sealed partial class CarController : Behaviour
     public const float RpmToW = 2f * MathF.PI / 60f;
     public const float WToRpm = 60f / (2f * MathF.PI);
 
+    // One step of the last bit above MathX.Rad2Deg; taking MathX's would shift every car's figures, so the car keeps its own.
+    private const float RadToDeg = 57.29578f;
+
     /// <summary>The vehicle whose <see cref="onImpact"/> is being raised, otherwise none.</summary>
     public static CarController? current;
 
@@ -145,18 +148,121 @@ public sealed partial class CarController : Behaviour
     public Vector3 localDragVelocity => m_localDragVelocity;
     public bool isHardDrag => m_localDragHardness >= 0;
 
-    /// <summary>Raises the limits that must not go negative, as the editor does when a setting is edited.</summary>
-    public void ValidateSettings()
+    /// <summary>Holds the model still: no physics step and no wheel visuals run, but for a <see cref="SingleStep"/>.</summary>
+    public bool paused
     {
-        maxSpeedForward = MathF.Max(maxSpeedForward, 0f);
-        maxSpeedReverse = MathF.Max(maxSpeedReverse, 0f);
-        aeroDrag = MathF.Max(aeroDrag, 0f);
-        maxDriveForce = MathF.Max(maxDriveForce, 0f);
-        maxDriveSlip = MathF.Max(maxDriveSlip, 0f);
-        maxBrakeForce = MathF.Max(maxBrakeForce, 0f);
-        maxBrakeSlip = MathF.Max(maxBrakeSlip, 0f);
-        maxHandbrakeSlip = MathF.Max(maxHandbrakeSlip, 0f);
-        driveForceToMaxSlip = MathF.Max(driveForceToMaxSlip, 1f);
-        brakeForceToMaxSlip = MathF.Max(brakeForceToMaxSlip, 1f);
+        get => m_paused;
+        set
+        {
+            if (m_paused == value) return;
+            m_singleFixedStep = false;
+            m_singleUpdateStep = false;
+            m_paused = value;
+        }
+    }
+
+    /// <summary>While paused, lets exactly one physics step and then one frame of wheel visuals run.</summary>
+    public void SingleStep()
+    {
+        if (!m_paused || m_singleFixedStep || m_singleUpdateStep) return;
+        m_singleFixedStep = true;
+        m_singleUpdateStep = true;
+    }
+
+    protected override void OnEnabled()
+    {
+        m_transform = Transform;
+        m_rigidbody = GetComponent<Rigidbody>()!;
+        m_groundMaterialManager = SceneObject.FindObjectOfType<GroundMaterialManager>();
+        FindColliders();
+        if (m_rigidbody != null)
+        {
+            m_rigidbody.maxAngularVelocity = 14f;
+            m_rigidbody.maxDepenetrationVelocity = 8f;
+        }
+        if (wheels.Length == 0)
+        {
+            Log.Warning($"{this}: the wheels are not configured. The vehicle is disabled.");
+            Enabled = false;
+            return;
+        }
+        m_vehicleFrame = ComputeVehicleFrame();
+        ConfigureCenterOfMass();
+        m_usesHandbrake = false;
+        m_wheelData = new WheelData[wheels.Length];
+        if (!CreateWheelData()) return;
+        foreach (var wd in m_wheelData)
+        {
+            SetupWheelCollider(wd.collider);
+            UpdateWheelCollider(wd.collider);
+            wd.collider.ConfigureVehicleSubsteps(1000f, 1, 1);
+        }
+        m_lastImpactedMaterial = new PhysicsMaterial();
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (m_paused)
+        {
+            if (!m_singleFixedStep) return;
+            m_singleFixedStep = false;
+        }
+        if (!disallowRuntimeChanges) ConfigureCenterOfMass();
+        throttleInput = Math.Clamp(throttleInput, -1f, 1f);
+        brakeInput = Math.Clamp(brakeInput, 0f, 1f);
+        handbrakeInput = Math.Clamp(handbrakeInput, 0f, 1f);
+        if (m_referenceCandidateCount > m_wheelData.Length / 2) m_referenceBody = m_referenceCandidate;
+        MeasureSpeed();
+        var referenceLoad = computeExtendedTireData ? m_rigidbody.mass * CurrentPhysics.gravity.Length() / m_wheelData.Length : 1f;
+        m_referenceCandidateCount = 0;
+        var visualsInStep = wheelUpdateRate == UpdateRate.OnFixedUpdate && wheelPositionMode == PositionMode.Fast;
+        if (visualsInStep) ComputeSteerAngle();
+        var groundedWheels = 0;
+        foreach (var wd in m_wheelData)
+        {
+            if (!disallowRuntimeChanges) UpdateWheelCollider(wd.collider);
+            if (visualsInStep) UpdateSteering(wd);
+            UpdateSuspension(wd);
+            UpdateLocalFrame(wd);
+            if (wd.grounded) UpdateGroundMaterialCached(wd.hit.collider?.sharedMaterial, ref wd.lastPhysicMaterial, ref wd.groundMaterial);
+            ComputeTireForces(wd);
+            ApplyTireForces(wd);
+            UpdateWheelSleep(wd);
+            if (visualsInStep) UpdateTransform(wd, Time.FixedDelta);
+            if (computeExtendedTireData) ComputeExtendedTireData(wd, referenceLoad);
+            if (wd.grounded) groundedWheels++;
+        }
+        ApplyAerodynamics(groundedWheels > 0);
+        if (processContacts) HandleImpacts();
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (collision.relativeVelocity.Length() > 4f) m_lastStrongImpactTime = Time.GameTime;
+        if (processContacts) ProcessContacts(collision, true);
+    }
+
+    protected override void OnCollisionStay(Collision collision)
+    {
+        if (processContacts) ProcessContacts(collision, false);
+    }
+
+    protected override void OnFrame()
+    {
+        if (m_paused)
+        {
+            if (m_singleFixedStep || !m_singleUpdateStep) return;
+            m_singleUpdateStep = false;
+        }
+        if (wheelUpdateRate == UpdateRate.Disabled)
+        {
+            ComputeSteerAngle();
+            foreach (var wd in m_wheelData) UpdateSteering(wd);
+        }
+        else if (wheelUpdateRate != UpdateRate.OnFixedUpdate || wheelPositionMode != PositionMode.Fast)
+        {
+            UpdateVisualWheels();
+        }
+        if (processContacts) UpdateDragState(Vector3.Zero, Vector3.Zero, m_localDragHardness);
     }
 }

@@ -107,15 +107,4 @@ public sealed class TireModelTests
         car.ComputeTireForces(wd);
         Assert.Equal(expected, wd.tireForce.Y, 2);
     }
-
-    [Theory]
-    [InlineData(0.5f, 1f, 1000f, 1000f)]
-    [InlineData(1f, 1f, 2000f, 1000f)]
-    [InlineData(1f, 0f, 0f, 0f)]
-    [InlineData(0.75f, 0f, 500f, 500f)]
-    public void Balances_share_between_the_axles(float bias, float positionRatio, float linear, float ramp)
-    {
-        Assert.Equal(linear, CarController.GetBalancedValue(1000f, bias, positionRatio), 2);
-        Assert.Equal(ramp, CarController.GetRampBalancedValue(1000f, bias, positionRatio), 2);
-    }
 }

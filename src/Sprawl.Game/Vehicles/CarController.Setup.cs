@@ -6,37 +6,6 @@ namespace Sprawl.Game.Vehicles;
 
 public sealed partial class CarController
 {
-    protected override void OnEnabled()
-    {
-        m_transform = Transform;
-        m_rigidbody = GetComponent<Rigidbody>()!;
-        m_groundMaterialManager = SceneObject.FindObjectOfType<GroundMaterialManager>();
-        FindColliders();
-        if (m_rigidbody != null)
-        {
-            m_rigidbody.maxAngularVelocity = 14f;
-            m_rigidbody.maxDepenetrationVelocity = 8f;
-        }
-        if (wheels.Length == 0)
-        {
-            Log.Warning($"{this}: the wheels are not configured. The vehicle is disabled.");
-            Enabled = false;
-            return;
-        }
-        m_vehicleFrame = ComputeVehicleFrame();
-        ConfigureCenterOfMass();
-        m_usesHandbrake = false;
-        m_wheelData = new WheelData[wheels.Length];
-        if (!CreateWheelData()) return;
-        foreach (var wd in m_wheelData)
-        {
-            SetupWheelCollider(wd.collider);
-            UpdateWheelCollider(wd.collider);
-            wd.collider.ConfigureVehicleSubsteps(1000f, 1, 1);
-        }
-        m_lastImpactedMaterial = new PhysicsMaterial();
-    }
-
     /// <summary>Fills the per-wheel records; false (and the component disabled) when a wheel has no collider.</summary>
     private bool CreateWheelData()
     {
@@ -71,14 +40,6 @@ public sealed partial class CarController
     }
 
     private static Vector3 WheelCentre(WheelCollider col) => col.Transform.TransformPoint(col.center);
-
-    /// <summary>The vehicle's own solid colliders; wheel colliders are not colliders on this platform, so none slips in.</summary>
-    public void FindColliders()
-    {
-        var all = GetComponentsInChildren<Collider>(includeInactive: true);
-        m_colliders = Array.FindAll(all, c => !c.isTrigger);
-        m_colLayers = new int[m_colliders.Length];
-    }
 
     public VehicleFrame ComputeVehicleFrame()
     {
@@ -125,8 +86,7 @@ public sealed partial class CarController
         if (centerOfMassMode == CenterOfMassMode.Parametric)
         {
             var f = m_vehicleFrame;
-            wanted = new Vector3(0f, f.baseHeight + centerOfMassHeightOffset,
-                f.rearPosition + (f.frontPosition - f.rearPosition) * Math.Clamp(centerOfMassPosition, 0f, 1f));
+            wanted = new Vector3(0f, f.baseHeight + centerOfMassHeightOffset, MathX.Lerp(f.rearPosition, f.frontPosition, centerOfMassPosition));
         }
         else
         {
@@ -143,5 +103,22 @@ public sealed partial class CarController
         col.sidewaysFriction = m_colliderFriction;
         col.forwardFriction = m_colliderFriction;
         col.motorTorque = 0.00001f;
+    }
+
+    private void UpdateWheelCollider(WheelCollider col)
+    {
+        if (!col.Enabled) return;
+        var load = -(col.sprungMass * CurrentPhysics.gravity.Y);
+        var spring = col.suspensionSpring;
+        var distance = col.suspensionDistance;
+        spring.targetPosition = Math.Clamp(load / spring.spring / distance, 0f, 1f);
+        spring.spring = MathF.Max(spring.spring, load / distance);
+        col.suspensionSpring = spring;
+    }
+
+    private float GetWheelForceDistance(WheelCollider col)
+    {
+        var wheelY = m_transform.InverseTransformPoint(col.Transform.Position).Y;
+        return m_rigidbody.centerOfMass.Y - wheelY + col.radius + (1f - col.suspensionSpring.targetPosition) * col.suspensionDistance;
     }
 }
