@@ -47,7 +47,7 @@ internal sealed class GpuMeshCache : IDisposable
         _frame++;
         if (_frame % IdleFrames != 0) return;
         // Meshes of live renderers stay even when out of view, so walking back to them never stalls a frame.
-        var live = MeshRenderer.Live;
+        var live = RenderLists.MeshRenderers;
         for (var i = 0; i < live.Count; i++)
             if (live[i].mesh is { } m && _entries.TryGetValue(m, out var kept)) kept.LastUsed = _frame;
         foreach (var (mesh, entry) in _entries)

@@ -32,7 +32,7 @@ internal sealed class QuadDrawer(TextureCache textures) : IDisposable
 
     private void DrawDecals()
     {
-        var live = Decal.Live;
+        var live = RenderLists.Decals;
         if (live.Count == 0) return;
         RL.BeginBlendMode(Raylib_cs.BlendMode.Alpha);
         for (var i = 0; i < live.Count; i++)
@@ -52,7 +52,7 @@ internal sealed class QuadDrawer(TextureCache textures) : IDisposable
 
     private void DrawParticles(Vector3 right, Vector3 up)
     {
-        var live = ParticleSystem.Live;
+        var live = RenderLists.ParticleSystems;
         for (var i = 0; i < live.Count; i++)
         {
             var ps = live[i];
@@ -82,7 +82,7 @@ internal sealed class QuadDrawer(TextureCache textures) : IDisposable
 
     private void DrawBillboards(Vector3 right, Vector3 up)
     {
-        var live = Billboard.Live;
+        var live = RenderLists.Billboards;
         if (live.Count == 0) return;
         RL.BeginBlendMode(Raylib_cs.BlendMode.Alpha);
         for (var i = 0; i < live.Count; i++)

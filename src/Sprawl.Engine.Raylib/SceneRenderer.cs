@@ -57,7 +57,7 @@ internal sealed partial class SceneRenderer : IDisposable
         // The mapped square sits ahead of the eye, where shadows are seen; its centre snaps to whole texels so it does not shimmer.
         _shadowCentre = Snap(eye.Position + eye.Forward * (_shadowExtent * 0.35f), _shadowExtent / ShadowMap.Size * 4f);
         var frustum = Frustum.Of(_camera, aspect);
-        var live = MeshRenderer.Live;
+        var live = RenderLists.MeshRenderers;
         for (var i = 0; i < live.Count; i++)
         {
             var r = live[i];
@@ -73,7 +73,7 @@ internal sealed partial class SceneRenderer : IDisposable
 
     private void GatherSkinned(in Frustum frustum, Vector3 eye)
     {
-        var skinned = SkinnedMeshRenderer.Live;
+        var skinned = RenderLists.SkinnedMeshRenderers;
         for (var i = 0; i < skinned.Count; i++)
         {
             var r = skinned[i];
@@ -128,7 +128,7 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         if (!GameEngine.IsRunning || ReferenceEquals(_uploadedScene, GameEngine.Current.ActiveScene)) return;
         _uploadedScene = GameEngine.Current.ActiveScene;
-        var live = MeshRenderer.Live;
+        var live = RenderLists.MeshRenderers;
         for (var i = 0; i < live.Count; i++)
             if (live[i].mesh is { } mesh) _meshes.Get(mesh);
     }

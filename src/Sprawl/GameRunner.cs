@@ -52,6 +52,7 @@ public sealed class GameRunner(GameOptions options)
             try
             {
                 script = new ScriptRunner(Script.Load(options.ScriptPath));
+                ScriptRunner.Teleporter = PlayerTeleport.Teleport;
             }
             catch (ScriptException e)
             {

@@ -29,8 +29,20 @@ public sealed partial class Animator
     public float GetIKPositionWeight(AvatarIKGoal goal) => Goals?[(int)goal].PositionWeight ?? 0f;
     public float GetIKRotationWeight(AvatarIKGoal goal) => Goals?[(int)goal].RotationWeight ?? 0f;
 
+    /// <summary>
+    /// Names the skeleton's limbs for the goals; the game hands its rig's layout over as it builds a body. Without
+    /// one no goal moves a bone.
+    /// </summary>
+    public void SetLimbs(LimbLayout? limbs)
+    {
+        _limbs = limbs;
+        _runtime?.BindLimbs(limbs);
+    }
+
     /// <summary>Whether the skeleton has the limb a goal moves.</summary>
     public bool HasLimb(AvatarIKGoal goal) => Runtime?.Limbs[(int)goal] != null;
+
+    internal LimbLayout? Limbs => _limbs;
 
     private IkGoal[]? Goals => Runtime?.Goals;
 }

@@ -16,6 +16,8 @@ public sealed partial class Animator : Behaviour
     /// <summary>Whether unknown parameters, states and event receivers are logged (once each).</summary>
     public bool logWarnings = true;
 
+    // Private and set through SetLimbs, so scene dumps list only the animator's settings; copies share the layout.
+    private LimbLayout? _limbs;
     [NonSerialized] private AnimatorRuntime? _runtime;
     [NonSerialized] private EventReceivers? _receivers;
     [NonSerialized] private Component[] _ikReceivers = [];

@@ -4,8 +4,11 @@ namespace Sprawl.Engine.Animation;
 
 internal sealed partial class AnimatorRuntime
 {
-    public IkLimb?[] Limbs { get; }
+    public IkLimb?[] Limbs { get; private set; }
     public readonly IkGoal[] Goals = new IkGoal[4];
+
+    /// <summary>Finds the limbs again for a layout handed over after binding, leaving the controller's playback as it is.</summary>
+    public void BindLimbs(LimbLayout? layout) => Limbs = IkLimb.Find(SkeletonIndex(Animator.Transform), layout);
 
     /// <summary>Solves the goals the components set in their callbacks, then clears the weights for the next frame.</summary>
     public void SolveGoals()

@@ -76,7 +76,7 @@ internal sealed partial class AnimatorRuntime
             Layers[l] = new LayerRuntime(layer, l, mask, new PoseBuffer(Bones.Length, RestRotations));
             foreach (var s in layer.states) _behaviours[s] = s.behaviours.Select(b => b.Copy()).ToArray();
         }
-        Limbs = IkLimb.Find(byName);
+        Limbs = IkLimb.Find(byName, animator.Limbs);
     }
 
     /// <summary>The bones below the animator's object by name; the first of a name, depth first, wins.</summary>

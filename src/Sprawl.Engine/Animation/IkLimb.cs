@@ -1,24 +1,17 @@
 namespace Sprawl.Engine.Animation;
 
-/// <summary>The three bones of a limb an inverse-kinematics goal moves, found by the rig's conventional names.</summary>
+/// <summary>The three bones of a limb an inverse-kinematics goal moves, found by the names the body's layout gives.</summary>
 internal readonly record struct IkLimb(Transform Upper, Transform Middle, Transform End)
 {
-    private static readonly string[][] Names =
-    [
-        ["LeftUpLeg", "LeftLeg", "LeftFoot"],
-        ["RightUpLeg", "RightLeg", "RightFoot"],
-        ["LeftArm", "LeftForeArm", "LeftHand"],
-        ["RightArm", "RightForeArm", "RightHand"],
-    ];
-
-    /// <summary>One entry per <see cref="AvatarIKGoal"/>, null where the skeleton lacks the limb.</summary>
-    public static IkLimb?[] Find(Dictionary<string, Transform> bones)
+    /// <summary>One entry per <see cref="AvatarIKGoal"/>, null where the layout or the skeleton lacks the limb.</summary>
+    public static IkLimb?[] Find(Dictionary<string, Transform> bones, LimbLayout? layout)
     {
-        var limbs = new IkLimb?[Names.Length];
-        for (var i = 0; i < Names.Length; i++)
+        var limbs = new IkLimb?[4];
+        if (layout == null) return limbs;
+        for (var i = 0; i < limbs.Length; i++)
         {
-            var n = Names[i];
-            if (bones.TryGetValue(n[0], out var u) && bones.TryGetValue(n[1], out var m) && bones.TryGetValue(n[2], out var e))
+            if (layout[(AvatarIKGoal)i] is not { } n) continue;
+            if (bones.TryGetValue(n.Upper, out var u) && bones.TryGetValue(n.Middle, out var m) && bones.TryGetValue(n.End, out var e))
                 limbs[i] = new IkLimb(u, m, e);
         }
         return limbs;

@@ -26,7 +26,7 @@ public sealed class ScriptRunner : IInputSource
 
     public ScriptRunner(Script script) => _script = script;
 
-    /// <summary>Puts the player's root at a world position; the game replaces it with its own (phone-style) teleport.</summary>
+    /// <summary>Puts the player at a world position for <c>teleport</c>; the game sets it, and false means there is nothing to move.</summary>
     public static Func<Vector3, bool>? Teleporter { get; set; }
 
     /// <summary>True once the script reached quit.</summary>
@@ -142,9 +142,8 @@ public sealed class ScriptRunner : IInputSource
 
     private void Teleport(ScriptCommand c, Vector3 position)
     {
-        if (Teleporter != null && Teleporter(position)) return;
-        var player = SceneObject.FindWithTag("Player") ?? throw Fail(c, "there is no active object tagged Player to teleport");
-        player.Transform.Root.Position = position;
+        if (Teleporter == null) throw Fail(c, "the game has set no teleport hook");
+        if (!Teleporter(position)) throw Fail(c, "there is no active player to teleport");
     }
 
     private void Dump(ScriptCommand c)

@@ -1,10 +1,13 @@
+using System.Collections;
+
 namespace Sprawl.Engine.Rendering;
 
 /// <summary>
 /// The live members of a kind of component, kept as they are enabled and disabled so the renderer never walks
 /// the scene. Removal swaps the last member into the gap, so switching thousands of objects stays linear.
+/// Outside the engine it is read-only; an index loop or a <c>foreach</c> over it allocates nothing.
 /// </summary>
-internal sealed class LiveList<T> where T : class
+public sealed class LiveList<T> : IReadOnlyList<T> where T : class
 {
     private readonly List<T> _items = [];
     private readonly Dictionary<T, int> _slots = new(ReferenceEqualityComparer.Instance);
@@ -13,14 +16,14 @@ internal sealed class LiveList<T> where T : class
 
     public T this[int index] => _items[index];
 
-    public void Add(T item)
+    internal void Add(T item)
     {
         if (_slots.ContainsKey(item)) return;
         _slots[item] = _items.Count;
         _items.Add(item);
     }
 
-    public void Remove(T item)
+    internal void Remove(T item)
     {
         if (!_slots.Remove(item, out var slot)) return;
         var last = _items.Count - 1;
@@ -32,4 +35,11 @@ internal sealed class LiveList<T> where T : class
         }
         _items.RemoveAt(last);
     }
+
+    /// <summary>The list's own struct enumerator, so a <c>foreach</c> on the concrete type boxes nothing.</summary>
+    public List<T>.Enumerator GetEnumerator() => _items.GetEnumerator();
+
+    IEnumerator<T> IEnumerable<T>.GetEnumerator() => GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 }

@@ -74,4 +74,20 @@ public sealed class InverseKinematicsTests
         f.Step();
         Assert.Equal(30f, TestSkeleton.Yaw(s.ForeArm), 0.5f);
     }
+
+    [Fact]
+    public void Goals_bend_only_limbs_a_layout_names_and_a_layout_given_while_playing_takes_hold()
+    {
+        using var f = new EngineFixture();
+        var (s, r) = Reaching(new Vector3(0.3f, 1.2f, 0.35f));
+        s.Animator.SetLimbs(null);
+        f.Step();
+        Assert.False(s.Animator.HasLimb(AvatarIKGoal.RightHand));
+        Assert.Equal(30f, TestSkeleton.Yaw(s.ForeArm), 0.5f);
+
+        s.Animator.SetLimbs(TestSkeleton.Limbs);
+        f.Step();
+        Assert.InRange(Vector3.Distance(s.Hand.Position, r.goal), 0f, 0.01f);
+        Assert.False(s.Animator.HasLimb(AvatarIKGoal.LeftHand));
+    }
 }

@@ -6,10 +6,14 @@ namespace Sprawl.Engine.Tests.Animation;
 /// <summary>A small body for animation tests: an animator on the root, a spine, and a right arm of two bones with a hand.</summary>
 internal sealed class TestSkeleton
 {
+    /// <summary>The one limb the skeleton has, as a game's rig would name it.</summary>
+    public static readonly LimbLayout Limbs = new() { RightHand = new("RightArm", "RightForeArm", "RightHand", Vector3.UnitX) };
+
     public TestSkeleton()
     {
         Body = new SceneObject("Body");
         Animator = Body.AddComponent<Animator>();
+        Animator.SetLimbs(Limbs);
         var armature = Child("Armature", Body.Transform, Vector3.Zero);
         Hips = Child("Hips", armature, new Vector3(0, 1, 0));
         Spine = Child("Spine", Hips, new Vector3(0, 0.2f, 0));

@@ -30,7 +30,7 @@ public sealed class GltfTests
         game.Load(() =>
         {
             original = Avatars.Create(1);
-            imported = GltfAvatarImporter.Import(GltfAvatarExporter.Export(original), "Avatar");
+            imported = GltfAvatarImporter.Import(GltfAvatarExporter.Export(original), HumanoidRig.Limbs, "Avatar");
             imported.Transform.LocalScale = original.Transform.LocalScale;
             foreach (var b in new[] { original, imported }) b.GetComponent<Animator>()!.runtimeAnimatorController = CharacterLibrary.OnFootCine;
         });
@@ -81,7 +81,7 @@ public sealed class GltfTests
             reference = Avatars.Create(0);
             var posed = Avatars.Create(0);
             RebindArmsDown(posed);
-            imported = GltfAvatarImporter.Import(GltfAvatarExporter.Export(posed), "Avatar");
+            imported = GltfAvatarImporter.Import(GltfAvatarExporter.Export(posed), HumanoidRig.Limbs, "Avatar");
             imported.Transform.LocalScale = reference.Transform.LocalScale;
             foreach (var b in new[] { reference, imported }) b.GetComponent<Animator>()!.runtimeAnimatorController = CharacterLibrary.OnFootCine;
         });
@@ -112,7 +112,7 @@ public sealed class GltfTests
             {
                 var body = Avatars.Create(3);
                 body.GetComponentInChildren<SkinnedMeshRenderer>()!.materials[0].texture = Texture.FromFile(Path.Combine(dir, "skin.png"));
-                imported = GltfAvatarImporter.Import(GltfAvatarExporter.Export(body));
+                imported = GltfAvatarImporter.Import(GltfAvatarExporter.Export(body), HumanoidRig.Limbs);
             });
             var texture = imported!.GetComponentInChildren<SkinnedMeshRenderer>()!.materials[0].texture;
             Assert.NotNull(texture?.path);
@@ -155,7 +155,7 @@ public sealed class GltfTests
         using var game = new TestGame();
         game.Load(() => { });
         var before = game.Engine.AllObjects().Count();
-        var ok = GltfAvatarImporter.TryImport(data, "Avatar", out var avatar, out var error);
+        var ok = GltfAvatarImporter.TryImport(data, HumanoidRig.Limbs, "Avatar", out var avatar, out var error);
         Assert.False(ok, what);
         Assert.Null(avatar);
         Assert.Matches("glTF|rig|skinned|scene|data", error);

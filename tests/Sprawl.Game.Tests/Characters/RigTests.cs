@@ -48,7 +48,7 @@ public sealed class RigTests
         game.Load(() =>
         {
             var glb = GltfAvatarExporter.Export(Avatars.Create(2));
-            imported = GltfAvatarImporter.Import(glb, "Avatar");
+            imported = GltfAvatarImporter.Import(glb, HumanoidRig.Limbs, "Avatar");
             imported.Transform.Position = new Vector3(10, 0, 0);
         });
         AssertRightHand(imported!, Walk(imported!, 0));
@@ -104,5 +104,25 @@ public sealed class RigTests
         Assert.All(bones, b => Assert.True(b.IsChildOf(copy.Transform)));
         Assert.True(MathX.Angle(Walk(copy, 1).Parent!.LocalRotation, Quaternion.Identity) > 5f, "the copy's forearm does not move");
         Assert.Equal(Quaternion.Identity, Walk(template!, 1).Parent!.LocalRotation);
+    }
+
+    [Fact]
+    public void Every_humanoid_body_built_imported_or_copied_hands_its_four_limbs_to_the_animator()
+    {
+        using var game = new TestGame();
+        var bodies = new List<SceneObject>();
+        game.Load(() =>
+        {
+            for (var slot = 0; slot < Avatars.Count; slot++) bodies.Add(Avatars.Create(slot));
+            foreach (var kind in Enum.GetValues<CreatureKind>()) bodies.Add(MonsterBodies.Create(kind));
+            bodies.Add(GltfAvatarImporter.Import(GltfAvatarExporter.Export(Avatars.Create(0)), HumanoidRig.Limbs));
+        });
+        bodies.Add(SceneObject.Instantiate(bodies[0]));
+        foreach (var body in bodies)
+        {
+            var animator = body.GetComponent<Animator>()!;
+            animator.runtimeAnimatorController ??= CharacterLibrary.OnFootCine;
+            Assert.All(Enum.GetValues<AvatarIKGoal>(), goal => Assert.True(animator.HasLimb(goal), $"{body.Name} has no {goal} for its goals"));
+        }
     }
 }

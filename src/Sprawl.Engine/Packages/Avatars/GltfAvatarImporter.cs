@@ -1,5 +1,6 @@
 using System.Numerics;
 using SharpGLTF.Schema2;
+using Sprawl.Engine.Animation;
 using Sprawl.Engine.Rendering;
 
 namespace Sprawl.Engine.Packages.Avatars;
@@ -8,7 +9,7 @@ namespace Sprawl.Engine.Packages.Avatars;
 /// Reads a binary glTF avatar into scene objects: the scene's nodes become the body's children in order (the
 /// armature first), skinned meshes keep their bones and weights, materials their base colour. Bones are then
 /// rebased to rest without rotation, the convention the game's clips are written in, so the clips drive the
-/// body by bone name; the body carries an animator with no controller yet. A file that is not glTF, or lacks the
+/// body by bone name; the body carries an animator with the given limbs and no controller yet. A file that is not glTF, or lacks the
 /// rig, is refused with an <see cref="AvatarFormatException"/>.
 /// </summary>
 public static class GltfAvatarImporter
@@ -18,11 +19,11 @@ public static class GltfAvatarImporter
 
     private const uint GlbMagic = 0x46546C67;
 
-    public static bool TryImport(byte[] data, string name, out SceneObject? avatar, out string error)
+    public static bool TryImport(byte[] data, LimbLayout limbs, string name, out SceneObject? avatar, out string error)
     {
         try
         {
-            avatar = Import(data, name);
+            avatar = Import(data, limbs, name);
             error = "";
             return true;
         }
@@ -34,7 +35,7 @@ public static class GltfAvatarImporter
         }
     }
 
-    public static SceneObject ImportFile(string path, string name = "Avatar")
+    public static SceneObject ImportFile(string path, LimbLayout limbs, string name = "Avatar")
     {
         byte[] data;
         try
@@ -45,11 +46,13 @@ public static class GltfAvatarImporter
         {
             throw new AvatarFormatException($"The avatar file {path} cannot be read: {e.Message}", e);
         }
-        return Import(data, name);
+        return Import(data, limbs, name);
     }
 
-    public static SceneObject Import(byte[] data, string name = "Avatar")
+    /// <param name="limbs">The game's rig: the limbs straightened into its rest pose and handed to the animator.</param>
+    public static SceneObject Import(byte[] data, LimbLayout limbs, string name = "Avatar")
     {
+        ArgumentNullException.ThrowIfNull(limbs);
         var model = Parse(data);
         var scene = model.DefaultScene ?? model.LogicalScenes.FirstOrDefault()
             ?? throw new AvatarFormatException("The avatar file has no scene.");
@@ -62,8 +65,8 @@ public static class GltfAvatarImporter
             foreach (var root in roots) MakeNode(root, body.Transform, made);
             foreach (var (node, t) in made)
                 if (node.Mesh != null) GltfMeshReader.Attach(node, t.SceneObject, made);
-            RestPose.Rebase(body);
-            body.AddComponent<Animation.Animator>();
+            RestPose.Rebase(body, limbs);
+            body.AddComponent<Animator>().SetLimbs(limbs);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -1,29 +1,21 @@
 using System.Numerics;
+using Sprawl.Engine.Animation;
 using Sprawl.Engine.Rendering;
 
 namespace Sprawl.Engine.Packages.Avatars;
 
 /// <summary>
 /// Rebases an imported skeleton so that every bone rests without rotation or scale, its axes the body's, its limbs
-/// in a T: the meshes are bent into that rest pose once and bound again there. Clips written for such bones then
+/// along the rest directions of the game's layout: the meshes are bent into that rest pose once and bound again there. Clips written for such bones then
 /// turn the body the same way they turn the game's own bodies.
 /// </summary>
 internal static class RestPose
 {
-    /// <summary>Limb bones and the way each points, toward its child, in the T the game's clips start from.</summary>
-    private static readonly (string Bone, string Child, Vector3 Direction)[] TPose =
-    [
-        ("LeftArm", "LeftForeArm", -Vector3.UnitX), ("LeftForeArm", "LeftHand", -Vector3.UnitX),
-        ("RightArm", "RightForeArm", Vector3.UnitX), ("RightForeArm", "RightHand", Vector3.UnitX),
-        ("LeftUpLeg", "LeftLeg", -Vector3.UnitY), ("LeftLeg", "LeftFoot", -Vector3.UnitY),
-        ("RightUpLeg", "RightLeg", -Vector3.UnitY), ("RightLeg", "RightFoot", -Vector3.UnitY),
-    ];
-
-    public static void Rebase(SceneObject body)
+    public static void Rebase(SceneObject body, LimbLayout limbs)
     {
         var renderers = body.GetComponentsInChildren<SkinnedMeshRenderer>(true);
         var bones = new HashSet<Transform>(renderers.SelectMany(r => r.bones));
-        StraightenLimbs(body);
+        StraightenLimbs(body, limbs);
         foreach (var r in renderers) BakeVertices(r);
 
         var all = new List<Transform>();
@@ -45,21 +37,27 @@ internal static class RestPose
     }
 
     /// <summary>
-    /// Turns arms and legs modelled in another rest pose (arms half down, say) into the T, parents first, so the
-    /// clips' angles mean the same on this body as on the game's own.
+    /// Turns arms and legs modelled in another rest pose (arms half down, say) into the rest directions the layout
+    /// gives, parents first, so the clips' angles mean the same on this body as on the game's own.
     /// </summary>
-    private static void StraightenLimbs(SceneObject body)
+    private static void StraightenLimbs(SceneObject body, LimbLayout limbs)
     {
-        var top = body.Transform;
-        foreach (var (bone, child, direction) in TPose)
+        foreach (var goal in Enum.GetValues<AvatarIKGoal>())
         {
-            var b = top.FindDescendant(bone);
-            var c = b?.FindDescendant(child);
-            if (b == null || c == null) continue;
-            var now = c.Position - b.Position;
-            if (now.LengthSquared() < 1e-10f) continue;
-            b.Rotation = MathX.FromToRotation(now, top.TransformDirection(direction)) * b.Rotation;
+            if (limbs[goal] is not { } limb) continue;
+            Straighten(body.Transform, limb.Upper, limb.Middle, limb.RestDirection);
+            Straighten(body.Transform, limb.Middle, limb.End, limb.RestDirection);
         }
+    }
+
+    private static void Straighten(Transform top, string bone, string child, Vector3 direction)
+    {
+        var b = top.FindDescendant(bone);
+        var c = b?.FindDescendant(child);
+        if (b == null || c == null) return;
+        var now = c.Position - b.Position;
+        if (now.LengthSquared() < 1e-10f) return;
+        b.Rotation = MathX.FromToRotation(now, top.TransformDirection(direction)) * b.Rotation;
     }
 
     private static void Collect(Transform t, List<Transform> into)

@@ -45,6 +45,7 @@ public static class HumanoidBody
         renderer.rootBone = bones[HumanoidRig.Hips];
         var animator = body.AddComponent<Animator>();
         animator.applyRootMotion = false;
+        animator.SetLimbs(HumanoidRig.Limbs);
         return body;
     }
 }

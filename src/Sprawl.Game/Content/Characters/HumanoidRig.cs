@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sprawl.Engine.Animation;
 
 namespace Sprawl.Game.Content.Characters;
 
@@ -12,6 +13,15 @@ public static class HumanoidRig
     public const string Hips = "Hips", Spine = "Spine", Spine1 = "Spine1", Spine2 = "Spine2", Neck = "Neck", Head = "Head";
 
     public static readonly string[] Sides = ["Left", "Right"];
+
+    /// <summary>The limbs the engine bends for goals and straightens imported avatars along: arms out along ±X, legs down.</summary>
+    public static readonly LimbLayout Limbs = new()
+    {
+        LeftFoot = new("LeftUpLeg", "LeftLeg", "LeftFoot", -Vector3.UnitY),
+        RightFoot = new("RightUpLeg", "RightLeg", "RightFoot", -Vector3.UnitY),
+        LeftHand = new("LeftArm", "LeftForeArm", "LeftHand", -Vector3.UnitX),
+        RightHand = new("RightArm", "RightForeArm", "RightHand", Vector3.UnitX),
+    };
 
     /// <summary>A rig scaled to a build; <paramref name="extra"/> adds bones of a kind (a jaw, a hat).</summary>
     public static Rig Create(BodyBuild b, string name = "Humanoid", Action<Rig, float>? extra = null)
