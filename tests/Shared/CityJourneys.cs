@@ -7,8 +7,8 @@ using Sprawl.Game.Content.VehicleTemplates;
 
 /// <summary>
 /// The player's journeys in the real city with the desktop keys (G boards and leaves, L takes the ladder, W and S
-/// climb, B lies down or sits), standing where the city's own places are: moving a place moves its journeys.
-/// Each starts with a second for the city to settle.
+/// climb, B lies down or sits), standing where the city's own places are: moving a place moves its journeys. Each
+/// starts with a second for the city to settle.
 /// </summary>
 public static class CityJourneys
 {
@@ -26,6 +26,9 @@ public static class CityJourneys
     public static Vector3 BesideTheBed => CityPlaces.BedSpot + new Vector3(1.7f, -0.5f, 0f);
     public static Vector3 BeforeTheSofa => CityPlaces.SeatSpot + new Vector3(-1.2f, -0.4f, 0f);
 
+    /// <summary>A second for the city to settle, then put at the place with half a second to land there.</summary>
+    private static Journey StartAt(Vector3 place) => new Journey().Wait(1).Teleport(place).Wait(0.5);
+
     /// <summary>
     /// From the start on foot to the car parked beside it, 18 s at the wheel, and out again. The car stands 8 m east
     /// and 10 m south of the start and the camera looks north, so D with S walks there: the walk follows that offset,
@@ -41,7 +44,7 @@ public static class CityJourneys
 
         public static Journey Steps { get; } = new Journey()
             .Wait(1)
-            .Hold(Key.D, Key.S).Wait(3.4).Release(Key.D, Key.S).Wait(0.3)
+            .HoldFor(3.4, Key.D, Key.S).Wait(0.3)
             .Check(Near)
             .Press(Key.G).Wait(0.5)
             .Check(Boarded)
@@ -58,13 +61,11 @@ public static class CityJourneys
         public static readonly JourneyCheck Driven = new("drive", "Player", ParkedCar);
         public static readonly JourneyCheck Out = new("out", "Player", ParkedCar);
 
-        public static Journey Steps { get; } = new Journey()
-            .Wait(1)
-            .Teleport(BesideTheCar).Wait(0.5)
+        public static Journey Steps { get; } = StartAt(BesideTheCar)
             .Press(Key.G).Wait(0.5)
             .Check(Boarded)
-            .Hold(Key.W).Wait(4).Release(Key.W)
-            .Hold(Key.S).Wait(2).Release(Key.S)
+            .HoldFor(4, Key.W)
+            .HoldFor(2, Key.S)
             .Wait(1)
             .Check(Driven)
             .Press(Key.G).Wait(0.5)
@@ -76,9 +77,7 @@ public static class CityJourneys
     {
         public static readonly JourneyCheck Riding = new("ride", "Player");
 
-        public static Journey Steps { get; } = new Journey()
-            .Wait(1)
-            .Teleport(BesideTheBike).Wait(0.5)
+        public static Journey Steps { get; } = StartAt(BesideTheBike)
             .Press(Key.G).Wait(0.5)
             .Check(Riding);
     }
@@ -95,16 +94,14 @@ public static class CityJourneys
         public static readonly JourneyCheck Roof = new("roof", "Player", "LadderButton", "Caption");
         public static readonly JourneyCheck Down = new("down", "Player", "LadderPanel");
 
-        public static Journey Steps { get; } = new Journey()
-            .Wait(1)
-            .Teleport(BeforeTheLadder).Wait(0.5)
+        public static Journey Steps { get; } = StartAt(BeforeTheLadder)
             .Check(Foot)
             .Press(Key.L).Wait(0.2)
             .Check(On)
-            .Hold(Key.W).Wait(2.45).Release(Key.W).Wait(0.5)
+            .HoldFor(2.45, Key.W).Wait(0.5)
             .Check(Roof)
             .Press(Key.L).Wait(0.2)
-            .Hold(Key.S).Wait(3).Release(Key.S).Wait(0.3)
+            .HoldFor(3, Key.S).Wait(0.3)
             .Check(Down);
     }
 
@@ -115,13 +112,11 @@ public static class CityJourneys
         public static readonly JourneyCheck Asleep = new("asleep", "Player", "WakeButton");
         public static readonly JourneyCheck Awake = new("awake", "Player", "WakeButton", "Instruction");
 
-        public static Journey Steps { get; } = new Journey()
-            .Wait(1)
-            .Teleport(BesideTheBed).Wait(0.5)
+        public static Journey Steps { get; } = StartAt(BesideTheBed)
             .Check(AtTheBed)
             .Press(Key.B).Wait(1)
             .Check(Asleep)
-            .Hold(Key.W).Wait(0.3).Release(Key.W).Wait(0.2)
+            .HoldFor(0.3, Key.W).Wait(0.2)
             .Check(Awake);
     }
 

@@ -26,6 +26,9 @@ public sealed class Journey
 
     public Journey Release(params Key[] keys) => With([.. keys.Select(k => new JourneyStep.Release(k))]);
 
+    /// <summary>Holds the keys together for this long, then lets them go.</summary>
+    public Journey HoldFor(double seconds, params Key[] keys) => Hold(keys).Wait(seconds).Release(keys);
+
     public Journey Press(Key key) => With(new JourneyStep.Press(key));
 
     public Journey Teleport(Vector3 to) => With(new JourneyStep.Teleport(to));
