@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Sprawl.Game.Content.City;
+using Sprawl.Tests.Journeys;
 
 namespace Sprawl.EndToEnd.Tests;
 
@@ -17,15 +19,15 @@ public class HeadlessRunTests
         Assert.Equal(1, dump.RootElement.GetProperty("scene").GetProperty("index").GetInt32());
         var player = dump.RootElement.GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("path").GetString() == "Player");
         var pos = player.GetProperty("position").EnumerateArray().Select(e => e.GetSingle()).ToArray();
-        Assert.Equal(306f, pos[0], 0.01f);
-        Assert.Equal(930f, pos[2], 0.01f);
+        Assert.Equal(CityPlaces.Start.X, pos[0], 0.01f);
+        Assert.Equal(CityPlaces.Start.Z, pos[2], 0.01f);
         Assert.True(player.GetProperty("components").TryGetProperty("Player", out _));
         // About one second of frames on the virtual clock.
         Assert.InRange(dump.RootElement.GetProperty("frame").GetInt32(), 60, 62);
 
         // Quitting saved the position, and the log sits beside the preferences.
         var saved = JsonDocument.Parse(File.ReadAllText(prefs)).RootElement;
-        Assert.Equal(306f, saved.GetProperty("PosX").GetProperty("float").GetSingle(), 0.01f);
+        Assert.Equal(CityPlaces.Start.X, saved.GetProperty("PosX").GetProperty("float").GetSingle(), 0.01f);
         Assert.True(File.Exists(dir.File("sprawl.log")));
     }
 
@@ -34,7 +36,8 @@ public class HeadlessRunTests
     {
         using var dir = new TempDir();
         // One of the phone's teleport destinations: open ground, so the player lands where it was put.
-        var script = dir.Write("t.txt", "wait 0.2\ndump before.json Player\nteleport 327 1 191\nwait 0.05\ndump one.json Player\n");
+        var destination = CityPlaces.Teleports[0];
+        var script = dir.Write("t.txt", $"wait 0.2\ndump before.json Player\n{new JourneyStep.Teleport(destination).ScriptLine}\nwait 0.05\ndump one.json Player\n");
         var run = AppRun.Start(dir.Path, needsDisplay: false, "--headless", "--scene", "city", "--prefs", dir.File("prefs.json"), "--script", script);
         Assert.True(run.ExitCode == 0, run.Error);
 
@@ -42,13 +45,13 @@ public class HeadlessRunTests
         var objects = dump.RootElement.GetProperty("objects").EnumerateArray().ToArray();
         var player = Assert.Single(objects);
         var pos = player.GetProperty("position").EnumerateArray().Select(e => e.GetSingle()).ToArray();
-        Assert.Equal(327f, pos[0], 0.05f);
-        Assert.Equal(191f, pos[2], 0.05f);
+        Assert.Equal(destination.X, pos[0], 0.05f);
+        Assert.Equal(destination.Z, pos[2], 0.05f);
         Assert.InRange(pos[1], 0f, 1f);
 
         // A dump shows its own frame: the teleport written after it has not happened yet.
         using var before = JsonDocument.Parse(File.ReadAllText(dir.File("before.json")));
-        Assert.Equal(306f, before.RootElement.GetProperty("objects")[0].GetProperty("position")[0].GetSingle(), 0.01f);
+        Assert.Equal(CityPlaces.Start.X, before.RootElement.GetProperty("objects")[0].GetProperty("position")[0].GetSingle(), 0.01f);
     }
 
     [Fact]
@@ -63,6 +66,6 @@ public class HeadlessRunTests
         Assert.Contains("could not be read", run.Error);
         using var dump = JsonDocument.Parse(File.ReadAllText(dir.File("out.json")));
         var pos = dump.RootElement.GetProperty("objects")[0].GetProperty("position").EnumerateArray().Select(e => e.GetSingle()).ToArray();
-        Assert.Equal(306f, pos[0], 0.01f);
+        Assert.Equal(CityPlaces.Start.X, pos[0], 0.01f);
     }
 }

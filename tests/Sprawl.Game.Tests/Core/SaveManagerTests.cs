@@ -2,6 +2,7 @@ namespace Sprawl.Game.Tests.Core;
 
 using System.Numerics;
 using Sprawl.Engine;
+using Sprawl.Game.Content.City;
 using Sprawl.Game.Core;
 using Sprawl.Game.Player;
 
@@ -21,7 +22,7 @@ public sealed class SaveManagerTests : IDisposable
     {
         StartCity();
 
-        Assert.Equal(new Vector3(306f, 3f, 930f), _player.Transform.Position);
+        Assert.Equal(CityPlaces.Start, _player.Transform.Position);
     }
 
     [Theory]

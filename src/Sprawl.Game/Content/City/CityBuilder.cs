@@ -28,7 +28,7 @@ public static class CityBuilder
         var places = new CellBuckets("Places");
         var kit = new PlaceKit(materials, places);
         HousePlace.Build(kit, root.Transform);
-        LadderPlace.Build(kit, root.Transform, "Ladder1", CityPlaces.HouseFootprint.MaxX - 5f, CityPlaces.HouseFootprint.MaxZ, CityGrid.KerbHeight, HousePlace.Eaves + 0.35f, topInset: 0.15f);
+        HousePlace.BuildLadder(kit, root.Transform);
         TrainingGroundPlace.Build(kit, root.Transform);
         SpawnPlaces.Build(kit, root.Transform, new Random(seed ^ 0x5EED));
         DirtFieldPlace.Build(kit, root.Transform, new Random(seed ^ 0xD127));

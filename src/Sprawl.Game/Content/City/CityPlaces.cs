@@ -26,6 +26,21 @@ public static class CityPlaces
     public static readonly Vector3 ZombieYard = new(62f, 0.15f, 388f);
     public static readonly Vector3 DirtField = new(1375f, 0.15f, 496f);
 
+    /// <summary>The house's spots: where lying on the bed and sitting on the sofa put the player.</summary>
+    public static Vector3 BedSpot => HousePlace.BedSpot;
+    public static Vector3 SeatSpot => HousePlace.SeatSpot;
+
+    /// <summary>The foot of the house's ladder, <c>Ladder1</c>, in the yard before the north wall.</summary>
+    public static Vector3 HouseLadderFoot => HousePlace.LadderFoot;
+
+    /// <summary>A parking spot by its marker's name: <c>CarParking0</c> and <c>BikeParking0</c> are the ones beside the start.</summary>
+    public static Vector3 ParkingSpot(string name)
+    {
+        foreach (var (spot, at, _) in SpawnPlaces.ParkingSpots)
+            if (spot == name) return at;
+        throw new ArgumentException($"There is no parking spot named '{name}'; the spots are {string.Join(", ", SpawnPlaces.ParkingSpots.Select(s => s.Name))}.", nameof(name));
+    }
+
     /// <summary>Every point that must stand on open, solid, reachable ground.</summary>
     public static IEnumerable<Vector3> All()
     {

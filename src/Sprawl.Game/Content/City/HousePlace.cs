@@ -14,6 +14,19 @@ internal static class HousePlace
     private static readonly Color Render = new(0.93f, 0.86f, 0.72f);
     private static readonly Color Trim = new(0.55f, 0.32f, 0.22f);
 
+    private static readonly CityRect Footprint = CityPlaces.HouseFootprint;
+
+    /// <summary>The bed against the bedroom's north wall and the sofa against the east wall.</summary>
+    private static readonly CityRect BedFrame = new(Footprint.MinX + 1f, Footprint.MaxZ - 3.4f, Footprint.MinX + 3.2f, Footprint.MaxZ - 0.6f);
+    private static readonly CityRect SofaFrame = new(Footprint.MaxX - 2.2f, Footprint.Centre.Y - 1.6f, Footprint.MaxX - 0.8f, Footprint.Centre.Y + 1.6f);
+
+    /// <summary>The spots' poses: where lying down and sitting put the player.</summary>
+    public static readonly Vector3 BedSpot = new(BedFrame.Centre.X, Floor + 0.6f, BedFrame.Centre.Y);
+    public static readonly Vector3 SeatSpot = new(SofaFrame.Centre.X - 0.2f, Floor + 0.5f, SofaFrame.Centre.Y);
+
+    /// <summary>The foot of <c>Ladder1</c>, in the yard before the north wall, 5 m in from the east corner.</summary>
+    public static readonly Vector3 LadderFoot = LadderPlace.FootOf(Footprint.MaxX - 5f, Footprint.MaxZ, CityGrid.KerbHeight);
+
     public static SceneObject Build(PlaceKit kit, Transform root)
     {
         var r = CityPlaces.HouseFootprint;
@@ -38,6 +51,10 @@ internal static class HousePlace
         Furniture(kit, t, r);
         return house;
     }
+
+    /// <summary>The ladder up the north wall to the roof.</summary>
+    public static SceneObject BuildLadder(PlaceKit kit, Transform root) =>
+        LadderPlace.Build(kit, root, "Ladder1", LadderFoot.X, Footprint.MaxZ, LadderFoot.Y, Eaves + 0.35f, topInset: 0.15f);
 
     private static void Windows(MeshBuilder plain, CityRect r)
     {
@@ -75,19 +92,19 @@ internal static class HousePlace
     private static void Furniture(PlaceKit kit, Transform t, CityRect r)
     {
         var plain = kit.Plain(r.Centre.X, r.Centre.Y);
-        var bed = new CityRect(r.MinX + 1f, r.MaxZ - 3.4f, r.MinX + 3.2f, r.MaxZ - 0.6f);
+        var bed = BedFrame;
         // Bed, sofa and table are solid: lying or sitting down puts the player on them, not through them.
         kit.Solid(t, "Bed", bed, Floor, Floor + 0.55f, new Color(0.35f, 0.45f, 0.70f));
         plain.Block(new CityRect(bed.MinX + 0.3f, bed.MaxZ - 0.7f, bed.MaxX - 0.3f, bed.MaxZ - 0.1f), Floor + 0.55f, Floor + 0.75f, Color.White);
-        var sofa = new CityRect(r.MaxX - 2.2f, r.Centre.Y - 1.6f, r.MaxX - 0.8f, r.Centre.Y + 1.6f);
+        var sofa = SofaFrame;
         kit.Solid(t, "Sofa", sofa, Floor, Floor + 0.5f, new Color(0.60f, 0.28f, 0.22f));
         plain.Block(new CityRect(sofa.MaxX - 0.35f, sofa.MinZ, sofa.MaxX, sofa.MaxZ), Floor + 0.5f, Floor + 1.1f, new Color(0.55f, 0.25f, 0.20f));
         kit.Solid(t, "Table", CityRect.Around(r.Centre.X + 4f, r.Centre.Y, 1f, 0.7f), Floor, Floor + 0.75f, new Color(0.50f, 0.36f, 0.24f));
         plain.Flat(CityRect.Around(r.Centre.X, r.Centre.Y, 3.5f, 2.5f), Floor + 0.01f, new Color(0.62f, 0.20f, 0.22f));
 
-        var bedSpot = PlaceKit.Marker(t, "BedSpot", new Vector3(bed.Centre.X, Floor + 0.6f, bed.Centre.Y), 180f);
+        var bedSpot = PlaceKit.Marker(t, "BedSpot", BedSpot, 180f);
         Spot(bedSpot, new Vector3(3.2f, 2f, 3.8f));
-        var seatSpot = PlaceKit.Marker(t, "SeatSpot", new Vector3(sofa.Centre.X - 0.2f, Floor + 0.5f, sofa.Centre.Y), 270f);
+        var seatSpot = PlaceKit.Marker(t, "SeatSpot", SeatSpot, 270f);
         Spot(seatSpot, new Vector3(2.6f, 2f, 3.6f));
     }
 

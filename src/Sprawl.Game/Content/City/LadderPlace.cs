@@ -18,6 +18,9 @@ internal static class LadderPlace
     public const float Foot = 0.85f;
     private const float StepOff = 0.1f;
 
+    /// <summary>Where the climber's feet start: on the ground in front of the wall.</summary>
+    public static Vector3 FootOf(float x, float wallZ, float ground) => new(x, ground, wallZ + Foot);
+
     /// <param name="wallZ">The z of the wall's north face.</param>
     /// <param name="topInset">How far behind the wall's face the top marker lies. Taken from the top, a ladder puts the
     /// climber 0.9 (the house's) or 1.5 (any other) beyond the top marker toward +z, which must stay short of the foot.</param>
@@ -25,7 +28,7 @@ internal static class LadderPlace
     {
         var pivot = new Vector3(x, (ground + roof) / 2f, wallZ + 0.6f);
         var ladder = PlaceKit.Marker(parent, name, pivot);
-        PlaceKit.Marker(ladder.Transform, "BottomPoint", new Vector3(x, ground, wallZ + Foot));
+        PlaceKit.Marker(ladder.Transform, "BottomPoint", FootOf(x, wallZ, ground));
         // On the line from the foot, z is within StepOff of the top's where y = top − StepOff·(top − ground)/run;
         // that is put 5 cm over the roof.
         var run = Foot + topInset;

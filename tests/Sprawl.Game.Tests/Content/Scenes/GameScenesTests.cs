@@ -3,6 +3,7 @@ namespace Sprawl.Game.Tests.Content.Scenes;
 using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Rendering;
+using Sprawl.Game.Content.City;
 using Sprawl.Game.Content.Scenes;
 using Sprawl.Game.Core;
 using Sprawl.Game.Player;
@@ -31,7 +32,7 @@ public sealed class GameScenesTests : IDisposable
 
         var playerObject = SceneObject.FindWithTag("Player");
         Assert.NotNull(playerObject);
-        Assert.Equal(new Vector3(306f, 3f, 930f), playerObject.Transform.Position);
+        Assert.Equal(CityPlaces.Start, playerObject.Transform.Position);
         Assert.Same(playerObject.GetComponent<Player>(), GameManager.instance?.player);
 
         var view = SceneObject.FindWithTag("MainCamera")!.Transform;
