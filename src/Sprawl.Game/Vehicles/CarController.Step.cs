@@ -72,7 +72,7 @@ public sealed partial class CarController
         if (anyGrounded) m_rigidbody.AddForceAtPosition(-(Vector3.Dot(d, m_transform.Forward) * s * aeroDownforce) * m_transform.Up, at);
     }
 
-    private void UpdateWheelCollider(WheelCollider col)
+    private static void UpdateWheelCollider(WheelCollider col)
     {
         if (!col.Enabled) return;
         var load = -(col.sprungMass * CurrentPhysics.gravity.Y);
@@ -136,7 +136,7 @@ public sealed partial class CarController
         wd.localRigForce = wd.grounded ? RigForce(wd) : Vector2.Zero;
     }
 
-    private Vector2 RigForce(WheelData wd)
+    private static Vector2 RigForce(WheelData wd)
     {
         var f = Math.Clamp((wd.velocity.LengthSquared() - 1f) / -0.75f, 0f, 1f);
         var a = Vector2.Zero;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Sprawl.Engine;
 
 namespace Sprawl.Game.Vehicles;
 
@@ -15,7 +14,7 @@ public sealed partial class CarController
     public static float GetRampBalancedValue(float value, float bias, float positionRatio) =>
         value * ((1f - positionRatio) * Math.Clamp(2f * (1f - bias), 0f, 1f) + positionRatio * Math.Clamp(2f * bias, 0f, 1f));
 
-    private void ComputeBrakeValues(WheelData wd, BrakeMode mode, float maxSlip, float maxRatio, out float brakeSlip, out float brakeRatio)
+    private static void ComputeBrakeValues(WheelData wd, BrakeMode mode, float maxSlip, float maxRatio, out float brakeSlip, out float brakeRatio)
     {
         if (mode == BrakeMode.Slip)
         {
@@ -173,7 +172,7 @@ public sealed partial class CarController
         return p;
     }
 
-    private void ComputeExtendedTireData(WheelData wd, float referenceDownforce)
+    private static void ComputeExtendedTireData(WheelData wd, float referenceDownforce)
     {
         wd.combinedTireSlip = ComputeCombinedSlip(wd.localVelocity, wd.tireSlip);
         wd.downforceRatio = wd.hit.force / referenceDownforce;

@@ -6,7 +6,6 @@ using Sprawl.Engine;
 using Sprawl.Game.Content.City;
 using Sprawl.Game.Core;
 using Sprawl.Game.Player;
-using Sprawl.Game.Vehicles;
 
 /// <summary>The player in the real city, built the way the city scene builds it with this player: on foot, at the wheel, on the ladder and in bed.</summary>
 public sealed class CityRunTests : IDisposable

@@ -1,6 +1,4 @@
-using System.Numerics;
 using SharpGLTF.Schema2;
-using Sprawl.Engine.Rendering;
 
 namespace Sprawl.Engine.Packages.Avatars;
 
@@ -51,7 +49,7 @@ public static class GltfAvatarImporter
     public static SceneObject Import(byte[] data, string name = "Avatar")
     {
         var model = Parse(data);
-        var scene = model.DefaultScene ?? model.LogicalScenes.FirstOrDefault()
+        var scene = model.DefaultScene ?? (model.LogicalScenes.Count > 0 ? model.LogicalScenes[0] : null)
             ?? throw new AvatarFormatException("The avatar file has no scene.");
         var roots = scene.VisualChildren.ToList();
         CheckRig(model, roots);
