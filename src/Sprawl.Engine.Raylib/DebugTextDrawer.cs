@@ -15,7 +15,7 @@ internal sealed unsafe class DebugTextDrawer
         for (var i = 0; i < lines.Count; i++) Draw(lines[i]);
     }
 
-    private void Draw(DebugText.Line line)
+    private void Draw(DebugTextLine line)
     {
         var needed = Encoding.UTF8.GetMaxByteCount(line.Text.Length) + 1;
         if (_utf8.Length < needed) _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];

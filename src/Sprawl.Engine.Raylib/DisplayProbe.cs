@@ -26,9 +26,11 @@ internal static partial class DisplayProbe
         }
     }
 
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
     [LibraryImport("libX11.so.6")]
     private static partial nint XOpenDisplay(nint name);
 
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(nint display);
 }

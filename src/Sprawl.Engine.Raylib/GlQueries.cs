@@ -55,7 +55,7 @@ internal sealed unsafe class GlQueries
     public bool TryResult(uint id, out ulong nanoseconds)
     {
         nanoseconds = 0;
-        var ready = 0;
+        int ready;
         _getInt(id, QueryResultAvailable, &ready);
         if (ready == 0) return false;
         ulong value;

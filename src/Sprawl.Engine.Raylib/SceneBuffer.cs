@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Raylib_cs;
 using Sprawl.Engine.Rendering;
@@ -28,6 +29,7 @@ internal sealed class SceneBuffer : IDisposable
         RL.BeginTextureMode(_texture);
     }
 
+    [SuppressMessage("Performance", "CA1822", Justification = "Ends the pass this buffer's Begin started; callers pair the two on the buffer.")]
     public void End() => RL.EndTextureMode();
 
     /// <summary>Draws the scene over the bound target of the window's size (render textures are stored upside down).</summary>

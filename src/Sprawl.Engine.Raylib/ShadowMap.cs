@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -63,6 +64,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         Rlgl.SetCullFace(GlSpace.CullBackFaces);
     }
 
+    [SuppressMessage("Performance", "CA1822", Justification = "Ends the pass this map's Begin started; callers pair the two on the map.")]
     public void End(int width, int height)
     {
         RL.EndMode3D();

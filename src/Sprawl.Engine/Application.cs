@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Sprawl.Engine;
 
 /// <summary>The application around the game: whether it plays, has focus, is paused, and its quitting notification.</summary>
@@ -28,6 +30,7 @@ public static class Application
         QuitRequested = true;
     }
 
+    [SuppressMessage("Design", "CA1031", Justification = "A failing quitting listener is logged; the others still run and the game still quits.")]
     internal static void RaiseQuitting()
     {
         var handlers = Quitting;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Sprawl.Engine;
 
@@ -84,6 +85,7 @@ public abstract partial class Component : EngineObject
     public Routine StartRoutine(IEnumerator routine) => GameEngine.Current.Routines.Start(this, routine);
 
     /// <summary>Stops one routine of this component.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "A component stops its routines through itself, beside StartRoutine and StopAllRoutines.")]
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     /// <summary>Stops every routine this component started.</summary>

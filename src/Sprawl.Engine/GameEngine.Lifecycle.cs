@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Sprawl.Engine;
 
 public sealed partial class GameEngine
@@ -222,6 +224,7 @@ public sealed partial class GameEngine
         Prefs.Save();
     }
 
+    [SuppressMessage("Design", "CA1031", Justification = "A component's failure is logged with its object's name and the frame goes on.")]
     private void Broadcast(Phase phase, bool value)
     {
         var list = _phases[(int)phase];

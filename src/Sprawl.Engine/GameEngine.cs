@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Sprawl.Engine;
 
 /// <summary>
@@ -125,6 +127,7 @@ public sealed partial class GameEngine : IDisposable
         Time.EndPhysicsStep();
     }
 
+    [SuppressMessage("Design", "CA1031", Justification = "A component's failure is logged with its object's name and the frame goes on.")]
     private void RunPhase(Phase phase)
     {
         var list = _phases[(int)phase];
@@ -188,6 +191,7 @@ public sealed partial class GameEngine : IDisposable
         Log.Error($"{callback} of {c.GetType().Name} on {where} failed: {e}");
     }
 
+    [SuppressMessage("Design", "CA1031", Justification = "A component's failure is logged with its object's name and the frame goes on.")]
     internal static void Call(Component c, string callback, Action<Component> action)
     {
         try
@@ -200,6 +204,7 @@ public sealed partial class GameEngine : IDisposable
         }
     }
 
+    [SuppressMessage("Design", "CA1031", Justification = "A failing engine system is logged and the frame goes on.")]
     private static void Guard(EngineSystem s, Action<EngineSystem, float> action, float dt)
     {
         try

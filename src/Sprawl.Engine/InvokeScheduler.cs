@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Sprawl.Engine;
@@ -56,6 +57,7 @@ internal sealed class InvokeScheduler
         return false;
     }
 
+    [SuppressMessage("Design", "CA1031", Justification = "A failing delayed call is logged with its object's name and the frame goes on.")]
     public void RunFrame()
     {
         var count = _entries.Count;

@@ -1,6 +1,6 @@
 namespace Sprawl.Engine;
 
-/// <summary>Keyboard keys. Scripts spell them as the backend does (SPACE, LEFT_SHIFT, W); see <see cref="Keys.Parse"/>.</summary>
+/// <summary>Keyboard keys. Scripts spell them as the backend does (SPACE, LEFT_SHIFT, W); see <see cref="Keys.TryParse"/>.</summary>
 public enum Key
 {
     None,

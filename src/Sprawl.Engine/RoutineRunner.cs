@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Sprawl.Engine;
 
@@ -25,6 +26,7 @@ internal sealed class RoutineRunner
         return r;
     }
 
+    [SuppressMessage("Performance", "CA1822", Justification = "Stopping goes through the engine's runner, as starting does.")]
     public void StopAll(Component owner)
     {
         if (owner.Routines == null) return;
@@ -35,6 +37,7 @@ internal sealed class RoutineRunner
     public void RunFrame() => Run(physicsStep: false);
     public void RunPhysicsStep() => Run(physicsStep: true);
 
+    [SuppressMessage("Design", "CA1031", Justification = "A failing routine is logged and stopped; the other routines and the frame go on.")]
     private void Run(bool physicsStep)
     {
         var count = _running.Count;
@@ -60,6 +63,7 @@ internal sealed class RoutineRunner
         if (finished) Compact();
     }
 
+    [SuppressMessage("Design", "CA1031", Justification = "A failing routine is logged and stopped; the other routines and the frame go on.")]
     private static void Resume(Routine r)
     {
         try

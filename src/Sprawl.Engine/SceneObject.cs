@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Sprawl.Engine;
@@ -46,6 +47,7 @@ public sealed partial class SceneObject : EngineObject
 
     public Transform Transform { get; }
     public Scene Scene { get; internal set; }
+    [SuppressMessage("Naming", "CA1721", Justification = "The object's own list of components, beside the GetComponents lookup that also searches by type.")]
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>The object's own active switch.</summary>

@@ -246,11 +246,15 @@ public sealed class Transform : Component
 }
 
 /// <summary>A read-only view of a transform's children whose enumerator is a struct, so a foreach over it allocates nothing.</summary>
-public readonly struct ChildList(List<Transform> children) : IReadOnlyList<Transform>
+public readonly record struct ChildList : IReadOnlyList<Transform>
 {
-    public int Count => children.Count;
-    public Transform this[int index] => children[index];
-    public List<Transform>.Enumerator GetEnumerator() => children.GetEnumerator();
-    IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator() => children.GetEnumerator();
-    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => children.GetEnumerator();
+    private readonly List<Transform> _children;
+
+    public ChildList(List<Transform> children) => _children = children;
+
+    public int Count => _children.Count;
+    public Transform this[int index] => _children[index];
+    public List<Transform>.Enumerator GetEnumerator() => _children.GetEnumerator();
+    IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator() => _children.GetEnumerator();
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => _children.GetEnumerator();
 }

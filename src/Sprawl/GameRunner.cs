@@ -1,13 +1,13 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Sprawl.Engine;
 using Sprawl.Engine.Automation;
-using Sprawl.Engine.Hosting;
 using Sprawl.Engine.Raylib;
 using Sprawl.Engine.Raylib.Audio;
 using Sprawl.Game.Content.Scenes;
-using Sprawl.Game.Player;
 using Sprawl.Game.Content.TestScenes;
 using Sprawl.Game.Content.PlayerSetup;
+using Sprawl.Game.Player;
 
 namespace Sprawl;
 
@@ -34,6 +34,8 @@ public sealed class GameRunner(GameOptions options)
         }
     }
 
+    [SuppressMessage("Design", "CA1031", Justification = "Whatever keeps the window from opening is reported on the console with exit code 1, not as a crash.")]
+    [SuppressMessage("Reliability", "CA2000", Justification = "The using block below owns the window; only opening the audio device comes between, and its failure ends the process, window and all.")]
     private int RunGame(GameEngine engine, string prefsPath)
     {
         Prefs.Open(prefsPath);
@@ -61,7 +63,7 @@ public sealed class GameRunner(GameOptions options)
             }
         }
 
-        IGameWindow? window = null;
+        RaylibWindow? window = null;
         if (!options.Headless)
         {
             try
@@ -91,7 +93,7 @@ public sealed class GameRunner(GameOptions options)
         }
     }
 
-    private static int Loop(GameEngine engine, IGameWindow? window, RaylibAudioOutput audio, ScriptRunner? script, int startScene)
+    private static int Loop(GameEngine engine, RaylibWindow? window, RaylibAudioOutput audio, ScriptRunner? script, int startScene)
     {
         var exit = 0;
         var paused = false;

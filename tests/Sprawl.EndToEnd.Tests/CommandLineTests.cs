@@ -14,7 +14,7 @@ public class CommandLineTests
         using var dir = new TempDir();
         var run = AppRun.Start(dir.Path, needsDisplay: false, args);
         Assert.Equal(exitCode, run.ExitCode);
-        Assert.Contains(expected, run.Output + run.Error);
+        Assert.Contains(expected, run.Output + run.Error, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -24,7 +24,7 @@ public class CommandLineTests
         var script = dir.Write("bad.txt", "wait 0.1\nwiat 1\nquit\n");
         var run = AppRun.Start(dir.Path, needsDisplay: false, "--headless", "--prefs", dir.File("prefs.json"), "--script", script);
         Assert.Equal(2, run.ExitCode);
-        Assert.Contains("bad.txt:2: unknown command 'wiat'", run.Error);
+        Assert.Contains("bad.txt:2: unknown command 'wiat'", run.Error, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -34,6 +34,6 @@ public class CommandLineTests
         var script = dir.Write("click.txt", "# a comment line\nwait 0.1\nclick \"No Such Button\"\nquit\n");
         var run = AppRun.Start(dir.Path, needsDisplay: false, "--headless", "--scene", "1", "--prefs", dir.File("prefs.json"), "--script", script);
         Assert.Equal(2, run.ExitCode);
-        Assert.Contains("click.txt:3:", run.Error);
+        Assert.Contains("click.txt:3:", run.Error, StringComparison.Ordinal);
     }
 }

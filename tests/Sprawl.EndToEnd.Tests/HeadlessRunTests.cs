@@ -63,7 +63,7 @@ public class HeadlessRunTests
         var run = AppRun.Start(dir.Path, needsDisplay: false, "--headless", "--scene", "1", "--prefs", prefs, "--script", script);
         Assert.True(run.ExitCode == 0, run.Error);
         Assert.Equal("{ this is not json", File.ReadAllText(prefs + ".corrupt"));
-        Assert.Contains("could not be read", run.Error);
+        Assert.Contains("could not be read", run.Error, StringComparison.Ordinal);
         using var dump = JsonDocument.Parse(File.ReadAllText(dir.File("out.json")));
         var pos = dump.RootElement.GetProperty("objects")[0].GetProperty("position").EnumerateArray().Select(e => e.GetSingle()).ToArray();
         Assert.Equal(CityPlaces.Start.X, pos[0], 0.01f);

@@ -45,7 +45,7 @@ public class PlayerTests
         Assert.True(Position(Object(dir, "walk.json", "Player"))[2] > 3f);
         var seated = Object(dir, "seated.json", "Player");
         Assert.True(Component(seated, "Player").GetProperty("isRide").GetBoolean());
-        Assert.EndsWith("DriverSeat/Player", seated.GetProperty("path").GetString());
+        Assert.EndsWith("DriverSeat/Player", seated.GetProperty("path").GetString(), StringComparison.Ordinal);
         var player = Object(dir, "out.json", "Player");
         Assert.False(Component(player, "Player").GetProperty("isRide").GetBoolean());
         Assert.Equal("Player", player.GetProperty("path").GetString());

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Sprawl.Engine.Tests.Support;
 
@@ -148,6 +149,7 @@ public sealed class InstantiationTests
     }
 
     [Serializable]
+    [SuppressMessage("Usage", "CA2235", Justification = "[Serializable] marks a record the engine copies on instantiation; nothing serialises it to bytes.")]
     private sealed class Axle
     {
         public Wheel? Wheel;

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Sprawl.Engine.Animation;
 
 /// <summary>
@@ -65,6 +67,7 @@ public sealed partial class Animator : Behaviour
         RunInverseKinematics(rt);
     }
 
+    [SuppressMessage("Design", "CA1031", Justification = "A component's failure is logged with its object's name and the frame goes on.")]
     private void RunInverseKinematics(AnimatorRuntime rt)
     {
         var receivers = IkReceivers();

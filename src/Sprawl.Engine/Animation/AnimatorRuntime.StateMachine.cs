@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Sprawl.Engine.Animation;
 
 internal sealed partial class AnimatorRuntime
@@ -182,6 +184,7 @@ internal sealed partial class AnimatorRuntime
         if (layer.InTransition) RunOn(layer, layer.Next, call);
     }
 
+    [SuppressMessage("Design", "CA1031", Justification = "A component's failure is logged with its object's name and the frame goes on.")]
     private void RunOn(LayerRuntime layer, in StatePlayback p, Action<StateBehaviour, Animator, AnimatorStateInfo, int> call)
     {
         var behaviours = p.Behaviours;

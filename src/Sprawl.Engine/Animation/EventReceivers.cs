@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Sprawl.Engine.Animation;
@@ -16,6 +17,7 @@ internal sealed class EventReceivers(Animator animator)
 
     private readonly record struct Receiver(Component Owner, Action? Plain, Action<int>? Int, Action<float>? Float, Action<string>? Text);
 
+    [SuppressMessage("Design", "CA1031", Justification = "A component's failure is logged with its object's name and the frame goes on.")]
     public void Send(AnimationEvent e)
     {
         var components = animator.SceneObject.Components;

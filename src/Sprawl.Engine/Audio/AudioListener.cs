@@ -27,7 +27,8 @@ public sealed class AudioListener : Behaviour
     {
         Live.Add(this);
         HasLastPosition = false;
-        AudioSystem.Current.Touch();
+        // Asking for the mixer makes it, so a scene with a listener always has one.
+        _ = AudioSystem.Current;
     }
 
     protected internal override void OnDisabled() => Live.Remove(this);

@@ -45,8 +45,6 @@ public sealed class AudioSystem : EngineSystem
         }
     }
 
-    internal void Touch() { }
-
     internal void Register(AudioSource source) => _sources.Add(source);
 
     internal void Unregister(AudioSource source)

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
@@ -77,6 +78,7 @@ public static class SceneDump
         w.WriteEndObject();
     }
 
+    [SuppressMessage("Design", "CA1031", Justification = "A member that throws is written as unreadable, so the rest of the dump still comes out.")]
     private static void WriteMember(Utf8JsonWriter w, Component c, MemberInfo m)
     {
         object? value;

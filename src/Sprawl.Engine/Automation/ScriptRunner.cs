@@ -86,7 +86,8 @@ public sealed class ScriptRunner : IInputSource
                 _waitUntil = Time.UnscaledTimeExact + Number(c, 0);
                 break;
             case "key":
-                Keys.TryParse(c.Args[1], out var key);
+                // The script checked its key names as it was read.
+                _ = Keys.TryParse(c.Args[1], out var key);
                 switch (c.Args[0].ToLowerInvariant())
                 {
                     case "down": _held.Add(key); break;

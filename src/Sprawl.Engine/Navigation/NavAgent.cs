@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Sprawl.Engine.Navigation;
@@ -42,6 +43,7 @@ public sealed partial class NavAgent : Behaviour
     }
 
     public bool hasPath => _hasPath;
+    [SuppressMessage("Performance", "CA1822", Justification = "Read on the agent, as the data model has it; SetDestination finds the path at once, so none is ever pending.")]
     public bool pathPending => false;
     public NavMeshPath path => _path;
     public NavMeshPathStatus pathStatus => _path.status;

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Sprawl.Engine.Navigation;
 
 /// <summary>A point on the navigation mesh found near a query.</summary>
-public struct NavMeshHit
+public record struct NavMeshHit
 {
     public Vector3 position;
     public float distance;

@@ -65,7 +65,7 @@ internal static class NavMeshRegions
         data.Edges = [.. edges];
     }
 
-    /// <param name="line">The row (alongX) or column of cells just outside the side.</param>
+    /// <remarks><paramref name="line"/> is the row (alongX) or column of cells just outside the side.</remarks>
     private static void Side(NavMeshData data, List<NavEdge> edges, float climb, int line, int from, int to, bool alongX, int inside)
     {
         if (line < 0 || line >= (alongX ? data.Depth : data.Width)) return;

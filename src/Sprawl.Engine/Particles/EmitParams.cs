@@ -6,7 +6,7 @@ namespace Sprawl.Engine.Particles;
 /// Settings for particles emitted by hand; each one left unset takes the system's own random start value.
 /// Positions and velocities are in the system's simulation space.
 /// </summary>
-public struct EmitParams
+public record struct EmitParams
 {
     public Vector3? position;
     public Vector3? velocity;

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Sprawl.Engine.Particles;
 
 /// <summary>One live particle; positions are in the system's simulation space.</summary>
-public struct Particle
+public record struct Particle
 {
     public Vector3 position;
     public Vector3 velocity;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Sprawl.Engine.Rendering;
 
 namespace Sprawl.Engine.Particles;
@@ -36,8 +35,8 @@ public sealed partial class ParticleSystem : Behaviour
     public float shapeRadius;
     /// <summary>Size at death as a share of the start size.</summary>
     public float endSizeMultiplier = 1f;
-    /// <summary>Alpha at death as a share of the start alpha (smoke fades out).</summary>
-    public float endAlphaMultiplier = 0f;
+    /// <summary>Alpha at death as a share of the start alpha; the default, 0, fades smoke out.</summary>
+    public float endAlphaMultiplier;
     /// <summary>Velocity kept after one second (air drag); 1 keeps it all.</summary>
     public float velocityDamping = 1f;
     public uint randomSeed;

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Sprawl.Engine.Physics;
 
 /// <summary>One point of a collision; the normal points away from the other collider, towards this one.</summary>
-public struct ContactPoint
+public record struct ContactPoint
 {
     public Vector3 point;
     public Vector3 normal;

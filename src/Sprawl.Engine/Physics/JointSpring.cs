@@ -2,7 +2,7 @@ namespace Sprawl.Engine.Physics;
 
 /// <summary>A spring and damper that pull towards a target position (for a wheel: 0 fully out, 1 fully in).</summary>
 [Serializable]
-public struct JointSpring
+public record struct JointSpring
 {
     /// <summary>Newtons per metre.</summary>
     public float spring;

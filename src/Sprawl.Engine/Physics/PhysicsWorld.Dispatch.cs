@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Jitter2.Dynamics;
 
@@ -15,6 +16,7 @@ public sealed partial class PhysicsWorld
         if (self.Owner != null && self.Owner.SceneObject != self.SceneObject) SendTriggerTo(self.Owner.SceneObject, other, enter);
     }
 
+    [SuppressMessage("Design", "CA1031", Justification = "A component's failure is logged with its object's name and the frame goes on.")]
     private static void SendTriggerTo(SceneObject target, Collider other, bool enter)
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy) return;
@@ -63,6 +65,7 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
+    [SuppressMessage("Design", "CA1031", Justification = "A component's failure is logged with its object's name and the frame goes on.")]
     private void SendCollisionTo(SceneObject target, ContactPhase phase)
     {
         if (!Listens(target, phase)) return;

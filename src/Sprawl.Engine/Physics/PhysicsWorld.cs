@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
 
 namespace Sprawl.Engine.Physics;
 
@@ -107,7 +106,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
     }
 
-    private bool ShapesChanged(Rigidbody b)
+    private static bool ShapesChanged(Rigidbody b)
     {
         var t = b.Transform;
         var inverse = Quaternion.Inverse(t.Rotation);

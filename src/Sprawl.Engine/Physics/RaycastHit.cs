@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Sprawl.Engine.Physics;
 
 /// <summary>What a ray or sphere cast struck.</summary>
-public struct RaycastHit
+public record struct RaycastHit
 {
     public Vector3 point;
     public Vector3 normal;

@@ -5,7 +5,7 @@ namespace Sprawl.Engine.Physics;
 /// stiffness and by the load on the wheel. A stiffness of 0 gives no force at all.
 /// </summary>
 [Serializable]
-public struct WheelFrictionCurve
+public record struct WheelFrictionCurve
 {
     public float extremumSlip;
     public float extremumValue;

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Sprawl.Engine.Physics;
 
 /// <summary>Where a wheel touches the ground this step and how it grips.</summary>
-public struct WheelHit
+public record struct WheelHit
 {
     public Vector3 point;
     public Vector3 normal;

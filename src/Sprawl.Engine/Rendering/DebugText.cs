@@ -8,14 +8,12 @@ namespace Sprawl.Engine.Rendering;
 /// </summary>
 public static class DebugText
 {
-    public readonly record struct Line(Vector2 Position, string Text, int Size, Color Color);
+    private static readonly List<DebugTextLine> Pending = [];
 
-    private static readonly List<Line> Pending = [];
-
-    public static IReadOnlyList<Line> Lines => Pending;
+    public static IReadOnlyList<DebugTextLine> Lines => Pending;
 
     public static void Show(float x, float y, string text, int size = 20, Color? color = null) =>
-        Pending.Add(new Line(new Vector2(x, y), text, size, color ?? Color.White));
+        Pending.Add(new DebugTextLine(new Vector2(x, y), text, size, color ?? Color.White));
 
     /// <summary>Called by the renderer once the frame is drawn.</summary>
     public static void Clear() => Pending.Clear();

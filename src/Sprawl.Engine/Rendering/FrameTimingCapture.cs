@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Sprawl.Engine.Rendering;
 
 /// <summary>
@@ -12,8 +14,10 @@ public static class FrameTimingCapture
     /// <summary>Set by the backend that draws; null when nothing does.</summary>
     public static IFrameTimingSource? Source { get; set; }
 
+    [SuppressMessage("Design", "CA1024", Justification = "Named as the dynamic resolution reads the timer frequencies, beside the capture calls.")]
     public static ulong GetCpuTimerFrequency() => Source?.CpuTimerFrequency ?? 0;
 
+    [SuppressMessage("Design", "CA1024", Justification = "Named as the dynamic resolution reads the timer frequencies, beside the capture calls.")]
     public static ulong GetGpuTimerFrequency() => Source?.GpuTimerFrequency ?? 0;
 
     /// <summary>Takes the latest completed frame from the source as the one the next fetch delivers.</summary>

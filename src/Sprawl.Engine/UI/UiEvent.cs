@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Sprawl.Engine.UI;
 
 /// <summary>
@@ -14,6 +16,7 @@ public sealed class UiEvent
     public void RemoveListener(Action listener) => _listeners.Remove(listener);
     public void RemoveAllListeners() => _listeners.Clear();
 
+    [SuppressMessage("Design", "CA1031", Justification = "A failing listener is logged and the others still hear the event.")]
     public void Invoke()
     {
         for (var i = 0; i < _listeners.Count; i++)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Sprawl.Engine.UI;
@@ -189,6 +190,7 @@ public sealed class UiSystem : EngineSystem
     private static bool IsGone(object handler) => handler is Component c && c.IsDestroyed;
 
     /// <summary>Calls a handler through a cached delegate, so a drag every frame allocates nothing.</summary>
+    [SuppressMessage("Design", "CA1031", Justification = "A failing pointer handler is logged and the pointer goes on to the others.")]
     private static void Call<T>(T handler, PointerEvent pointer, Action<T, PointerEvent> action)
     {
         try

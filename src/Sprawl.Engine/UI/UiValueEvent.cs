@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Sprawl.Engine.UI;
 
 /// <summary>Listeners called with a value (a slider's new value); a failing listener is logged and the others still run.</summary>
@@ -11,6 +13,7 @@ public sealed class UiValueEvent<T>
     public void RemoveListener(Action<T> listener) => _listeners.Remove(listener);
     public void RemoveAllListeners() => _listeners.Clear();
 
+    [SuppressMessage("Design", "CA1031", Justification = "A failing listener is logged and the others still hear the event.")]
     public void Invoke(T value)
     {
         for (var i = 0; i < _listeners.Count; i++)

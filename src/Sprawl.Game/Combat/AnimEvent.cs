@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Physics;
@@ -10,6 +11,7 @@ namespace Sprawl.Game.Combat;
 /// On the player's body: answers the attack clips' events. A punch or swing casts along the camera's view from the
 /// attack point; what it hits takes damage once the monsters and punching bags join, the guns' events with the guns.
 /// </summary>
+[SuppressMessage("Performance", "CA1822", Justification = "Animation events find these methods by name on the instance, even those that have nothing to do yet.")]
 public sealed class AnimEvent : Behaviour
 {
     public Transform? attackPoint;

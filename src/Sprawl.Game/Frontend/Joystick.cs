@@ -1,4 +1,3 @@
-using Sprawl.Game.Player;
 using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Rendering;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Sprawl.Engine;
 using Sprawl.Engine.Rendering;
 
@@ -139,6 +140,7 @@ public sealed class DynamicResolutionManager : Behaviour
 
     public static bool IsEnabled() => SystemEnabled;
 
+    [SuppressMessage("Design", "CA1024", Justification = "The data model's class-wide operations are methods: GetTargetFramerate beside SetTargetFramerate.")]
     public static double GetTargetFramerate() => DesiredFrameRate;
 
     public static void SetTargetFramerate(double target)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Audio;
@@ -6,6 +7,7 @@ using Sprawl.Engine.Physics;
 
 namespace Sprawl.Game.Vehicles;
 
+[SuppressMessage("Design", "CA1034", Justification = "The bike's records are nested in BikeControl as the data model names them (BikeControl.ConnectWheel, BikeControl.WheelComponent).")]
 public sealed partial class BikeControl
 {
     /// <summary>The bike's wheel transforms: the visual wheels spin, the axles ride the suspension.</summary>

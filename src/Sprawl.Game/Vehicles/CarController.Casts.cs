@@ -1,5 +1,4 @@
 using System.Numerics;
-using Sprawl.Engine;
 using Sprawl.Engine.Physics;
 
 namespace Sprawl.Game.Vehicles;

@@ -105,7 +105,7 @@ public sealed partial class CarController
         col.motorTorque = 0.00001f;
     }
 
-    private void UpdateWheelCollider(WheelCollider col)
+    private static void UpdateWheelCollider(WheelCollider col)
     {
         if (!col.Enabled) return;
         var load = -(col.sprungMass * CurrentPhysics.gravity.Y);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Sprawl.Engine;
 
 namespace Sprawl.Game.Vehicles;
 

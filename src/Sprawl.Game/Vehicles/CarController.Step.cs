@@ -73,7 +73,7 @@ public sealed partial class CarController
         wd.localRigForce = wd.grounded ? RigForce(wd) : Vector2.Zero;
     }
 
-    private Vector2 RigForce(WheelData wd)
+    private static Vector2 RigForce(WheelData wd)
     {
         var f = Math.Clamp((wd.velocity.LengthSquared() - 1f) / -0.75f, 0f, 1f);
         var a = Vector2.Zero;

@@ -5,7 +5,7 @@ namespace Sprawl.Game.Vehicles;
 
 public sealed partial class CarController
 {
-    private void ComputeBrakeValues(WheelData wd, BrakeMode mode, float maxSlip, float maxRatio, out float brakeSlip, out float brakeRatio)
+    private static void ComputeBrakeValues(WheelData wd, BrakeMode mode, float maxSlip, float maxRatio, out float brakeSlip, out float brakeRatio)
     {
         if (mode == BrakeMode.Slip)
         {
@@ -154,7 +154,7 @@ public sealed partial class CarController
         return p;
     }
 
-    private void ComputeExtendedTireData(WheelData wd, float referenceDownforce)
+    private static void ComputeExtendedTireData(WheelData wd, float referenceDownforce)
     {
         wd.combinedTireSlip = VehicleMath.ComputeCombinedSlip(wd.localVelocity, wd.tireSlip);
         wd.downforceRatio = wd.hit.force / referenceDownforce;

@@ -95,6 +95,8 @@ public sealed partial class CarController : Behaviour
     public bool computeExtendedTireData;
     public OnImpact? onImpact;
 
+    // Run-time state keeps the m_ names the vehicle's data model gives it.
+#pragma warning disable IDE1006
     private Transform m_transform = null!;
     private Rigidbody m_rigidbody = null!;
     private GroundMaterialManager? m_groundMaterialManager;
@@ -116,6 +118,7 @@ public sealed partial class CarController : Behaviour
     private PhysicsMaterial? m_lastImpactedMaterial;
     private GroundMaterial? m_impactedGroundMaterial;
     private bool m_invertVisualWheelSpinDirection;
+#pragma warning restore IDE1006
 
     public float speed => m_speed;
     public float speedAngle => m_speedAngle;

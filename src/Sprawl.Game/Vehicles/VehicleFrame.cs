@@ -1,7 +1,7 @@
 namespace Sprawl.Game.Vehicles;
 
 /// <summary>Axle lines, widths and height from where the wheels stand, in the vehicle's local space.</summary>
-public struct VehicleFrame
+public record struct VehicleFrame
 {
     public float frontPosition;
     public float rearPosition;

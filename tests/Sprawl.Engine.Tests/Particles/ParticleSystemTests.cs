@@ -10,7 +10,7 @@ public sealed class ParticleSystemTests : IDisposable
 
     public void Dispose() => _f.Dispose();
 
-    private ParticleSystem Make(Action<ParticleSystem> setUp)
+    private static ParticleSystem Make(Action<ParticleSystem> setUp)
     {
         var o = new SceneObject("Smoke");
         o.SetActive(false);

@@ -44,7 +44,7 @@ public sealed class EventTests
         var seen = f.Journal.Take();
         AssertOnceEach(seen, ("Zone.enter(Walker)", "Zone.exit(Walker)"), ("Walker.enter(Zone)", "Walker.exit(Zone)"));
         Assert.Single(seen.Split(' '), e => e == "Zone.enter(Crate)");
-        Assert.DoesNotContain("Zone.exit(Crate)", seen);
+        Assert.DoesNotContain("Zone.exit(Crate)", seen, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -55,7 +55,7 @@ public sealed class EventTests
         var box = f.DynamicBox("Box", new Vector3(0f, 5.5f, 0f));
         var probe = box.SceneObject.AddComponent<ContactJournal>();
         f.Step(80);
-        Assert.Contains("Box.hit(Ground)", f.Journal.Take());
+        Assert.Contains("Box.hit(Ground)", f.Journal.Take(), StringComparison.Ordinal);
         Assert.Equal(new Vector3(0f, 1f, 0f), probe.FirstContact.normal);
         Near.Equal(0f, probe.FirstContact.point.Y, 0.05f);
         Assert.True(probe.FirstContact.separation <= 0.01f);
@@ -63,7 +63,7 @@ public sealed class EventTests
         Near.Equal(MathF.Sqrt(2f * 9.81f * 5f), probe.EnterVelocity.Y, 0.4f);
         box.SceneObject.SetActive(false);
         f.Step(1);
-        Assert.Contains("Ground.left(Box)", f.Journal.Take());
+        Assert.Contains("Ground.left(Box)", f.Journal.Take(), StringComparison.Ordinal);
     }
 
     [Fact]

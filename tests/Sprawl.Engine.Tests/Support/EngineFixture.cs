@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Sprawl.Engine.Tests.Support;
 
 /// <summary>
@@ -22,6 +24,7 @@ public sealed class EngineFixture : IDisposable
     public List<(LogLevel Level, string Message)> Logs { get; } = [];
 
     /// <summary>An object under <paramref name="parent"/> (or at the root), switched off first when asked, then given its components.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "Objects are made through the fixture so that they land in its engine, the current one.")]
     public SceneObject Make(string name, SceneObject? parent = null, bool active = true, params Type[] components)
     {
         var o = new SceneObject(name);

@@ -116,7 +116,7 @@ public sealed class GltfTests
             });
             var texture = imported!.GetComponentInChildren<SkinnedMeshRenderer>()!.materials[0].texture;
             Assert.NotNull(texture?.path);
-            Assert.StartsWith(Path.Combine(dir, "cache"), texture.path);
+            Assert.StartsWith(Path.Combine(dir, "cache"), texture.path, StringComparison.Ordinal);
             Assert.Equal(png, File.ReadAllBytes(texture.path));
         }
         finally

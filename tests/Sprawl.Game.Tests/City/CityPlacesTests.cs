@@ -9,6 +9,8 @@ using Sprawl.Game.Content.City;
 /// <summary>The game's places in the built city: on open ground, clear of buildings, found by name and joined by the navigation mesh.</summary>
 public sealed class CityPlacesTests(CityFixture city) : IClassFixture<CityFixture>
 {
+    private static readonly string[] LadderNames = ["Ladder1", "Ladder2"];
+
     public static TheoryData<string, float, float, float> Places()
     {
         var data = new TheoryData<string, float, float, float>();
@@ -71,7 +73,7 @@ public sealed class CityPlacesTests(CityFixture city) : IClassFixture<CityFixtur
     public void Ladders_end_toward_minus_z_at_the_top_and_one_stands_near_the_start()
     {
         _ = city;
-        var ladders = new[] { "Ladder1", "Ladder2" }.Select(SceneObject.Find).ToList();
+        var ladders = LadderNames.Select(SceneObject.Find).ToList();
         Assert.All(ladders, l =>
         {
             Assert.NotNull(l);

@@ -35,7 +35,7 @@ public sealed class PersistentSingletonTests : IDisposable
     public void Instance_with_none_about_makes_one_that_survives_scene_loads()
     {
         var made = Jukebox.Instance;
-        _game.Load(() => new SceneObject("Scenery"));
+        _game.Load(() => _ = new SceneObject("Scenery"));
         _game.Step();
 
         Assert.True(EngineObject.Exists(made));

@@ -4,7 +4,6 @@ namespace Sprawl.Game.Tests.Player;
 using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.UI;
-using Sprawl.Game.Player;
 
 public sealed class JoystickTests : IDisposable
 {

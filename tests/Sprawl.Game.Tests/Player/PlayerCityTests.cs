@@ -2,7 +2,6 @@ using Sprawl.Game.Content.PlayerSetup;
 namespace Sprawl.Game.Tests.Player;
 
 using Sprawl.Game.Content.City;
-using Sprawl.Game.Player;
 
 public sealed class PlayerCityTests : IDisposable
 {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Sprawl.Game.Content.VehicleTemplates;
 using Xunit.Abstractions;
 using Sprawl.Game.Content.TestScenes;
 

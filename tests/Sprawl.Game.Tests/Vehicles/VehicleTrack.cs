@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Physics;
@@ -36,6 +37,7 @@ public sealed class VehicleTrack : IDisposable
     public BikeControl? Bike { get; }
     public Rigidbody Body { get; }
     public HeldKeys Keys => _game.Keys;
+    [SuppressMessage("Performance", "CA1822", Justification = "The track's clock is the game's it drives, read beside its speed and position.")]
     public float Time => Sprawl.Engine.Time.GameTime;
     public float Speed => Body.velocity.Length();
     public Vector3 Position => Body.position;

@@ -1,7 +1,5 @@
-using System.Numerics;
 using SharpGLTF.Schema2;
 using Sprawl.Engine.Animation;
-using Sprawl.Engine.Rendering;
 
 namespace Sprawl.Engine.Packages.Avatars;
 
@@ -49,12 +47,12 @@ public static class GltfAvatarImporter
         return Import(data, limbs, name);
     }
 
-    /// <param name="limbs">The game's rig: the limbs straightened into its rest pose and handed to the animator.</param>
+    /// <remarks><paramref name="limbs"/> is the game's rig: the limbs straightened into its rest pose and handed to the animator.</remarks>
     public static SceneObject Import(byte[] data, LimbLayout limbs, string name = "Avatar")
     {
         ArgumentNullException.ThrowIfNull(limbs);
         var model = Parse(data);
-        var scene = model.DefaultScene ?? model.LogicalScenes.FirstOrDefault()
+        var scene = model.DefaultScene ?? (model.LogicalScenes.Count > 0 ? model.LogicalScenes[0] : null)
             ?? throw new AvatarFormatException("The avatar file has no scene.");
         var roots = scene.VisualChildren.ToList();
         CheckRig(model, roots);

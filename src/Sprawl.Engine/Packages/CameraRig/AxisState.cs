@@ -1,12 +1,20 @@
 namespace Sprawl.Engine.Packages.CameraRig;
 
 /// <summary>One axis of a free-look rig: its value and the range it wraps in or is held to.</summary>
-public struct AxisState(float minValue, float maxValue, bool wrap, float value)
+public record struct AxisState
 {
-    public float Value = value;
-    public float m_MinValue = minValue;
-    public float m_MaxValue = maxValue;
-    public bool m_Wrap = wrap;
+    public float Value;
+    public float m_MinValue;
+    public float m_MaxValue;
+    public bool m_Wrap;
+
+    public AxisState(float minValue, float maxValue, bool wrap, float value)
+    {
+        Value = value;
+        m_MinValue = minValue;
+        m_MaxValue = maxValue;
+        m_Wrap = wrap;
+    }
 
     /// <summary>The value brought into range: wrapped around for a turning axis, clamped otherwise.</summary>
     public readonly float Normalised()

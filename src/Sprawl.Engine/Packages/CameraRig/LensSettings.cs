@@ -1,7 +1,9 @@
 namespace Sprawl.Engine.Packages.CameraRig;
 
 /// <summary>The rig's lens: the vertical field of view in degrees, handed to the camera it drives.</summary>
-public struct LensSettings(float fieldOfView)
+public record struct LensSettings
 {
-    public float FieldOfView = fieldOfView;
+    public float FieldOfView;
+
+    public LensSettings(float fieldOfView) => FieldOfView = fieldOfView;
 }

@@ -49,9 +49,9 @@ public static class MonsterClips
         var stance = Stance(kind);
         var pose = new Pose { hipsOffset = legs.hipsOffset + stance.hipsOffset * 0.5f };
         foreach (var (bone, a) in legs.angles)
-            if (bone.Contains("Leg") || bone.Contains("Foot") || bone == "Hips") pose.angles[bone] = a;
+            if (bone.Contains("Leg", StringComparison.Ordinal) || bone.Contains("Foot", StringComparison.Ordinal) || bone == "Hips") pose.angles[bone] = a;
         foreach (var (bone, a) in stance.angles)
-            if (!bone.Contains("Leg") && !bone.Contains("Foot")) pose.angles[bone] = a;
+            if (!bone.Contains("Leg", StringComparison.Ordinal) && !bone.Contains("Foot", StringComparison.Ordinal)) pose.angles[bone] = a;
         var swing = kind == CreatureKind.Zombie ? 6f : 18f;
         pose.Side("Right", "Arm", swing * Sin(p)).Side("Left", "Arm", -swing * Sin(p)).Set("Spine1", 0, 8 * Sin(p), kind == CreatureKind.Zombie ? 6 * Sin(p) : 0);
         return pose;

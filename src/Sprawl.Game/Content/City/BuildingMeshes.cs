@@ -1,6 +1,5 @@
 using System.Numerics;
 using Sprawl.Engine;
-using Sprawl.Engine.Rendering;
 
 namespace Sprawl.Game.Content.City;
 

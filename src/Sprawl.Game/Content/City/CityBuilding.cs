@@ -1,5 +1,4 @@
 using Sprawl.Engine;
-using Sprawl.Engine.Rendering;
 
 namespace Sprawl.Game.Content.City;
 

@@ -1,6 +1,5 @@
 using Sprawl.Game.Vehicles;
 using Sprawl.Engine;
-using Sprawl.Game.Content.City;
 
 namespace Sprawl.Game.Content.City;
 

@@ -1,6 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Sprawl.Engine;
-using Sprawl.Engine.Rendering;
 
 namespace Sprawl.Game.Content.City;
 
@@ -43,6 +43,7 @@ internal sealed partial class CityLayout
     private bool Chance(float p) => _random.NextDouble() < p;
 
     /// <summary>The fixed superblocks first, then every free grid cell, its kind from how far it lies from downtown.</summary>
+    [SuppressMessage("Performance", "CA1814", Justification = "The city's grid of cells is rectangular, so a two-dimensional array wastes nothing.")]
     private void LayBlocks()
     {
         var taken = new bool[CityGrid.CellsX, CityGrid.CellsZ];

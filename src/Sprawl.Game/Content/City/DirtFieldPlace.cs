@@ -1,7 +1,6 @@
 using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Physics;
-using Sprawl.Engine.Rendering;
 
 namespace Sprawl.Game.Content.City;
 

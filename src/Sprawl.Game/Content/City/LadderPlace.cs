@@ -1,6 +1,5 @@
 using System.Numerics;
 using Sprawl.Engine;
-using Sprawl.Engine.Rendering;
 
 namespace Sprawl.Game.Content.City;
 
@@ -21,9 +20,9 @@ internal static class LadderPlace
     /// <summary>Where the climber's feet start: on the ground in front of the wall.</summary>
     public static Vector3 FootOf(float x, float wallZ, float ground) => new(x, ground, wallZ + Foot);
 
-    /// <param name="wallZ">The z of the wall's north face.</param>
-    /// <param name="topInset">How far behind the wall's face the top marker lies. Taken from the top, a ladder puts the
-    /// climber 0.9 (the house's) or 1.5 (any other) beyond the top marker toward +z, which must stay short of the foot.</param>
+    /// <remarks><paramref name="wallZ"/> is the z of the wall's north face; <paramref name="topInset"/> is how far behind the
+    /// wall's face the top marker lies. Taken from the top, a ladder puts the climber 0.9 (the house's) or 1.5 (any other)
+    /// beyond the top marker toward +z, which must stay short of the foot.</remarks>
     public static SceneObject Build(PlaceKit kit, Transform parent, string name, float x, float wallZ, float ground, float roof, float topInset)
     {
         var pivot = new Vector3(x, (ground + roof) / 2f, wallZ + 0.6f);

@@ -4,8 +4,6 @@ using Sprawl.Engine.Physics;
 using Sprawl.Engine.Rendering;
 using Sprawl.Game.Content.City;
 using Sprawl.Game.Core;
-using Sprawl.Game.Player;
-using Sprawl.Game.Vehicles;
 using Sprawl.Game.Content.TestScenes;
 using Sprawl.Game.Content.PlayerSetup;
 

@@ -1,8 +1,6 @@
-using Sprawl.Game.Content.Scenes;
 using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Rendering;
-using Sprawl.Game.Content.Characters;
 
 namespace Sprawl.Game.Content.TestScenes;
 

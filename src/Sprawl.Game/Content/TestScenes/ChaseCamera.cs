@@ -1,4 +1,3 @@
-using Sprawl.Game.Content.VehicleTemplates;
 using System.Numerics;
 using Sprawl.Engine;
 

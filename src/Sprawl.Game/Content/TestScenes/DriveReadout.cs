@@ -1,4 +1,3 @@
-using Sprawl.Game.Content.VehicleTemplates;
 using Sprawl.Engine;
 using Sprawl.Engine.Rendering;
 using Sprawl.Game.Vehicles;

@@ -1,4 +1,3 @@
-using Sprawl.Game.Content.City;
 using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Physics;

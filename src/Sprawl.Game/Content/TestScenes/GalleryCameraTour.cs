@@ -1,4 +1,3 @@
-using Sprawl.Game.Content.Characters;
 using System.Numerics;
 using Sprawl.Engine;
 

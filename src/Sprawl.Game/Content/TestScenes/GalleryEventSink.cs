@@ -1,4 +1,3 @@
-using Sprawl.Game.Content.Characters;
 using Sprawl.Engine;
 
 namespace Sprawl.Game.Content.TestScenes;

@@ -1,10 +1,8 @@
-using Sprawl.Game.Content.Scenes;
 using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Audio;
 using Sprawl.Engine.Particles;
 using Sprawl.Engine.Rendering;
-using Sprawl.Game.Content.Characters;
 using Sprawl.Game.Content.Textures;
 using Sprawl.Game.Perf;
 
@@ -225,26 +223,5 @@ public static class GalleryScene
         var colors = new Color[box.vertices.Length];
         for (var i = 0; i < colors.Length; i++) colors[i] = Color.Lerp(palette[i / 4 % 6], Color.White, (i % 4) * 0.2f);
         return new Mesh { name = box.name + " (coloured)", vertices = box.vertices, normals = box.normals, triangles = box.triangles, colors = colors, uv = box.uv };
-    }
-
-
-    /// <summary>Swings its bone to and fro about the forward axis, so the skinned column bends.</summary>
-    public sealed class Swinger : Behaviour
-    {
-        public float amplitude = 55f;
-        public float rate = 1.3f;
-
-        protected override void OnFrame() => Transform.LocalRotation = MathX.FromEuler(0f, 0f, amplitude * MathF.Sin(Time.GameTime * rate));
-    }
-
-    /// <summary>L switches the heavy load on and off.</summary>
-    public sealed class LoadSwitch : Behaviour
-    {
-        public SceneObject? load;
-
-        protected override void OnFrame()
-        {
-            if (load != null && Input.GetKeyDown(Key.L)) load.SetActive(!load.ActiveSelf);
-        }
     }
 }

@@ -1,4 +1,3 @@
-using Sprawl.Game.Content.Characters;
 using Sprawl.Engine.Animation;
 
 namespace Sprawl.Game.Content.TestScenes;

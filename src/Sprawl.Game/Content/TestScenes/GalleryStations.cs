@@ -6,6 +6,9 @@ namespace Sprawl.Game.Content.TestScenes;
 /// <summary>What the character viewer shows: the people's poses, then each creature in each of its states.</summary>
 public static class GalleryStations
 {
+    private static readonly string[] CreatureStates = ["Idle", "Walk", "Run", "Hit", "Die", "Attack"];
+    private static readonly string[] DogStates = ["Idle1", "Idle2", "Idle3", "Run"];
+
     public static IEnumerable<GalleryStation> People()
     {
         var cine = CharacterLibrary.OnFootCine;
@@ -33,9 +36,9 @@ public static class GalleryStations
         {
             var ctl = MonsterBodies.ControllerOf(kind);
             yield return (kind.ToString(), () => MonsterBodies.Create(kind),
-                [.. new[] { "Idle", "Walk", "Run", "Hit", "Die", "Attack" }.Select(s => new GalleryStation(s, ctl, s))]);
+                [.. CreatureStates.Select(s => new GalleryStation(s, ctl, s))]);
         }
         var dog = DogBody.Controller;
-        yield return ("Dog", DogBody.Create, [.. new[] { "Idle1", "Idle2", "Idle3", "Run" }.Select(s => new GalleryStation(s, dog, s))]);
+        yield return ("Dog", DogBody.Create, [.. DogStates.Select(s => new GalleryStation(s, dog, s))]);
     }
 }

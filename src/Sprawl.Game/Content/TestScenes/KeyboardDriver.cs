@@ -1,4 +1,3 @@
-using Sprawl.Game.Content.VehicleTemplates;
 using Sprawl.Engine;
 using Sprawl.Game.Vehicles;
 

@@ -1,12 +1,8 @@
-using Sprawl.Game.Content.Scenes;
 using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Physics;
 using Sprawl.Engine.Rendering;
-using Sprawl.Game.Content.VehicleTemplates;
 using Sprawl.Game.Core;
-using Sprawl.Game.Player;
-using Sprawl.Game.Vehicles;
 using Sprawl.Game.Content.City;
 using Sprawl.Game.Content.PlayerSetup;
 

@@ -1,4 +1,3 @@
-using Sprawl.Game.Content.Scenes;
 using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Audio;
