@@ -8,7 +8,8 @@ public sealed record AppRun(int ExitCode, string Output, string Error)
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
 
     // xvfb-run picks a free display by looking at lock files, so two started at once can pick the same one:
-    // window runs take turns, and each asks for a display number of its own.
+    // window runs take turns, and each asks for a display number of its own. The display must not reset when the
+    // game's display probe, its first client, hangs up, or the window that follows finds it gone.
     private static readonly object DisplayGate = new();
     private static int _nextDisplay = 300 + Environment.ProcessId % 400;
 
@@ -28,7 +29,7 @@ public sealed record AppRun(int ExitCode, string Output, string Error)
         {
             psi.FileName = "/usr/bin/xvfb-run";
             var display = Interlocked.Increment(ref _nextDisplay);
-            foreach (var a in new[] { "-a", "-n", display.ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x720x24", "dotnet", app })
+            foreach (var a in new[] { "-a", "-n", display.ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x720x24 -noreset", "dotnet", app })
                 psi.ArgumentList.Add(a);
         }
         else
