@@ -15,7 +15,8 @@ public sealed partial class Rigidbody
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (!JitterConvert.IsFinite(force)) return;
+        // A push of no size changes nothing, and must not keep a body from sleeping.
+        if (!JitterConvert.IsFinite(force) || force == Vector3.Zero) return;
         switch (mode)
         {
             case ForceMode.Force: _force += force; break;
@@ -30,7 +31,7 @@ public sealed partial class Rigidbody
 
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (!JitterConvert.IsFinite(torque)) return;
+        if (!JitterConvert.IsFinite(torque) || torque == Vector3.Zero) return;
         switch (mode)
         {
             case ForceMode.Force: _torque += torque; break;
@@ -46,7 +47,7 @@ public sealed partial class Rigidbody
     /// <summary>A push at a world point: the force on the centre of mass plus the torque of its lever.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
-        if (!JitterConvert.IsFinite(force) || !JitterConvert.IsFinite(position)) return;
+        if (!JitterConvert.IsFinite(force) || !JitterConvert.IsFinite(position) || force == Vector3.Zero) return;
         var lever = position - worldCenterOfMass;
         AddForce(force, mode);
         switch (mode)
@@ -81,34 +82,61 @@ public sealed partial class Rigidbody
         }
         ApplyMoves();
         var active = body.IsActive;
-        if (!_pending && !active) return;
+        if (!active && (!_pending || !WouldStir(dt)))
+        {
+            ClearPushes();
+            return;
+        }
         var v = body.Velocity.ToV();
         var w = body.AngularVelocity.ToV();
+        var before = (v, w);
         if (_pending)
         {
-            ref var data = ref body.Data;
-            var torqueImpulse = (_torque * dt + _angularImpulse).ToJ();
-            JVector.Transform(torqueImpulse, data.InverseInertiaWorld, out var dwFromTorque);
             v += _force / _mass * dt + _deltaV;
-            w += dwFromTorque.ToV() + _angularAcceleration * dt + _deltaW;
+            w += SpinChange(dt);
         }
         v *= MathF.Max(0f, 1f - drag * dt);
         w *= MathF.Max(0f, 1f - angularDrag * dt);
         w = ClampSpin(w);
-        if (_pending || !active)
+        ClearPushes();
+        if ((v, w) == before) return;
+        if (!active || (_constraints & RigidbodyConstraints.FreezePosition) != 0)
         {
+            // The setters wake the body and clear frozen axes; only a push that stirs a sleeper may wake it.
             body.Velocity = v.ToJ();
             body.AngularVelocity = w.ToJ();
+            return;
         }
-        else
-        {
-            // Drag alone writes the raw state: the velocity setter would wake the body every step and it could never sleep.
-            ref var data = ref body.Data;
-            data.Velocity = v.ToJ();
-            data.AngularVelocity = w.ToJ();
-        }
-        ClearPushes();
+        // An awake body takes its new velocity as raw state: the setters restart its count towards sleep, and a
+        // car held on its springs and tires, pushed every step, could never fall asleep.
+        ref var data = ref body.Data;
+        data.Velocity = v.ToJ();
+        data.AngularVelocity = w.ToJ();
     }
+
+    private Vector3 SpinChange(float dt)
+    {
+        ref var data = ref Body!.Data;
+        var torqueImpulse = (_torque * dt + _angularImpulse).ToJ();
+        JVector.Transform(torqueImpulse, data.InverseInertiaWorld, out var dwFromTorque);
+        return dwFromTorque.ToV() + _angularAcceleration * dt + _deltaW;
+    }
+
+    /// <summary>
+    /// Whether the pushes on a sleeping body, with its weight, would set it moving this step. A body held by its
+    /// wheels gets their holding forces as pushes, and they balance its weight; any other push on a body resting on
+    /// the ground meets its weight unbalanced and wakes it, as any push did before.
+    /// </summary>
+    private bool WouldStir(float dt)
+    {
+        var a = _force / _mass + (_useGravity ? GameEngine.Current.Physics.gravity : Vector3.Zero);
+        var dv = a * dt + _deltaV;
+        var dw = SpinChange(dt);
+        return dv.LengthSquared() > StirSpeed * StirSpeed || dw.LengthSquared() > StirSpin * StirSpin;
+    }
+
+    /// <summary>A step's gain in speed (m/s) and spin (rad/s) that wakes a sleeping body: a tenth of what lets it fall asleep.</summary>
+    private const float StirSpeed = 0.03f, StirSpin = 0.03f;
 
     private Vector3 ClampSpin(Vector3 w)
     {

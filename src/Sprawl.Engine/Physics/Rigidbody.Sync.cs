@@ -50,10 +50,17 @@ public sealed partial class Rigidbody
             com = body.Position.ToV();
         }
         rot = Quaternion.Normalize(rot);
+        // A body that fell asleep is at rest; Jitter keeps whatever velocity it had in the step it dozed off.
+        if (!_isKinematic && !body.IsActive && (body.Velocity.ToV() != Vector3.Zero || body.AngularVelocity.ToV() != Vector3.Zero))
+        {
+            body.Data.Velocity = default;
+            body.Data.AngularVelocity = default;
+        }
         if (!_isKinematic && body.IsActive)
         {
             var w = WithoutFrozenSpin(ClampSpin(body.AngularVelocity.ToV()), rot);
-            if (w != body.AngularVelocity.ToV()) body.AngularVelocity = w.ToJ();
+            // Raw state, as the step's own velocities: the setter would restart the body's count towards sleep.
+            if (w != body.AngularVelocity.ToV()) body.Data.AngularVelocity = w.ToJ();
         }
         var origin = com - Vector3.Transform(_centerOfMass, rot);
         _previousPosition = _currentPosition;

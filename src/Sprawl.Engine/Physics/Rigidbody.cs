@@ -126,7 +126,8 @@ public sealed partial class Rigidbody : Component
         {
             if (!JitterConvert.IsFinite(value)) return;
             _velocity = value;
-            if (Body != null && !_isKinematic) Body.Velocity = value.ToJ();
+            // Writing the velocity it already has must not wake a sleeping body.
+            if (Body != null && !_isKinematic && Body.Velocity.ToV() != value) Body.Velocity = value.ToJ();
         }
     }
 
@@ -138,7 +139,7 @@ public sealed partial class Rigidbody : Component
         {
             if (!JitterConvert.IsFinite(value)) return;
             _angularVelocity = value;
-            if (Body != null && !_isKinematic) Body.AngularVelocity = value.ToJ();
+            if (Body != null && !_isKinematic && Body.AngularVelocity.ToV() != value) Body.AngularVelocity = value.ToJ();
         }
     }
 

@@ -39,8 +39,13 @@ public sealed partial class WheelCollider
         if (rb.Wheels.Count > 0 && rb.Wheels[0] == this) SprungMass.Distribute(rb);
         if (!body.IsActive)
         {
-            // A body at rest on its wheels stays asleep until someone drives it.
-            if (motorTorque == 0f && MathF.Abs(_spin) < 1e-3f) return;
+            // A body at rest on its wheels stays asleep until someone drives it; its wheels hold it up as they did
+            // when it fell asleep, so the body can tell a real push from the forces that keep it still.
+            if (motorTorque == 0f && MathF.Abs(_spin) < 1e-3f)
+            {
+                if (_grounded) rb.AddForceAtPosition(_appliedForce, _appliedAt);
+                return;
+            }
             rb.WakeUp();
         }
         var speed = body.Velocity.ToV().Length();
@@ -60,53 +65,95 @@ public sealed partial class WheelCollider
         }
         _grounded = true;
         _travel = Math.Clamp(ground.distance - r, 0f, d);
+        var contact = Contact(rb, frame, ground, d);
+        // Sub-steps turn the wheel's spin finer; the body moves once per step, so it takes their mean force once.
         var sub = dt / steps;
-        for (var i = 0; i < steps; i++) Grip(rb, frame, ground, sub, d, r);
+        var grip = Vector3.Zero;
+        for (var i = 0; i < steps; i++) grip += Grip(contact, sub, r);
+        var force = frame.Up * contact.Load + grip / steps;
+        var at = contact.Point + frame.Up * forceAppPointDistance;
+        rb.AddForceAtPosition(force, at);
+        ground.rigidbody?.AddForceAtPosition(-force, at);
+        _appliedForce = force;
+        _appliedAt = at;
+        _hit = new WheelHit
+        {
+            point = contact.Point, normal = contact.Normal, forwardDir = contact.Forward, sidewaysDir = contact.Side, force = contact.Load,
+            collider = ground.collider, forwardSlip = _lastForwardSlip, sidewaysSlip = _lastSidewaysSlip,
+        };
         _angle = (_angle + _spin * dt) % (2f * MathF.PI);
     }
 
-    private void Grip(Rigidbody rb, WheelFrame frame, RaycastHit ground, float dt, float d, float r)
+    private readonly record struct ContactState(Vector3 Point, Vector3 Normal, Vector3 Forward, Vector3 Side, float Load, float ForwardSpeed, float SideSpeed, float Share);
+
+    /// <summary>
+    /// The spring and damper's push and the contact's frame. The spring carries its share of the body's weight at
+    /// its target position, so a body rests there and the rate alone sets how it rides.
+    /// </summary>
+    private ContactState Contact(Rigidbody rb, WheelFrame frame, RaycastHit ground, float d)
     {
         var p = ground.point;
         var n = ground.normal;
-        var groundBody = ground.rigidbody;
-        var v = rb.GetPointVelocity(p) - (groundBody?.GetPointVelocity(p) ?? Vector3.Zero);
-
+        var v = rb.GetPointVelocity(p) - (ground.rigidbody?.GetPointVelocity(p) ?? Vector3.Zero);
         var compression = d - _travel;
         var compressionRate = -Vector3.Dot(v, frame.Up);
         var spring = suspensionSpring;
-        var load = MathF.Max(0f, spring.spring * (compression - spring.targetPosition * d) + spring.damper * compressionRate);
-
+        var preload = rb.useGravity ? SprungMassShare * GameEngine.Current.Physics.gravity.Length() : 0f;
+        var load = MathF.Max(0f, preload + spring.spring * (compression - spring.targetPosition * d) + spring.damper * compressionRate);
         var steer = Quaternion.CreateFromAxisAngle(frame.Up, steerAngle * MathF.PI / 180f);
         var heading = Vector3.Transform(frame.Forward, steer);
         var forward = MathX.Normalize(heading - n * Vector3.Dot(heading, n));
         var side = Vector3.Cross(n, forward);
-        var vx = Vector3.Dot(v, forward);
-        var vy = Vector3.Dot(v, side);
+        return new ContactState(p, n, forward, side, load, Vector3.Dot(v, forward), Vector3.Dot(v, side), MathF.Max(SprungMassShare, 1f));
+    }
 
+    /// <summary>
+    /// One sub-step of the tire: motor and brake turn the spin, the slips give the grip. The two slips share one
+    /// grip (each scaled by its curve's peak slip): a wheel sliding lengthways loses its side grip, and the reverse.
+    /// </summary>
+    private Vector3 Grip(in ContactState c, float dt, float r)
+    {
         var inertia = MathF.Max(1e-4f, 0.5f * MathF.Max(mass, 1e-3f) * r * r);
         _spin += (motorTorque - wheelDampingRate * _spin) / inertia * dt;
         Brake(inertia, dt);
 
+        var vx = c.ForwardSpeed;
+        var vy = c.SideSpeed;
         var reference = MathF.Max(MathF.Abs(vx), 1f);
         var forwardSlip = (_spin * r - vx) / reference;
         var sidewaysSlip = vy / reference;
-        var share = MathF.Max(SprungMassShare, 1f);
+        var (forwardShare, sideShare) = CombinedGrip(forwardSlip, sidewaysSlip);
 
-        var fx = MathF.Sign(forwardSlip) * forwardFriction.Evaluate(forwardSlip) * forwardFriction.stiffness * load;
-        // Never more than what stops the slip within the step: a light wheel on a stiff tire would ring.
-        var fxStop = MathF.Abs(_spin * r - vx) / dt / (1f / share + r * r / inertia);
+        var fx = MathF.Sign(forwardSlip) * forwardShare * forwardFriction.stiffness * c.Load;
+        // Never more than what stops the slip within the step: a light wheel on a stiff tire would ring. A wheel the
+        // brake has stopped stays stopped while the brake outweighs the tire's pull, and then the whole stop is the body's.
+        var slipSpeed = MathF.Abs(_spin * r - vx);
+        var held = _spin == 0f && brakeTorque > 0f && MathF.Abs(fx * r - motorTorque) <= brakeTorque;
+        var fxStop = held ? slipSpeed * c.Share / dt : slipSpeed / dt / (1f / c.Share + r * r / inertia);
         fx = Math.Clamp(fx, -fxStop, fxStop);
-        var fy = -MathF.Sign(sidewaysSlip) * sidewaysFriction.Evaluate(sidewaysSlip) * sidewaysFriction.stiffness * load;
-        var fyStop = MathF.Abs(vy) * share / dt;
+        var fy = -MathF.Sign(sidewaysSlip) * sideShare * sidewaysFriction.stiffness * c.Load;
+        var fyStop = MathF.Abs(vy) * c.Share / dt;
         fy = Math.Clamp(fy, -fyStop, fyStop);
-        _spin -= fx * r / inertia * dt;
+        if (!held) _spin -= fx * r / inertia * dt;
+        _lastForwardSlip = forwardSlip;
+        _lastSidewaysSlip = sidewaysSlip;
+        return c.Forward * fx + c.Side * fy;
+    }
 
-        var force = frame.Up * load + forward * fx + side * fy;
-        var at = p + frame.Up * forceAppPointDistance;
-        rb.AddForceAtPosition(force, at);
-        groundBody?.AddForceAtPosition(-force, at);
-        _hit = new WheelHit { point = p, normal = n, forwardDir = forward, sidewaysDir = side, force = load, collider = ground.collider, forwardSlip = forwardSlip, sidewaysSlip = sidewaysSlip };
+    /// <summary>
+    /// The grip of each direction, before stiffness and load: both curves read at the combined slip, and the grip
+    /// split in proportion to each direction's part of it.
+    /// </summary>
+    internal (float Forward, float Sideways) CombinedGrip(float forwardSlip, float sidewaysSlip)
+    {
+        var fPeak = MathF.Max(forwardFriction.extremumSlip, 1e-4f);
+        var sPeak = MathF.Max(sidewaysFriction.extremumSlip, 1e-4f);
+        var kx = MathF.Abs(forwardSlip) / fPeak;
+        var ky = MathF.Abs(sidewaysSlip) / sPeak;
+        var combined = MathF.Sqrt(kx * kx + ky * ky);
+        if (!float.IsFinite(combined)) return (forwardFriction.asymptoteValue, 0f);
+        if (combined < 1e-6f) return (0f, 0f);
+        return (forwardFriction.Evaluate(combined * fPeak) * kx / combined, sidewaysFriction.Evaluate(combined * sPeak) * ky / combined);
     }
 
     private void SpinFree(float dt)

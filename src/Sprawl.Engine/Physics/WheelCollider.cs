@@ -31,6 +31,8 @@ public sealed partial class WheelCollider : Behaviour
     [NonSerialized] private bool _grounded;
     [NonSerialized] private WheelHit _hit;
     [NonSerialized] private float _spin, _angle;
+    [NonSerialized] private float _lastForwardSlip, _lastSidewaysSlip;
+    [NonSerialized] private Vector3 _appliedForce, _appliedAt;
     [NonSerialized] private float _travel = -1f;
     [NonSerialized] internal float SprungMassShare;
     [NonSerialized] private float _speedThreshold = 5f;

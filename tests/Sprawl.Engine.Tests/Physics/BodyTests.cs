@@ -128,6 +128,33 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void Pushes_of_no_size_and_writes_of_the_velocity_it_has_leave_a_sleeping_body_asleep()
+    {
+        using var f = new EngineFixture();
+        f.Ground();
+        var box = f.DynamicBox("Box", new Vector3(0f, 0.5f, 0f), mass: 10f);
+        f.Step(300);
+        Assert.True(box.IsSleeping());
+        for (var i = 0; i < 100; i++)
+        {
+            box.AddForce(Vector3.Zero);
+            box.AddTorque(Vector3.Zero);
+            box.AddForceAtPosition(Vector3.Zero, new Vector3(1f, 1f, 0f));
+            box.velocity = box.velocity;
+            box.angularVelocity = box.angularVelocity;
+            f.Step(1);
+            Assert.True(box.IsSleeping(), $"Woken on step {i}.");
+        }
+        // A push that only holds up its weight changes nothing either; one step of a real push wakes it.
+        box.AddForce(new Vector3(0f, 10f * 9.81f, 0f));
+        f.Step(1);
+        Assert.True(box.IsSleeping());
+        box.AddForce(new Vector3(50f, 10f * 9.81f, 0f));
+        f.Step(1);
+        Assert.False(box.IsSleeping());
+    }
+
+    [Fact]
     public void A_body_sunk_into_the_ground_is_pushed_out_gently_within_its_depenetration_limit()
     {
         using var f = new EngineFixture();

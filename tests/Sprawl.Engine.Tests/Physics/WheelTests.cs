@@ -7,19 +7,21 @@ namespace Sprawl.Engine.Tests.Physics;
 public sealed class WheelTests
 {
     [Theory]
-    [InlineData(35000f)]
-    [InlineData(60000f)]
-    public void A_body_on_four_wheels_settles_level_at_the_deflection_its_springs_and_load_predict(float spring)
+    [InlineData(35000f, 1)]
+    [InlineData(60000f, 1)]
+    [InlineData(35000f, 4)]
+    public void A_body_on_four_wheels_settles_level_with_its_springs_at_their_target_whatever_their_rate_and_sub_steps(float spring, int substeps)
     {
         using var f = new EngineFixture();
         f.Ground();
         var car = f.Car(new Vector3(0f, 1f, 0f), spring: spring);
-        f.Step(300);
         var wheels = car.GetComponentsInChildren<WheelCollider>();
-        // Each wheel carries a quarter: compressed to its target plus the load over the spring rate.
+        foreach (var w in wheels) w.ConfigureVehicleSubsteps(5f, substeps, substeps);
+        f.Step(300);
+        // The spring carries its share of the weight at its target position (half the travel here); the rate
+        // only says how the body rides, and sub-steps of the wheel do not multiply the push.
         var share = 1500f / 4f;
-        var compression = 0.5f * 0.3f + share * 9.81f / spring;
-        var rideHeight = 0.35f + (0.3f - compression);
+        var rideHeight = 0.35f + 0.3f * 0.5f;
         Near.Equal(rideHeight, car.Transform.Position.Y, 0.005f);
         Near.Equal(Quaternion.Identity, car.Transform.Rotation, 0.2f);
         Assert.True(car.velocity.Length() < 0.01f, $"Still moving at {car.velocity}.");
@@ -32,6 +34,67 @@ public sealed class WheelTests
         }
         f.Step(100);
         Near.Equal(rideHeight, car.Transform.Position.Y, 0.005f);
+    }
+
+    [Fact]
+    public void Its_brakes_hold_a_body_on_a_10_percent_slope_where_it_falls_asleep_and_stays()
+    {
+        using var f = new EngineFixture();
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.Atan(0.1f));
+        f.StaticBox("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f), tilt);
+        var car = f.Car(new Vector3(0f, 0.7f, 0f));
+        car.rotation = tilt;
+        var wheels = car.GetComponentsInChildren<WheelCollider>();
+        foreach (var w in wheels) w.brakeTorque = 5000f;
+        f.Step(200);
+        var before = car.position;
+        f.Step(500);
+        Assert.True(car.IsSleeping(), $"Still awake at {car.velocity}.");
+        Assert.True(Vector3.Distance(before, car.position) < 0.01f, $"Crept from {before} to {car.position}.");
+        // Letting go of the brakes and giving it a push wakes it, and it rolls down.
+        foreach (var w in wheels)
+        {
+            w.brakeTorque = 0f;
+            w.motorTorque = -1f;
+        }
+        f.Step(150);
+        Assert.False(car.IsSleeping());
+        Assert.True(car.position.Z < before.Z - 0.5f, $"It stayed at {car.position}.");
+    }
+
+    [Theory]
+    [InlineData(0f, 1.6f)]
+    [InlineData(5000f, 1f)]
+    public void A_wheel_sliding_lengthways_loses_its_side_grip(float brakeTorque, float lateralSpeedAtMost)
+    {
+        using var f = new EngineFixture();
+        f.Ground();
+        var car = f.Car(new Vector3(0f, 0.5f, -60f));
+        f.Step(150);
+        var wheels = car.GetComponentsInChildren<WheelCollider>();
+        foreach (var w in wheels) w.brakeTorque = brakeTorque;
+        car.velocity = new Vector3(3f, 0f, 15f);
+        f.Step(15);
+        // Rolling wheels spend their grip on the side slide and stop it; locked ones spend it on the long one.
+        var lateral = car.velocity.X;
+        if (brakeTorque == 0f) Assert.True(lateral < lateralSpeedAtMost - 0.6f, $"Rolling wheels left {lateral} m/s sideways.");
+        else Assert.True(lateral > lateralSpeedAtMost + 0.6f, $"Locked wheels kept their side grip: {lateral} m/s sideways.");
+    }
+
+    [Theory]
+    [InlineData(0f, 0.2f, 0f, 1f)]
+    [InlineData(0.4f, 0f, 1f, 0f)]
+    [InlineData(-1f, 0.05f, 0.4975f, 0.0746f)]
+    [InlineData(0.2f, 0.1f, 0.6464f, 0.6464f)]
+    public void Both_slips_share_one_grip(float forwardSlip, float sidewaysSlip, float forward, float sideways)
+    {
+        // Pure slips read their own curves (peaks at 0.4 lengthways and 0.2 sideways). A locked wheel sliding
+        // slightly sideways keeps a sixth of the 0.44 side grip a rolling one has; slips at half of each peak share
+        // the grip and never add up past it.
+        var grip = new WheelCollider().CombinedGrip(forwardSlip, sidewaysSlip);
+        Assert.Equal(forward, grip.Forward, 3);
+        Assert.Equal(sideways, grip.Sideways, 3);
+        Assert.True(grip.Forward * grip.Forward + grip.Sideways * grip.Sideways <= 1.0001f);
     }
 
     [Fact]
