@@ -82,7 +82,9 @@ public sealed partial class Rigidbody
         }
         ApplyMoves();
         var active = body.IsActive;
-        if (!active && (!_pending || !WouldStir(dt)))
+        var waking = WakeRequested;
+        WakeRequested = false;
+        if (!active && !waking && (!_pending || !WouldStir(dt)))
         {
             ClearPushes();
             return;

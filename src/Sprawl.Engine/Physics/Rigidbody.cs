@@ -181,8 +181,13 @@ public sealed partial class Rigidbody : Component
 
     public void WakeUp()
     {
-        if (Body != null && !_isKinematic && !Body.IsActive) Body.SetActivationState(true);
+        if (Body == null || _isKinematic || Body.IsActive) return;
+        Body.SetActivationState(true);
+        WakeRequested = true;
     }
+
+    /// <summary>Jitter wakes a body at the start of its next step; until then the pushes of this one must not be lost.</summary>
+    [NonSerialized] internal bool WakeRequested;
 
     protected internal override void OnEnabled() => GameEngine.Current.Physics.AddBody(this);
 

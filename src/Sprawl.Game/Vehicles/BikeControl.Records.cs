@@ -76,6 +76,13 @@ public sealed partial class BikeControl
         public float shiftUpRPM = 4000f;
         public float idleRPM = 700f;
         public float stiffness = 1f;
+        /// <summary>
+        /// Multiplies the rear tire's stiffness: the low, fixed centre of mass moves no load onto the rear wheel under
+        /// power, as a real bike's does, so its grip stands in for it. 1 leaves the rear as the front.
+        /// </summary>
+        public float rearGrip = 1f;
+        /// <summary>Brake torque on each wheel while the bike rolls with nothing pressed (the engine's braking); at a standstill 3000 holds it.</summary>
+        public float coastBrake = 3000f;
         public bool automaticGear = true;
         public float[] gears = [-10f, 9f, 6f, 4.5f, 3f, 2.5f];
         public float LimitBackwardSpeed = 60f;

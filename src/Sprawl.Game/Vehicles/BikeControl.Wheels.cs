@@ -79,7 +79,7 @@ public sealed partial class BikeControl
         Brakes(wc, rear);
         if (rear)
         {
-            SetStiffness(w, bikeSetting.stiffness / slip);
+            SetStiffness(w, bikeSetting.stiffness * bikeSetting.rearGrip / slip);
         }
         Nitro(dt);
         wc.rotation = MathX.Repeat(wc.rotation + dt * w.rpm * 360f / 60f, 360f);
@@ -92,7 +92,7 @@ public sealed partial class BikeControl
         var w = wc.collider;
         if (accel >= 0f && !brake)
         {
-            w.brakeTorque = accel == 0f ? 3000f : 0f;
+            w.brakeTorque = accel != 0f ? 0f : speed <= 1f ? 3000f : bikeSetting.coastBrake;
             slip += (1f - slip) * 0.02f;
             w_rotate = wc.rotation;
         }

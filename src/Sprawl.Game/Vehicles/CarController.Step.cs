@@ -114,7 +114,9 @@ public sealed partial class CarController
     {
         var still = MathF.Sqrt(wd.localVelocity.X * wd.localVelocity.X + wd.localVelocity.Y * wd.localVelocity.Y) < sleepVelocity;
         var calm = Time.GameTime - m_lastStrongImpactTime > 0.2f;
-        var held = (wd.isBraking && wd.rawTireForce.Y >= MathF.Abs(wd.localRigForce.Y) && wd.rawTireForce.X >= MathF.Abs(wd.localRigForce.X))
+        // A newton of slack: a wheel standing still has no slip sideways and so no sideways grip to compare, while
+        // rounding leaves a few micronewtons in the holding force there.
+        var held = (wd.isBraking && wd.rawTireForce.Y + 1f >= MathF.Abs(wd.localRigForce.Y) && wd.rawTireForce.X + 1f >= MathF.Abs(wd.localRigForce.X))
             || (m_usesHandbrake && handbrakeInput > 0.1f);
         wd.collider.motorTorque = still && calm && held ? 0f : 0.00001f;
     }

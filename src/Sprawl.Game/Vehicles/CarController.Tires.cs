@@ -51,6 +51,8 @@ public sealed partial class CarController
             b = bs = br = 0f;
         }
         var rr = rollingResistance;
+        if (throttleInput == 0f && brakeInput == 0f && handbrakeInput == 0f && holdSpeed > 0f)
+            rr = MathX.Lerp(1f, rr, Math.Clamp(MathF.Abs(m_speed) / holdSpeed, 0f, 1f));
         var u = MathF.Abs(t) * (1f + rr) - rr - b * (1f - rr);
         float force;
         if (u >= 0f)
@@ -106,6 +108,8 @@ public sealed partial class CarController
             if (MathF.Abs(wd.tireSlip.Y) < minSlip) wd.tireSlip.Y = minSlip * MathX.Sign(wd.tireSlip.Y);
         }
         var direction = MathX.Normalize(wd.tireSlip);
+        // A tire that does not slip at all grips the way the force that holds it still points, as static friction does.
+        if (direction == Vector2.Zero) direction = MathX.Normalize(wd.localRigForce);
         wd.rawTireForce = new Vector2(MathF.Abs(tm * direction.X), MathF.Abs(tm * direction.Y));
         wd.tireForce.X = Math.Clamp(wd.localRigForce.X, -wd.rawTireForce.X, wd.rawTireForce.X);
         if (!wd.isBraking) wd.tireForce.Y = Math.Clamp(force, -wd.rawTireForce.Y, wd.rawTireForce.Y);

@@ -43,6 +43,12 @@ public sealed partial class CarController : Behaviour
     public float maxSpeedReverse = 12f;
     public float tireFriction = 1f;
     public float rollingResistance = 0.05f;
+    /// <summary>
+    /// Below this speed, m/s, a car with nothing pressed brakes harder and harder, up to its full brake at a
+    /// standstill, as a car left in park holds; 0 leaves only the rolling resistance, which on a real car's brakes
+    /// cannot hold a slope.
+    /// </summary>
+    public float holdSpeed;
     public float antiRoll = 0.2f;
     public float maxSteerAngle = 35f;
     public float aeroDrag;

@@ -1,11 +1,12 @@
 using Sprawl.Engine;
+using Sprawl.Game.Player;
 using Sprawl.Game.Vehicles;
 
 namespace Sprawl.Game.Content.TestScenes;
 
 /// <summary>
-/// The test drive's stand-in for the player: W/S and A/D straight onto a car's throttle and steering each
-/// physics step; a motorbike reads the keyboard itself, so it is only switched on and given control.
+/// The test drive's stand-in for the player: W/S and A/D ramp a car's throttle, brake and steering each physics
+/// step as the player's input does; a motorbike reads the keyboard itself, so it is only switched on and given control.
 /// </summary>
 public sealed class KeyboardDriver : Behaviour
 {
@@ -16,8 +17,10 @@ public sealed class KeyboardDriver : Behaviour
     {
         if (car != null)
         {
-            car.throttleInput = Input.GetAxisRaw("Vertical");
-            car.steerInput = Input.GetAxisRaw("Horizontal");
+            // The same ramps as the player's in the city, so the test ground drives as the game does.
+            var vertical = Input.GetAxisRaw("Vertical");
+            var horizontal = Input.GetAxisRaw("Horizontal");
+            PlayerInput.DriveCar(car, vertical > 0.5f, vertical < -0.5f, horizontal > 0.5f, horizontal < -0.5f, Time.FixedDelta);
             car.handbrakeInput = Input.GetButton("Jump") ? 1f : 0f;
         }
         // The bike switches itself off after it starts, as a parked bike does; boarding turns it back on.

@@ -89,22 +89,34 @@ public static class BikeBuilder
         VehicleParts.Part("Pannier", main, fromRoot(new Vector3(0f, seatY - 0.2f, -tuning.Wheelbase * 0.42f)), VehicleMeshes.DividedBox(new Vector3(0.6f, 0.3f, 0.35f), 3), paint);
     }
 
-    private static BikeControl.BikeSetting Setting(BikeTuning tuning, Transform main, Transform handlebar) => new()
+    private static BikeControl.BikeSetting Setting(BikeTuning tuning, Transform main, Transform handlebar)
     {
-        MainBody = main,
-        bikeSteer = handlebar,
-        maxWheelie = tuning.MaxWheelie,
-        springs = tuning.Springs,
-        dampers = tuning.Dampers,
-        bikePower = tuning.BikePower,
-        shiftPower = tuning.ShiftPower,
-        brakePower = tuning.BrakePower,
-        maxSteerAngle = tuning.MaxSteerAngle,
-        maxTurn = tuning.MaxTurn,
-        stiffness = tuning.Stiffness,
-        LimitForwardSpeed = tuning.LimitForwardSpeed,
-        gears = tuning.Gears,
-    };
+        // Each wheel carries half the bike: its spring and damper from the ride frequency, and a brake torque that
+        // stops the bike at the deceleration asked for with both wheels rolling.
+        var half = tuning.Mass / 2f;
+        var omega = 2f * MathF.PI * tuning.RideFrequency;
+        var springs = half * omega * omega;
+        return new BikeControl.BikeSetting
+        {
+            MainBody = main,
+            bikeSteer = handlebar,
+            maxWheelie = tuning.MaxWheelie,
+            springs = springs,
+            dampers = tuning.DampingRatio * 2f * MathF.Sqrt(springs * half),
+            bikePower = tuning.BikePower,
+            shiftPower = tuning.ShiftPower,
+            brakePower = tuning.BrakeG * 9.81f * half * tuning.WheelRadius,
+            coastBrake = tuning.CoastBrake,
+            rearGrip = tuning.RearGrip,
+            shiftUpRPM = tuning.ShiftUpRPM,
+            shiftDownRPM = tuning.ShiftDownRPM,
+            maxSteerAngle = tuning.MaxSteerAngle,
+            maxTurn = tuning.MaxTurn,
+            stiffness = tuning.Stiffness,
+            LimitForwardSpeed = tuning.LimitForwardSpeed,
+            gears = tuning.Gears,
+        };
+    }
 
     private static VehicleLight BrakeLight(BikeTuning tuning, Transform main, Func<Vector3, Vector3> fromRoot)
     {

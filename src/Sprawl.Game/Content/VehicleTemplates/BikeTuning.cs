@@ -7,7 +7,8 @@ public sealed record BikeTuning
 {
     public required string Name { get; init; }
     public required Color Paint { get; init; }
-    public float Mass { get; init; } = 520f;
+    /// <summary>The bike with its rider, kg.</summary>
+    public float Mass { get; init; } = 280f;
     /// <summary>Linear drag of the body, in place of the air drag the bike's model leaves out.</summary>
     public float Drag { get; init; } = 0.02f;
     public float Wheelbase { get; init; } = 1.45f;
@@ -28,21 +29,25 @@ public sealed record BikeTuning
     public bool StepThrough { get; init; }
     /// <summary>Police lights on a rack behind the seat.</summary>
     public bool Beacons { get; init; }
-    /// <summary>
-    /// A tenth of the model's default engine torque factor: the motor torque builds up to ten times the engine's
-    /// torque, and at the default the rear wheel spins at any speed. The masses are a bike with its rider and
-    /// give the rear tire the load it needs to pass that torque on.
-    /// </summary>
-    public float BikePower { get; init; } = 12f;
-    public float ShiftPower { get; init; } = 15f;
-    public float BrakePower { get; init; } = 8000f;
+    /// <summary>The engine's torque factor: the motor torque builds up to about ten times the engine's torque through the gear.</summary>
+    public float BikePower { get; init; } = 4f;
+    public float ShiftPower { get; init; } = 5f;
+    /// <summary>The deceleration the brakes give, in g, kept under what locks the wheels, as a rider on the limit (or ABS) holds them.</summary>
+    public float BrakeG { get; init; } = 0.95f;
+    /// <summary>Engine braking on each wheel when the throttle is shut, N·m.</summary>
+    public float CoastBrake { get; init; } = 25f;
+    /// <summary>The rear tire's extra grip under power, for the load a real bike moves onto it.</summary>
+    public float RearGrip { get; init; } = 1.8f;
+    public float ShiftUpRPM { get; init; } = 3200f;
+    public float ShiftDownRPM { get; init; } = 1400f;
     public float MaxSteerAngle { get; init; } = 30f;
     public float MaxTurn { get; init; } = 1.5f;
     public float MaxWheelie { get; init; } = 40f;
-    /// <summary>Twice the model's default, for bikes that weigh twice as much with their rider: the spring must not bottom out.</summary>
-    public float Springs { get; init; } = 70000f;
-    public float Dampers { get; init; } = 6000f;
-    public float Stiffness { get; init; } = 1f;
+    /// <summary>How often each end bobs on its spring, Hz; the springs and dampers come from it and the mass.</summary>
+    public float RideFrequency { get; init; } = 1.8f;
+    public float DampingRatio { get; init; } = 0.4f;
+    /// <summary>Both tires' grip: sports-touring rubber on dry asphalt.</summary>
+    public float Stiffness { get; init; } = 1.2f;
     public float LimitForwardSpeed { get; init; } = 220f;
     public float[] Gears { get; init; } = [-10f, 9f, 6f, 4.5f, 3f, 2.5f];
 }

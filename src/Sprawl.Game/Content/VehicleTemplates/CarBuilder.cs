@@ -14,7 +14,6 @@ namespace Sprawl.Game.Content.VehicleTemplates;
 public static class CarBuilder
 {
     public const string VehicleTag = "Vehicle";
-    private const float Gravity = 9.81f;
 
     public static CarController Build(CarTuning tuning, Vector3 position, float heading = 0f)
     {
@@ -66,10 +65,11 @@ public static class CarBuilder
         // Half the tire stands out of the body, so that the wheels show turning and spinning.
         var x = tuning.Width / 2f;
         var z = tuning.Wheelbase / 2f;
-        // Four times each wheel's static load over the travel, so the springs rest at half their travel and both axles
-        // sag alike: a car pitched on its springs leans its suspension force along a slope and creeps.
-        var frontLoad = tuning.Mass * Gravity * tuning.CenterOfMassPosition / 2f;
-        var rearLoad = tuning.Mass * Gravity * (1f - tuning.CenterOfMassPosition) / 2f;
+        // Each spring carries its corner's share of the weight at its rest position; its rate and damper come from
+        // the ride frequency and damping ratio the car is tuned to.
+        var omega = 2f * MathF.PI * tuning.RideFrequency;
+        var frontCorner = tuning.Mass * tuning.CenterOfMassPosition / 2f;
+        var rearCorner = tuning.Mass * (1f - tuning.CenterOfMassPosition) / 2f;
         var list = new List<Wheel>();
         foreach (var (name, side, front) in new[] { ("FL", -1f, true), ("FR", 1f, true), ("RL", -1f, false), ("RR", 1f, false) })
         {
@@ -81,7 +81,9 @@ public static class CarBuilder
             var colliderObject = VehicleParts.Empty("Collider" + name, root, at);
             var collider = colliderObject.SceneObject.AddComponent<WheelCollider>();
             collider.suspensionDistance = tuning.SuspensionDistance;
-            collider.suspensionSpring = new JointSpring(4f * (front ? frontLoad : rearLoad) / tuning.SuspensionDistance, tuning.Damper, 0.5f);
+            var corner = front ? frontCorner : rearCorner;
+            var rate = corner * omega * omega;
+            collider.suspensionSpring = new JointSpring(rate, tuning.DampingRatio * 2f * MathF.Sqrt(rate * corner), 0.5f);
             collider.mass = 20f;
             CarController.AdjustColliderToWheelMesh(collider, wheel);
             list.Add(new Wheel
@@ -124,6 +126,11 @@ public static class CarBuilder
         car.driveBalance = tuning.DriveBalance;
         car.tireFriction = tuning.TireFriction;
         car.rollingResistance = tuning.RollingResistance;
+        car.holdSpeed = tuning.HoldSpeed;
+        car.brakeBalance = tuning.BrakeBalance;
+        car.tireFrictionBalance = tuning.TireFrictionBalance;
+        car.steeringLimit = tuning.SteeringLimitRatio > 0f;
+        car.steeringLimitRatio = tuning.SteeringLimitRatio;
         car.aeroDrag = tuning.AeroDrag;
         car.aeroDownforce = tuning.AeroDownforce;
         car.antiRoll = tuning.AntiRoll;

@@ -22,21 +22,37 @@ public sealed record CarTuning
     public float Track { get; init; } = 1.45f;
     public float WheelRadius { get; init; } = 0.31f;
     public float WheelWidth { get; init; } = 0.22f;
-    public float SuspensionDistance { get; init; } = 0.2f;
-    public float Damper { get; init; } = 4500f;
+    /// <summary>Suspension travel; about twice the static deflection its ride frequency gives, so it has as much bump as droop.</summary>
+    public float SuspensionDistance { get; init; } = 0.25f;
+    /// <summary>How often the body bobs on its springs, Hz: road cars ride at 1.2–1.6, sports cars firmer.</summary>
+    public float RideFrequency { get; init; } = 1.4f;
+    /// <summary>The dampers' share of critical damping: road cars 0.3–0.4, sports cars up to 0.5.</summary>
+    public float DampingRatio { get; init; } = 0.35f;
     public bool FrontDrive { get; init; }
     public bool RearDrive { get; init; } = true;
     public float DriveBalance { get; init; } = 0.5f;
     public float MaxDriveForce { get; init; } = 2000f;
     /// <summary>
-    /// Nothing in the game presses the brake, so this force acts through the rolling resistance alone: a tenth of it
-    /// on each of four wheels must hold the car on a 10 % slope, with room to spare.
+    /// Per wheel: well over what the tire can pass on at its share of the car's weight, so a stamp on the pedal takes
+    /// the tires to their limit; the brake balance leans it forward, where the load goes under braking.
     /// </summary>
-    public float MaxBrakeForce { get; init; } = 5000f;
+    public float MaxBrakeForce { get; init; } = 6000f;
+    public float BrakeBalance { get; init; } = 0.6f;
     public float MaxSpeedForward { get; init; } = 45f;
     public float MaxSpeedReverse { get; init; } = 12f;
-    public float TireFriction { get; init; } = 1f;
-    public float RollingResistance { get; init; } = 0.1f;
+    /// <summary>Modern road tires on dry asphalt grip at about 1.0–1.1 times the load.</summary>
+    public float TireFriction { get; init; } = 1.05f;
+    /// <summary>
+    /// The fraction of the brake force that drags with nothing pressed: with the ground's and the air's drag it
+    /// slows a car lifting off at 100 km/h by 0.5–0.8 m/s², as the engine's braking and the tires' rolling do.
+    /// </summary>
+    public float RollingResistance { get; init; } = 0.02f;
+    /// <summary>Below this speed with nothing pressed the brakes close, as in park, and hold the car on a slope.</summary>
+    public float HoldSpeed { get; init; } = 1f;
+    /// <summary>Below 0.5 the rear tires grip a little more than the front, so the car runs wide at the limit rather than spinning.</summary>
+    public float TireFrictionBalance { get; init; } = 0.47f;
+    /// <summary>Narrows the lock with speed, so a keyboard's full press does not spin the car on the motorway.</summary>
+    public float SteeringLimitRatio { get; init; } = 0.35f;
     public float AeroDrag { get; init; } = 0.4f;
     public float AeroDownforce { get; init; } = 1f;
     public float AntiRoll { get; init; } = 0.3f;
