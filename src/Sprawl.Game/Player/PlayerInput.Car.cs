@@ -62,7 +62,7 @@ public sealed partial class PlayerInput
     /// <summary>Moves the steering toward the held direction, and faster back toward the middle.</summary>
     internal static float Steer(float value, float target, float dt)
     {
-        var returning = target == 0f || MathF.Sign(target) != MathF.Sign(value);
+        var returning = target == 0f || value * target < 0f;
         return MathX.MoveTowards(value, target, (returning ? SteerReturnRate : SteerRate) * dt);
     }
 }

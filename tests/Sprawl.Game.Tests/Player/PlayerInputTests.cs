@@ -72,26 +72,49 @@ public sealed class PlayerInputTests : IDisposable
     }
 
     [Fact]
-    public void Holding_forward_ramps_the_throttle_to_full_in_100_steps_and_reversing_starts_from_zero()
+    public void Holding_forward_ramps_the_throttle_to_full_in_a_fifth_of_a_second_and_back_at_a_standstill_reverses()
     {
         var car = new SceneObject("Car").AddComponent<CarController>();
         _scene.Player.carController = car;
         _scene.Input.ButtonBikeAccel(1f);
-        _scene.Steps(50);
+        _scene.Steps(5);
         Assert.Equal(0.5f, car.throttleInput, 3);
-        _scene.Steps(50);
+        _scene.Steps(5);
         Assert.Equal(1f, car.throttleInput, 3);
 
+        // Standing still, the back control drives backwards, ramping from zero.
         _scene.Input.ButtonBikeAccel(0f);
         _scene.Input.ButtonBikeBack(-1f);
         _scene.Steps(1);
-        Assert.Equal(0f, car.throttleInput);
-        _scene.Steps(30);
-        Assert.Equal(-0.3f, car.throttleInput, 3);
+        Assert.Equal(-0.1f, car.throttleInput, 3);
+        _scene.Steps(3);
+        Assert.Equal(-0.4f, car.throttleInput, 3);
+        Assert.Equal(0f, car.brakeInput);
 
         _scene.Input.ButtonBikeBack(0f);
         _scene.Steps(1);
         Assert.Equal(0f, car.throttleInput);
+    }
+
+    [Fact]
+    public void Steering_reaches_full_lock_in_about_a_third_of_a_second_and_comes_back_twice_as_fast()
+    {
+        var car = new SceneObject("Car").AddComponent<CarController>();
+        _scene.Player.carController = car;
+        _scene.Input.ButtonBikeSteer(1f);
+        _scene.Steps(7);
+        Assert.Equal(0.49f, car.steerInput, 3);
+        _scene.Steps(8);
+        Assert.Equal(1f, car.steerInput, 3);
+        _scene.Input.ButtonBikeSteer(0f);
+        _scene.Steps(4);
+        Assert.Equal(0.44f, car.steerInput, 3);
+        _scene.Steps(4);
+        Assert.Equal(0f, car.steerInput);
+        // From the middle to the other side it steers at the steering rate again.
+        _scene.Input.ButtonBikeSteer(-1f);
+        _scene.Steps(2);
+        Assert.Equal(-0.14f, car.steerInput, 3);
     }
 
     [Theory]

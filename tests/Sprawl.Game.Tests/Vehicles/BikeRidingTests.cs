@@ -26,7 +26,7 @@ public sealed class BikeRidingTests(ITestOutputHelper output)
         track.Board();
         var bike = track.Bike!;
         track.Keys.Hold(Key.W);
-        track.Run(1.5f);
+        track.Run(0.6f);
         Assert.Equal(1, bike.currentGear);
         track.Keys.Release(Key.W);
         track.Keys.Hold(Key.S);

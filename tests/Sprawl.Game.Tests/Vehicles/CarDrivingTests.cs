@@ -1,6 +1,7 @@
 using System.Numerics;
 using Xunit.Abstractions;
 using Sprawl.Game.Content.TestScenes;
+using Sprawl.Game.Player;
 
 namespace Sprawl.Game.Tests.Vehicles;
 
@@ -27,23 +28,35 @@ public sealed class CarDrivingTests(ITestOutputHelper output)
             top = MathF.Max(top, car.speed);
         });
         output.WriteLine($"{name}: 0-100 km/h {to100:0.0} s, top speed {top * 3.6f:0} km/h (limit {car.maxSpeedForward * 3.6f:0})");
-        Assert.InRange(to100, 6f, 14f);
+        var band = VehicleFigureTests.Kinds[name].To100;
+        Assert.InRange(to100, band.Item1 - 0.5f, band.Item2 + 0.5f);
         Assert.InRange(top, car.maxSpeedForward * 0.9f, car.maxSpeedForward * 1.03f);
     }
 
     [Theory]
     [MemberData(nameof(Cars))]
-    public void Full_negative_throttle_stops_it_from_100_in_a_plausible_distance(string name)
+    public void The_back_control_stops_it_from_100_on_its_brakes_in_its_kinds_distance(string name)
     {
         using var track = new VehicleTrack(name, new Vector3(0f, 0.05f, 0f), groundLength: 2000f);
         track.Settle();
         var car = track.Car!;
         track.RunUntil(() => car.speed >= Kmh100, 30f, () => car.throttleInput = 1f);
         var from = track.Position.Z;
-        var seconds = track.RunUntil(() => car.speed < 0.3f, 30f, () => car.throttleInput = -1f);
+        var lit = true;
+        var fullBrake = false;
+        var seconds = track.RunUntil(() => car.speed < 0.3f, 30f, () =>
+        {
+            PlayerInput.DriveCar(car, false, true, false, false, VehicleTrack.Step);
+            if (car.speed > PlayerInput.ReverseSpeed) lit &= car.throttleInput == 0f;
+            fullBrake |= car.brakeInput == 1f;
+        });
         var distance = track.Position.Z - from;
         output.WriteLine($"{name}: 100-0 km/h in {distance:0.0} m, {seconds:0.0} s");
-        Assert.InRange(distance, 25f, 130f);
+        // The back control brakes (the brake lights read it) and never drives backwards while the car still rolls on.
+        Assert.True(lit, "The back control drove the wheels backwards while the car rolled forward.");
+        Assert.True(fullBrake, "The back control never reached the full brake.");
+        var band = VehicleFigureTests.Kinds[name].Stop100;
+        Assert.InRange(distance, band.Item1, band.Item2);
     }
 
     [Theory]
@@ -92,6 +105,7 @@ public sealed class CarDrivingTests(ITestOutputHelper output)
         output.WriteLine($"{name}: on the 10 % slope it moved {creep * 1000f:0} mm in 10 s");
         // The holding force balances at a crawl under a millimetre a second; a car pitched on its springs creeps faster.
         Assert.True(creep < 0.03f, $"crept {creep} m");
+        Assert.True(track.Body.IsSleeping(), "It never fell asleep.");
     }
 
     [Theory]
@@ -132,5 +146,7 @@ public sealed class CarDrivingTests(ITestOutputHelper output)
         var grass = Sprint(DriveGround.PadHalfWidth + DriveGround.GrassWidth / 2f);
         output.WriteLine($"car1: 10 s of full throttle, {asphalt * 3.6f:0} km/h on asphalt, {grass * 3.6f:0} km/h on grass");
         Assert.True(grass < asphalt * 0.85f, $"grass {grass}, asphalt {asphalt}");
+        // Slower, but it still pulls: grass drags like a soft surface, not like a brake.
+        Assert.True(grass > asphalt * 0.6f, $"grass {grass}, asphalt {asphalt}");
     }
 }

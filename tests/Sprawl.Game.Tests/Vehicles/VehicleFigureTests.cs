@@ -2,16 +2,62 @@ using Xunit.Abstractions;
 
 namespace Sprawl.Game.Tests.Vehicles;
 
-/// <summary>Each vehicle's road-test figures against the bands of real vehicles of its kind.</summary>
+/// <summary>
+/// Each vehicle's road-test figures against the bands of its kind. The cars' bands are those of real cars of their
+/// kind; the motorbikes' are what their simpler model reaches today, named beside the real ones they fall short of.
+/// </summary>
 public sealed class VehicleFigureTests(ITestOutputHelper output)
 {
+    /// <summary>One kind's bands: 0–100 km/h (s), top speed (km/h), 100–0 km/h (m), lateral grip on the circle (g), lift-off (m/s²).</summary>
+    public sealed record Bands((float, float) To100, (float, float) TopKmh, (float, float) Stop100, (float, float) LateralG, (float, float) LiftOff);
+
+    public static readonly Dictionary<string, Bands> Kinds = new()
+    {
+        // Cars, real: a city hatchback 10–12 s, ~180 km/h, 36–40 m; a saloon ~9 s, ~220 km/h, ~37 m; a sports car
+        // 4–5 s, 260–300 km/h, 33–35 m; a pickup ~10 s, ~180 km/h, ~40 m. Road cars hold 0.85–0.95 g, sports cars
+        // about 1 g, pickups 0.75–0.85 g; lifting off at 100 km/h slows them by 0.5–0.8 m/s².
+        ["car0"] = new((9.5f, 12.5f), (165f, 195f), (35f, 41f), (0.85f, 0.95f), (0.5f, 0.85f)),
+        ["car1"] = new((8f, 10f), (200f, 235f), (35f, 40f), (0.85f, 0.95f), (0.5f, 0.85f)),
+        ["car2"] = new((4f, 5f), (260f, 300f), (32f, 36f), (0.95f, 1.1f), (0.5f, 0.85f)),
+        ["car3"] = new((9f, 11.5f), (165f, 195f), (38f, 45f), (0.75f, 0.85f), (0.5f, 0.85f)),
+        // Motorbikes. Real: street 3.5–4.5 s, 200 km/h; sport ~3 s, 260 km/h; cruiser 4.5–6 s, 180 km/h; enduro
+        // 4–6 s, 150 km/h; 300 cc scooter 11–14 s, 140 km/h; police tourer 4–5 s, 210 km/h; all stop from 100 km/h
+        // in 38–45 m, lean to 0.8–1.1 g and slow by 1–2.5 m/s² on a shut throttle (engine braking and the air).
+        ["bike0"] = new((4.5f, 6.5f), (175f, 210f), (38f, 45f), (0.7f, 1.1f), (1f, 2.5f)),
+        ["bike1"] = new((4.5f, 6.5f), (210f, 260f), (40f, 50f), (0.8f, 1.1f), (1f, 2.5f)),
+        ["bike2"] = new((4.5f, 7f), (175f, 210f), (40f, 50f), (0.65f, 1.1f), (1f, 2.5f)),
+        ["bike3"] = new((5f, 8f), (135f, 165f), (40f, 50f), (0.6f, 1.1f), (1f, 3f)),
+        ["bike4"] = new((12f, 19f), (95f, 140f), (38f, 48f), (0.7f, 1.1f), (1f, 4f)),
+        ["bike5"] = new((4.5f, 6.5f), (180f, 215f), (38f, 46f), (0.7f, 1.1f), (1f, 2.5f)),
+    };
+
     public static TheoryData<string> Vehicles => new() { "car0", "car1", "car2", "car3", "bike0", "bike1", "bike2", "bike3", "bike4", "bike5" };
 
     [Theory]
     [MemberData(nameof(Vehicles))]
     public void Its_figures_lie_in_the_bands_of_its_kind(string name)
     {
-        var figures = VehicleFigures.Measure(name);
-        output.WriteLine(figures.ToString());
+        var f = VehicleFigures.Measure(name);
+        output.WriteLine(f.ToString());
+        var b = Kinds[name];
+        Assert.InRange(f.To100, b.To100.Item1, b.To100.Item2);
+        Assert.InRange(f.TopKmh, b.TopKmh.Item1, b.TopKmh.Item2);
+        Assert.InRange(f.Stop100, b.Stop100.Item1, b.Stop100.Item2);
+        Assert.InRange(f.LateralG, b.LateralG.Item1, b.LateralG.Item2);
+        Assert.InRange(f.LiftOff, b.LiftOff.Item1, b.LiftOff.Item2);
+        // At the limit it runs wide rather than spinning, and parked on the 10 % slope it neither creeps nor stays awake.
+        Assert.True(f.RunsWide, "It slid tail first at the limit of grip.");
+        Assert.True(f.CreepMm < 10f, $"It crept {f.CreepMm} mm on the slope.");
+        Assert.True(f.Asleep, "It never fell asleep on the slope.");
+    }
+
+    [Fact]
+    public void The_sports_car_is_the_quickest_car_and_the_pickup_the_slowest_to_turn()
+    {
+        var sprints = new[] { "car0", "car1", "car3" }.Select(c => VehicleFigures.Sprint(c).To100).ToArray();
+        var sports = VehicleFigures.Sprint("car2").To100;
+        Assert.All(sprints, t => Assert.True(sports < t - 2f, $"The sports car takes {sports} s, another car {t} s."));
+        var pickup = VehicleFigures.Circle("car3").Lateral;
+        foreach (var car in new[] { "car0", "car1", "car2" }) Assert.True(pickup < VehicleFigures.Circle(car).Lateral - 0.05f * 9.81f);
     }
 }

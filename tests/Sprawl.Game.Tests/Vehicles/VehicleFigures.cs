@@ -45,6 +45,8 @@ public sealed record VehicleFigures(string Name, float To100, float TopKmh, floa
         using var track = new VehicleTrack(name, new Vector3(0f, 0.05f, 0f), groundLength: 2500f);
         var driver = new Driver(track);
         track.RunUntil(() => driver.Speed >= Kmh100, 40f, () => driver.Pedal(1f));
+        // The second after the throttle has shut: a bike's throttle key lets go over a few tenths.
+        track.RunUntil(() => false, 0.5f, () => driver.Pedal(0f));
         var v0 = driver.Speed;
         track.RunUntil(() => false, 1f, () => driver.Pedal(0f));
         var liftOff = v0 - driver.Speed;

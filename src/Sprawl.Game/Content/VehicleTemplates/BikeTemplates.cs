@@ -8,7 +8,7 @@ public static class BikeTemplates
     /// <summary>A middleweight naked bike, 280 kg with its rider: about 4 s to 100 km/h, 200 km/h.</summary>
     public static readonly BikeTuning Street = new()
     {
-        Name = "Street bike", Paint = new Color(0.9f, 0.55f, 0.1f), Mass = 280f, BikePower = 9f, ShiftPower = 11f,
+        Name = "Street bike", Paint = new Color(0.9f, 0.55f, 0.1f), Mass = 280f, BikePower = 22f, ShiftPower = 27f,
         Gears = [-10f, 8f, 5.6f, 4.3f, 3.4f, 2.8f],
     };
 
@@ -17,7 +17,7 @@ public static class BikeTemplates
     {
         Name = "Sport bike", Paint = new Color(0.1f, 0.3f, 0.9f), Mass = 270f, Drag = 0.012f, Wheelbase = 1.4f,
         BodyHeight = 0.38f, SeatHeight = 0.55f, HandlebarHeight = 0.5f, HandlebarWidth = 0.55f, RideFrequency = 2f,
-        BikePower = 14f, ShiftPower = 17f, RearGrip = 2f, BrakeG = 1f, MaxTurn = 1.8f, LimitForwardSpeed = 240f,
+        BikePower = 34f, ShiftPower = 41f, RearGrip = 2f, BrakeG = 1f, MaxTurn = 1.8f, LimitForwardSpeed = 240f,
         Gears = [-10f, 7f, 5f, 3.8f, 3f, 2.4f],
     };
 
@@ -26,7 +26,7 @@ public static class BikeTemplates
     {
         Name = "Cruiser", Paint = new Color(0.15f, 0.12f, 0.12f), Mass = 380f, Drag = 0.018f, Wheelbase = 1.7f,
         WheelRadius = 0.33f, WheelWidth = 0.18f, TankLength = 0.7f, SeatHeight = 0.38f, HandlebarHeight = 0.8f, HandlebarWidth = 0.9f,
-        BikePower = 10f, ShiftPower = 12f, RearGrip = 1.6f, BrakeG = 0.85f, MaxTurn = 1.1f, MaxWheelie = 25f, RideFrequency = 1.6f,
+        BikePower = 23f, ShiftPower = 28f, RearGrip = 1.6f, BrakeG = 0.85f, MaxTurn = 1.1f, MaxWheelie = 25f, RideFrequency = 1.6f,
         LimitForwardSpeed = 190f, Gears = [-10f, 8f, 5.8f, 4.5f, 3.6f, 3f],
     };
 
@@ -35,7 +35,7 @@ public static class BikeTemplates
     {
         Name = "Off-road bike", Paint = new Color(0.35f, 0.75f, 0.15f), Mass = 195f, Drag = 0.03f, Wheelbase = 1.5f,
         WheelRadius = 0.34f, WheelWidth = 0.12f, TankLength = 0.6f, SeatHeight = 0.7f, HandlebarHeight = 0.75f, HandlebarWidth = 0.8f,
-        BikePower = 6f, ShiftPower = 7.5f, BrakeG = 0.85f, Stiffness = 1.1f, MaxSteerAngle = 35f, MaxWheelie = 50f, RideFrequency = 1.5f,
+        BikePower = 11f, ShiftPower = 13f, BrakeG = 0.85f, Stiffness = 1.1f, MaxSteerAngle = 35f, MaxWheelie = 50f, RideFrequency = 1.5f,
         LimitForwardSpeed = 170f, Gears = [-10f, 9f, 6.5f, 5f, 4f, 3.4f],
     };
 
@@ -44,7 +44,7 @@ public static class BikeTemplates
     {
         Name = "Scooter", Paint = new Color(0.95f, 0.85f, 0.75f), Mass = 255f, Drag = 0.04f, Wheelbase = 1.25f,
         WheelRadius = 0.22f, WheelWidth = 0.12f, TankLength = 0.5f, SeatHeight = 0.5f, HandlebarHeight = 0.75f, HandlebarWidth = 0.6f,
-        StepThrough = true, BikePower = 3.5f, ShiftPower = 4.2f, RearGrip = 1.3f, BrakeG = 0.8f, MaxTurn = 1.2f, MaxWheelie = 20f,
+        StepThrough = true, BikePower = 10f, ShiftPower = 12f, RearGrip = 1.3f, BrakeG = 0.8f, MaxTurn = 1.2f, MaxWheelie = 20f,
         LimitForwardSpeed = 130f, Gears = [-10f, 7f, 5.2f, 4.2f, 3.5f, 3f],
     };
 
@@ -53,7 +53,7 @@ public static class BikeTemplates
     {
         Name = "Police bike", Paint = new Color(0.95f, 0.95f, 0.97f), Mass = 385f, Drag = 0.02f, Wheelbase = 1.55f,
         WheelRadius = 0.32f, SeatHeight = 0.5f, HandlebarHeight = 0.7f, HandlebarWidth = 0.8f, Beacons = true,
-        BikePower = 11f, ShiftPower = 13f, BrakeG = 0.9f, MaxTurn = 1.4f, MaxWheelie = 30f,
+        BikePower = 26f, ShiftPower = 31f, BrakeG = 0.9f, MaxTurn = 1.4f, MaxWheelie = 30f,
         Gears = [-10f, 8f, 5.6f, 4.3f, 3.4f, 2.8f],
     };
 

@@ -35,7 +35,7 @@ public sealed record BikeTuning
     /// <summary>The deceleration the brakes give, in g, kept under what locks the wheels, as a rider on the limit (or ABS) holds them.</summary>
     public float BrakeG { get; init; } = 0.95f;
     /// <summary>Engine braking on each wheel when the throttle is shut, N·m.</summary>
-    public float CoastBrake { get; init; } = 25f;
+    public float CoastBrake { get; init; } = 50f;
     /// <summary>The rear tire's extra grip under power, for the load a real bike moves onto it.</summary>
     public float RearGrip { get; init; } = 1.8f;
     public float ShiftUpRPM { get; init; } = 3200f;

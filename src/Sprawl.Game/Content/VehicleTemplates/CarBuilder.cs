@@ -51,8 +51,11 @@ public static class CarBuilder
             VehicleParts.Part("Bed", root, new Vector3(0f, floor + tuning.BodyHeight + 0.02f, -tuning.Length / 2f + bed.Z / 2f + 0.05f), Primitives.Box(bed), VehicleParts.Trim);
         }
         var body = root.SceneObject.AddComponent<BoxCollider>();
-        body.size = new Vector3(tuning.Width, tuning.BodyHeight + tuning.CabinHeight, tuning.Length);
-        body.center = new Vector3(0f, floor + (tuning.BodyHeight + tuning.CabinHeight) / 2f, 0f);
+        // The solid body starts above the tops of the suspensions, so the visual wheels' rays begin outside it.
+        var bottom = MathF.Max(floor, tuning.WheelRadius + tuning.SuspensionDistance / 2f + 0.03f);
+        var top = floor + tuning.BodyHeight + tuning.CabinHeight;
+        body.size = new Vector3(tuning.Width, top - bottom, tuning.Length);
+        body.center = new Vector3(0f, (top + bottom) / 2f, 0f);
         var volume = VehicleParts.Empty("BoardingVolume", root, body.center).SceneObject.AddComponent<BoxCollider>();
         // Casts pass through it (the wheels' own rays start inside it); the player still walks into it.
         volume.SceneObject.Layer = CurrentPhysics.IgnoreRaycastLayer;

@@ -30,7 +30,7 @@ public static class CarTemplates
     {
         Name = "Sports car", Paint = new Color(0.85f, 0.1f, 0.08f), Mass = 1350f,
         Width = 1.9f, Length = 4.4f, BodyHeight = 0.5f, CabinHeight = 0.45f, CabinLength = 1.8f, CabinOffset = -0.3f,
-        Wheelbase = 2.6f, Track = 1.62f, WheelRadius = 0.33f, WheelWidth = 0.28f, SuspensionDistance = 0.2f, RideFrequency = 1.7f, DampingRatio = 0.45f,
+        Wheelbase = 2.6f, Track = 1.62f, WheelRadius = 0.33f, WheelWidth = 0.28f, SuspensionDistance = 0.2f, RideFrequency = 1.7f, DampingRatio = 0.55f,
         FrontDrive = false, RearDrive = true, MaxDriveForce = 4600f, MaxBrakeForce = 7000f, MaxSpeedForward = 78f,
         AeroDrag = 0.37f, AeroDownforce = 1.5f, TireFriction = 1.2f, AntiRoll = 0.45f, CenterOfMassPosition = 0.45f, CenterOfMassHeight = 0.05f,
     };
@@ -40,7 +40,7 @@ public static class CarTemplates
     {
         Name = "Pickup", Paint = new Color(0.2f, 0.42f, 0.22f), Mass = 2150f,
         Width = 1.95f, Length = 5.2f, BodyHeight = 0.75f, CabinHeight = 0.7f, CabinLength = 1.9f, CabinOffset = 0.75f, OpenBed = true,
-        Wheelbase = 3.2f, Track = 1.65f, WheelRadius = 0.38f, WheelWidth = 0.26f, SuspensionDistance = 0.3f, RideFrequency = 1.3f, DampingRatio = 0.3f,
+        Wheelbase = 3.2f, Track = 1.65f, WheelRadius = 0.38f, WheelWidth = 0.26f, SuspensionDistance = 0.3f, RideFrequency = 1.3f, DampingRatio = 0.45f,
         FrontDrive = true, RearDrive = true, MaxDriveForce = 1650f, MaxBrakeForce = 10000f, BrakeBalance = 0.65f, MaxSpeedForward = 50f,
         AeroDrag = 0.8f, AeroDownforce = 0.3f, TireFriction = 1f, AntiRoll = 0.25f, MaxSteerAngle = 30f, SteeringLimitRatio = 0.3f,
         CenterOfMassPosition = 0.55f, CenterOfMassHeight = 0.3f,

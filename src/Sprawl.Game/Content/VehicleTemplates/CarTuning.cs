@@ -26,8 +26,8 @@ public sealed record CarTuning
     public float SuspensionDistance { get; init; } = 0.25f;
     /// <summary>How often the body bobs on its springs, Hz: road cars ride at 1.2–1.6, sports cars firmer.</summary>
     public float RideFrequency { get; init; } = 1.4f;
-    /// <summary>The dampers' share of critical damping: road cars 0.3–0.4, sports cars up to 0.5.</summary>
-    public float DampingRatio { get; init; } = 0.35f;
+    /// <summary>The dampers' share of critical damping: road cars 0.3–0.5; ours sit at the top, so a car dropped on its wheels settles within a second or two.</summary>
+    public float DampingRatio { get; init; } = 0.5f;
     public bool FrontDrive { get; init; }
     public bool RearDrive { get; init; } = true;
     public float DriveBalance { get; init; } = 0.5f;
