@@ -31,6 +31,8 @@ public sealed class VehicleFigureTests(ITestOutputHelper output)
         ["bike5"] = new((4.5f, 6.5f), (180f, 215f), (38f, 46f), (0.7f, 1.1f), (1f, 2.5f)),
     };
 
+    private static readonly string[] OtherCars = ["car0", "car1", "car3"], NotPickups = ["car0", "car1", "car2"];
+
     public static TheoryData<string> Vehicles => new() { "car0", "car1", "car2", "car3", "bike0", "bike1", "bike2", "bike3", "bike4", "bike5" };
 
     [Theory]
@@ -54,10 +56,10 @@ public sealed class VehicleFigureTests(ITestOutputHelper output)
     [Fact]
     public void The_sports_car_is_the_quickest_car_and_the_pickup_the_slowest_to_turn()
     {
-        var sprints = new[] { "car0", "car1", "car3" }.Select(c => VehicleFigures.Sprint(c).To100).ToArray();
+        var sprints = OtherCars.Select(c => VehicleFigures.Sprint(c).To100).ToArray();
         var sports = VehicleFigures.Sprint("car2").To100;
         Assert.All(sprints, t => Assert.True(sports < t - 2f, $"The sports car takes {sports} s, another car {t} s."));
         var pickup = VehicleFigures.Circle("car3").Lateral;
-        foreach (var car in new[] { "car0", "car1", "car2" }) Assert.True(pickup < VehicleFigures.Circle(car).Lateral - 0.05f * 9.81f);
+        foreach (var car in NotPickups) Assert.True(pickup < VehicleFigures.Circle(car).Lateral - 0.05f * 9.81f);
     }
 }
