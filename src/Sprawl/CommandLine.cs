@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using Sprawl.Game.Content.Ads;
 using Sprawl.Game.Content.VehicleTemplates;
 
 namespace Sprawl;
@@ -21,11 +22,14 @@ public sealed class CommandLine
     private readonly Option<string?> _vehicle = new("--vehicle") { Description = "The vehicle of the test drive (--scene drive), and the one waiting beside the start in the city: car0..car3, bike0..bike5.", HelpName = "NAME" };
     private readonly Option<bool> _fly = new("--fly") { Description = "Look round the city with a free-flying camera (W/S/A/D, Q/E, arrows, right mouse; shift hurries)." };
     private readonly Option<string?> _audioCapture = new("--audio-capture") { Description = "Write the game's sound to this WAV file, with or without an audio device (headless runs too).", HelpName = "FILE" };
+    private readonly Option<float?> _adFill = new("--ad-fill") { Description = "The share of advert requests the house ad network fills, 0 to 1 (1 by default; 0 shows no advert).", HelpName = "RATE" };
+    private readonly Option<int?> _adDelay = new("--ad-delay") { Description = "Milliseconds of real time the house ad network takes to answer (about 350 by default).", HelpName = "MS" };
+    private readonly Option<string?> _adFail = new("--ad-fail") { Description = "What an unfilled advert request reports: no-fill (the default) or network-error.", HelpName = "REASON" };
     private readonly RootCommand _root = new("Sprawl: a 3D open-world city game. Walk, drive and fight through the city.");
 
     private CommandLine()
     {
-        foreach (Option o in new Option[] { _headless, _script, _seed, _prefs, _width, _height, _fullscreen, _touch, _scene, _vehicle, _audioCapture, _fly }) _root.Options.Add(o);
+        foreach (Option o in new Option[] { _headless, _script, _seed, _prefs, _width, _height, _fullscreen, _touch, _scene, _vehicle, _audioCapture, _fly, _adFill, _adDelay, _adFail }) _root.Options.Add(o);
         _width.Validators.Add(r => Positive(r, "--width"));
         _height.Validators.Add(r => Positive(r, "--height"));
         _script.Validators.Add(r =>
@@ -42,6 +46,19 @@ public sealed class CommandLine
         {
             var path = r.GetValueOrDefault<string?>();
             if (path != null && Directory.Exists(path)) r.AddError($"--audio-capture must name a file, and '{path}' is a directory.");
+        });
+        _adFill.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<float?>() is { } rate && !(rate is >= 0f and <= 1f)) r.AddError("--ad-fill must be a share from 0 to 1.");
+        });
+        _adDelay.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 0) r.AddError("--ad-delay must be a whole number of milliseconds of at least 0.");
+        });
+        _adFail.Validators.Add(r =>
+        {
+            var name = r.GetValueOrDefault<string?>();
+            if (name != null && HouseAds.ParseFailure(name) == null) r.AddError($"There is no advert failure '{name}'. Failures: {string.Join(", ", HouseAds.FailureNames)}.");
         });
         _prefs.Validators.Add(r =>
         {
@@ -81,6 +98,9 @@ public sealed class CommandLine
             AudioCapturePath = result.GetValue(cli._audioCapture),
             Vehicle = result.GetValue(cli._vehicle),
             Fly = result.GetValue(cli._fly),
+            AdFill = result.GetValue(cli._adFill),
+            AdDelayMilliseconds = result.GetValue(cli._adDelay),
+            AdFailure = result.GetValue(cli._adFail),
         }, 0);
     }
 

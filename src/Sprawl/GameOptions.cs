@@ -23,4 +23,13 @@ public sealed record GameOptions
 
     /// <summary>The vehicle of the test drive scene, by catalogue name; its default car when not given.</summary>
     public string? Vehicle { get; init; }
+
+    /// <summary>The house ad network's fill rate, 0..1; its default when not given.</summary>
+    public float? AdFill { get; init; }
+
+    /// <summary>How long the house ad network takes to answer, in milliseconds; its default when not given.</summary>
+    public int? AdDelayMilliseconds { get; init; }
+
+    /// <summary>What an unfilled advert request reports ("no-fill" or "network-error"); no fill when not given.</summary>
+    public string? AdFailure { get; init; }
 }

@@ -44,6 +44,7 @@ public sealed class GameRunner(GameOptions options)
         GameScenes.Register(engine.Scenes);
         if (options.Vehicle != null) DriveScene.Vehicle = PlayerCity.StartVehicle = options.Vehicle;
         CityScene.FlyCamera = options.Fly;
+        Sprawl.Game.Content.Ads.HouseAds.Configure(options.AdFill, options.AdDelayMilliseconds, options.AdFailure);
 
         var startScene = ResolveScene(engine.Scenes, options.Scene);
         if (startScene < 0) return CommandLine.Fail($"There is no scene '{options.Scene}'. Scenes: {string.Join(", ", engine.Scenes.All.Select(s => $"{s.Index} {s.Name}"))}.", Console.Error);

@@ -12,11 +12,13 @@ public sealed class WeaponSwitch : Behaviour
 {
     /// <summary>0 fists, 1 baseball bat, 2 saber, 3 and up guns.</summary>
     public int currWeapon;
+    public Ads.AdsManager? adsManager;
     public Player.Player? player;
     public PlayerInput? playerInput;
 
     protected override void OnStart()
     {
+        adsManager = GameManager.instance?.adsManager;
         player = GameManager.instance?.player;
         playerInput = GameManager.instance?.playerInput;
         SelectWeapon();
@@ -45,11 +47,14 @@ public sealed class WeaponSwitch : Behaviour
         playerInput.objGunSwitch?.SetActive(currWeapon == 0 || currWeapon > 2);
     }
 
-    /// <summary>The weapon panel pauses the game while it is open; the banner advert joins with the adverts.</summary>
+    /// <summary>The weapon panel pauses the game while it is open, with the banner advert below it.</summary>
     public void ButtonActive(bool isActive)
     {
         playerInput ??= GameManager.instance?.playerInput;
         Time.TimeScale = isActive ? 0f : 1f;
         playerInput?.weaponSwitchPanel?.SetActive(isActive);
+        adsManager ??= GameManager.instance?.adsManager;
+        if (isActive) adsManager?.BannerShow();
+        else adsManager?.BannerHide();
     }
 }

@@ -16,5 +16,6 @@ public sealed class GameManager : Singleton<GameManager>
     public Player.PlayerInput? playerInput;
     public Player.VehicleSpwan? vehicleSpwan;
     public Player.CamController? camController;
-    // The traffic spawner and the ads manager join here with their types.
+    // The traffic spawner joins here with its type.
+    public Ads.AdsManager? adsManager;
 }

@@ -21,9 +21,10 @@ public sealed partial class PlayerInput
 
     public void ButtonSwitchWeapon(int weapon) => player?.weaponSwitch?.ButtonSwitch(weapon);
 
-    /// <summary>Closes the weapon panel and lets the game run again; the banner advert joins with the adverts.</summary>
+    /// <summary>Closes the weapon panel with its banner advert and lets the game run again.</summary>
     public void ButtonDisableWeaponPanel()
     {
+        adsManager?.BannerHide();
         weaponSwitchPanel?.SetActive(false);
         Time.TimeScale = 1f;
     }

@@ -37,6 +37,7 @@ public sealed partial class PlayerInput : Behaviour
     public Player? player;
     public PlayerMovement? playerMovement;
     public PlayerAttack? playerAttack;
+    public Ads.AdsManager? adsManager;
 
     /// <summary>The look-sensitivity setting joins with the settings screen; until then the mouse runs at its default of 1.</summary>
     public const float DefaultSensitivity = 1f;
@@ -52,6 +53,7 @@ public sealed partial class PlayerInput : Behaviour
         player = GameManager.instance?.player;
         playerAttack = player?.playerAttack;
         playerMovement = player?.playerMovement;
+        adsManager = GameManager.instance?.adsManager;
         objRidePanel?.SetActive(false);
         objeMovementPanel?.SetActive(true);
         if (weaponItems.Length > 0) weaponItems[^1].Select();

@@ -29,6 +29,7 @@ public sealed class AdScreen : Behaviour
     private bool _finished;
     private string[] _labels = [];
     private string _done = "";
+    private string _rewardedAdvertiser = "";
 
     internal void Open(FullScreenAd ad, AdFill fill)
     {
@@ -46,6 +47,7 @@ public sealed class AdScreen : Behaviour
         _labels = new string[whole + 1];
         for (var s = 0; s <= whole; s++) _labels[s] = rewarded ? $"Reward in {s} s" : $"Close in {s}";
         _done = rewarded && ad is RewardedAd r ? $"Reward earned: {r.Reward.Amount} {r.Reward.Type}" : "";
+        _rewardedAdvertiser = fill.Creative.Advertiser + " - rewarded";
         Fill(fill.Creative, rewarded);
         canClose = rewarded;
         closeButton?.SetActive(canClose);
@@ -105,7 +107,7 @@ public sealed class AdScreen : Behaviour
         if (txtAction != null) txtAction.text = creative.CallToAction;
         if (actionImage != null) actionImage.color = creative.Accent;
         if (progress != null) progress.color = creative.Accent;
-        if (txtAdvertiser != null) txtAdvertiser.text = rewarded ? creative.Advertiser + "  ·  watch to the end for your reward" : creative.Advertiser;
+        if (txtAdvertiser != null) txtAdvertiser.text = rewarded ? _rewardedAdvertiser : creative.Advertiser;
         txtCountdown?.SceneObject.SetActive(true);
         // A rewarded advert keeps its close control in the corner from the start, so its countdown stands in the middle.
         if (countdownRect != null)

@@ -83,6 +83,7 @@ public abstract class FullScreenAd
         IsShowing = false;
         Runtime.Close(this);
         if (_destroyWhenClosed) IsDestroyed = true;
+        Log.Info($"Ads: '{AdUnitId}' closed.");
         Runtime.Later(() => Closed?.Invoke());
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Physics;
 using Sprawl.Engine.Rendering;
+using Sprawl.Game.Content.Ads;
 using Sprawl.Game.Content.City;
 using Sprawl.Game.Core;
 using Sprawl.Game.Content.TestScenes;
@@ -31,6 +32,7 @@ public static class CityScene
         CityGroundMaterials.Create();
         var registry = new SceneObject("GameManager").AddComponent<GameManager>();
         new SceneObject("SaveManager").AddComponent<SaveManager>();
+        CityAds.Build(registry);
         if (FlyCamera)
         {
             registry.player = BuildStandIn();

@@ -1,4 +1,5 @@
 using Sprawl.Engine;
+using Sprawl.Game.Content.Ads;
 using Sprawl.Game.Content.TestScenes;
 
 namespace Sprawl.Game.Content.Scenes;
@@ -16,5 +17,6 @@ public static class GameScenes
         scenes.Register(PhysicsTestScene.Index, PhysicsTestScene.Name, PhysicsTestScene.Build);
         scenes.Register(DriveScene.Index, DriveScene.Name, DriveScene.Build);
         scenes.Register(PlayerTestScene.Index, PlayerTestScene.Name, PlayerTestScene.Build);
+        scenes.Register(AdsScene.Index, AdsScene.Name, AdsScene.Build);
     }
 }
