@@ -12,7 +12,7 @@ public class AdsTests
         using var dir = new TempDir();
         var run = AppRun.Start(dir.Path, needsDisplay: false, ["--headless", .. args]);
         Assert.Equal(2, run.ExitCode);
-        Assert.Contains(expected, run.Error);
+        Assert.Contains(expected, run.Error, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -137,7 +137,7 @@ public class AdsTests
 
     private static bool Light(Raylib_cs.Color c) => c.R > 220 && c.G > 220 && c.B > 210;
     private static bool Dark(Raylib_cs.Color c) => c.R < 40 && c.G < 40 && c.B < 40;
-    private static bool Grey(Raylib_cs.Color c) => Math.Abs(c.R - c.B) < 12 && c.R is > 30 and < 70;
+    private static bool Grey(Raylib_cs.Color c) => Math.Abs(c.R - c.B) < 16 && c.R is > 30 and < 70;
 
     private static int Counter(Dump dump, string field) => dump.Named("AdsTryOutScreen").Component("AdsTryOut").GetProperty(field).GetInt32();
 

@@ -17,7 +17,7 @@ public sealed class AdLoadTests : IDisposable
     [InlineData(AdFormat.Interstitial, 0f)]
     public void A_load_answers_once_on_the_main_thread_after_the_fill_delay(AdFormat format, float timeScale)
     {
-        _ads.Init();
+        AdsFixture.Init();
         Time.TimeScale = timeScale;
         var answers = new List<(bool Loaded, int Thread)>();
         void Heard(bool loaded) => answers.Add((loaded, Environment.CurrentManagedThreadId));
@@ -48,7 +48,7 @@ public sealed class AdLoadTests : IDisposable
     {
         var network = new TestNetwork(fromAnotherThread);
         AdsSdk.Network = network;
-        _ads.Init();
+        AdsFixture.Init();
         var heard = new List<int>();
 
         InterstitialAd.Load("any", new AdRequest(), (ad, _) => heard.Add(Environment.CurrentManagedThreadId));
@@ -64,7 +64,7 @@ public sealed class AdLoadTests : IDisposable
     [Fact]
     public void With_main_thread_delivery_off_the_callback_is_raised_off_the_main_thread()
     {
-        _ads.Init();
+        AdsFixture.Init();
         AdsSdk.DeliverOnMainThread = false;
         using var heard = new ManualResetEventSlim();
         var thread = -1;
@@ -91,7 +91,7 @@ public sealed class AdLoadTests : IDisposable
     public void A_load_that_gets_no_advert_says_why_and_the_game_plays_on(string? app, string unit, float fillRate, AdFailure unfilledAs, AdFailure reason, string message)
     {
         _ads.House.Settings = _ads.House.Settings with { FillRate = fillRate, UnfilledAs = unfilledAs };
-        if (app != null) _ads.Init(app);
+        if (app != null) AdsFixture.Init(app);
         var answers = new List<(InterstitialAd? Ad, AdError? Error)>();
 
         InterstitialAd.Load(unit, new AdRequest(), (ad, e) => answers.Add((ad, e)));
@@ -112,7 +112,7 @@ public sealed class AdLoadTests : IDisposable
     public void A_unit_that_just_showed_an_advert_is_held_back_until_its_cap_has_passed()
     {
         _ads.House.AddUnit(new HouseAdUnit(AdsFixture.Interstitial, AdFormat.Interstitial, CapSeconds: 30f));
-        _ads.Init();
+        AdsFixture.Init();
         var first = _ads.LoadedInterstitial();
         first.Show();
         _ads.Seconds(5.1);

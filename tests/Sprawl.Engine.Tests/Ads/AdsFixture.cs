@@ -37,7 +37,7 @@ public sealed class AdsFixture : IDisposable
 
     internal static AdScreen FullScreen => AdsRuntime.Current.FullScreen;
 
-    public void Init(string app = App) => AdsSdk.Initialize(app);
+    public static void Init(string app = App) => AdsSdk.Initialize(app);
 
     /// <summary>Runs frames of the fixture's 0.02 s until this much more real time has passed.</summary>
     public void Seconds(double seconds) => F.Step((int)Math.Round(seconds / EngineFixture.FrameSeconds));

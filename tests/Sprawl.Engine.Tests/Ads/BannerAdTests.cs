@@ -6,7 +6,7 @@ public sealed class BannerAdTests : IDisposable
 {
     private readonly AdsFixture _ads = new();
 
-    public BannerAdTests() => _ads.Init();
+    public BannerAdTests() => AdsFixture.Init();
 
     public void Dispose() => _ads.Dispose();
 

@@ -8,7 +8,7 @@ public sealed class FullScreenAdTests : IDisposable
     private readonly AdsFixture _ads = new();
     private readonly List<string> _events = [];
 
-    public FullScreenAdTests() => _ads.Init();
+    public FullScreenAdTests() => AdsFixture.Init();
 
     public void Dispose() => _ads.Dispose();
 

@@ -18,7 +18,7 @@ public sealed class AdFailureTests
         {
             if (unit != null) ads.bannerId = ads.interId = ads.rewardedId = unit;
         });
-        city.House.Settings = city.House.Settings with
+        CityAdsFixture.House.Settings = CityAdsFixture.House.Settings with
         {
             FillRate = unit == null ? 0f : 1f,
             UnfilledAs = reason == "network error" ? AdFailure.NetworkError : AdFailure.NoFill,

@@ -64,7 +64,7 @@ public sealed class AdsManagerTests : IDisposable
         _city.Started();
         var watched = Ads.rewardedAd!;
         Ads.ButtonRewarded(StatusLine());
-        _city.Seconds(_city.House.Settings.RewardedLength + 0.1);
+        _city.Seconds(CityAdsFixture.House.Settings.RewardedLength + 0.1);
         Assert.Equal(1, _recoveries);
         SceneObject.Find("AdCloseButton")!.GetComponent<Button>()!.Click();
 
@@ -106,7 +106,7 @@ public sealed class AdsManagerTests : IDisposable
 
         Ads.InterstitialShow();
         Assert.True(AdsSdk.IsShowingFullScreen);
-        _city.Seconds(_city.House.Settings.InterstitialCloseDelay + 0.1);
+        _city.Seconds(CityAdsFixture.House.Settings.InterstitialCloseDelay + 0.1);
         SceneObject.Find("AdCloseButton")!.GetComponent<Button>()!.Click();
         _city.Seconds(2.1 + CityAdsFixture.Delay);
 

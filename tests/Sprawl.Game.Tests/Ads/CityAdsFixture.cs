@@ -40,7 +40,7 @@ public sealed class CityAdsFixture : IDisposable
     public TestGame Game { get; } = new();
     public AdsManager Ads { get; private set; } = null!;
     public Game.Player.Player? Player { get; private set; }
-    public HouseAdNetwork House => AdsSdk.House!;
+    public static HouseAdNetwork House => AdsSdk.House!;
     public List<(LogLevel Level, string Message)> Logs { get; } = [];
 
     /// <summary>Frames of 1/60 s until this much more real time has passed.</summary>

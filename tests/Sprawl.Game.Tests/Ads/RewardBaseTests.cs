@@ -40,7 +40,7 @@ public sealed class RewardBaseTests : IDisposable
     [Fact]
     public void A_failed_load_is_retried_every_two_seconds_until_one_succeeds()
     {
-        _city.House.Settings = _city.House.Settings with { FillRate = 0f };
+        CityAdsFixture.House.Settings = CityAdsFixture.House.Settings with { FillRate = 0f };
         _city.Game.Step();
         Assert.Equal(1, _screen.retryAttempt);
 
@@ -53,7 +53,7 @@ public sealed class RewardBaseTests : IDisposable
         _city.Seconds(2 * (2 + CityAdsFixture.Delay));
         Assert.Equal(4, _screen.retryAttempt);
 
-        _city.House.Settings = _city.House.Settings with { FillRate = 1f };
+        CityAdsFixture.House.Settings = CityAdsFixture.House.Settings with { FillRate = 1f };
         _city.Seconds(2 + CityAdsFixture.Delay + 0.1);
         Assert.Equal(0, _screen.retryAttempt);
         Assert.NotNull(_screen.rewardedAd);

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using Sprawl.Engine.UI;
 
 namespace Sprawl.Engine.Packages.Ads;
@@ -58,6 +59,7 @@ internal sealed class AdsRuntime : EngineSystem
     /// <summary>Raises a callback in a later dispatch, so it is never heard inside the call that caused it.</summary>
     public void Later(Action callback) => Post(() => Raise(callback));
 
+    [SuppressMessage("Design", "CA1031", Justification = "A network that throws is a network that failed: the load says so and the game plays on.")]
     public void Initialize(string appId, Action<AdsInitStatus>? onComplete)
     {
         if (string.IsNullOrWhiteSpace(appId))
@@ -84,6 +86,7 @@ internal sealed class AdsRuntime : EngineSystem
     }
 
     /// <summary>Asks the network for an advert of a format; the answer is handled in a later frame on the main thread, logged.</summary>
+    [SuppressMessage("Design", "CA1031", Justification = "A network that throws is a network that failed: the load says so and the game plays on.")]
     public void Load(AdFormat format, string? adUnitId, AdRequest? request, Action<AdFill?, AdError?> answer)
     {
         var unit = adUnitId ?? "";
@@ -113,6 +116,7 @@ internal sealed class AdsRuntime : EngineSystem
         }
     }
 
+    [SuppressMessage("Design", "CA1031", Justification = "A network that throws is a network that failed: the load says so and the game plays on.")]
     public void RecordImpression(string adUnitId, AdCreative creative)
     {
         try
@@ -125,6 +129,7 @@ internal sealed class AdsRuntime : EngineSystem
         }
     }
 
+    [SuppressMessage("Design", "CA1031", Justification = "A network that throws is a network that failed: the load says so and the game plays on.")]
     public override void Animate(float dt)
     {
         try
@@ -197,6 +202,7 @@ internal sealed class AdsRuntime : EngineSystem
         for (var i = 0; i < count && _inbox.TryDequeue(out var callback); i++) Run(callback);
     }
 
+    [SuppressMessage("Design", "CA1031", Justification = "A failing advert callback is logged and the others still run, as with any game callback.")]
     private static void Run(Action callback)
     {
         try

@@ -1,4 +1,3 @@
-using Sprawl.Engine;
 using Sprawl.Engine.UI;
 using Sprawl.Game.Ads;
 using Sprawl.Game.Core;
