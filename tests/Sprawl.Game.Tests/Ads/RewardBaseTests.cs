@@ -80,7 +80,8 @@ public sealed class RewardBaseTests : IDisposable
         Assert.Equal(Enumerable.Repeat(7, rewards), _screen.rewards);
         Assert.Equal(1 - rewards, _screen.cancelled);
         Assert.Equal(rewards, _city.Count("Reward Received in Ad"));
-        Assert.Equal(-1, rewards == 1 ? _screen.scriptId : -1);
+        // The reward clears the id it was earned for; an advert given up leaves it to the next show.
+        Assert.Equal(rewards == 1 ? -1 : 7, _screen.scriptId);
         // Watched through, a fresh advert is loaded 2 s later; closed early, the one shown is kept as it was.
         Assert.Equal(rewards == 1, watched.IsDestroyed && _screen.rewardedAd != null && _screen.rewardedAd != watched);
     }

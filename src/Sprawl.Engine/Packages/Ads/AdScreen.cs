@@ -46,7 +46,7 @@ public sealed class AdScreen : Behaviour
         var whole = (int)MathF.Ceiling(_length);
         _labels = new string[whole + 1];
         for (var s = 0; s <= whole; s++) _labels[s] = rewarded ? $"Reward in {s} s" : $"Close in {s}";
-        _done = rewarded && ad is RewardedAd r ? $"Reward earned: {r.Reward.Amount} {r.Reward.Type}" : "";
+        _done = ad is RewardedAd r ? $"Reward earned: {r.Reward.Amount} {r.Reward.Type}" : "";
         _rewardedAdvertiser = fill.Creative.Advertiser + " - rewarded";
         Fill(fill.Creative, rewarded);
         canClose = rewarded;
