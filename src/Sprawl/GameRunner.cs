@@ -23,20 +23,24 @@ public sealed class GameRunner(GameOptions options)
     {
         using var engine = new GameEngine();
         var prefsPath = options.PrefsPath ?? PreferenceStore.DefaultPath;
-        Log.OpenFile(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefsPath))!, "sprawl.log"));
-        try
+        if (!Startup.LockPreferences(prefsPath, Console.Error, out var prefsLock)) return CommandLine.UsageError;
+        using (prefsLock)
         {
-            return RunGame(engine, prefsPath);
-        }
-        finally
-        {
-            Log.CloseFile();
+            Log.OpenFile(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefsPath))!, "sprawl.log"));
+            try
+            {
+                return RunGame(engine, prefsPath);
+            }
+            finally
+            {
+                Log.CloseFile();
+            }
         }
     }
 
     private int RunGame(GameEngine engine, string prefsPath)
     {
-        Prefs.Open(prefsPath);
+        if (Startup.OpenPreferences(prefsPath, Console.Error) is { } refused) return refused;
         if (options.Seed is { } seed) GameRandom.Seed(seed);
         Screen.SetSize(options.Width, options.Height);
         GameScenes.Register(engine.Scenes);
@@ -77,7 +81,12 @@ public sealed class GameRunner(GameOptions options)
         Input.TouchSupported = options.Touch;
         if (script != null) engine.InputSources.Add(script);
 
-        using var audio = new RaylibAudioOutput(options.AudioCapturePath, openDevice: window != null);
+        using var audio = Startup.OpenAudio(options.AudioCapturePath, openDevice: window != null, Console.Error);
+        if (audio == null)
+        {
+            window?.Dispose();
+            return CommandLine.UsageError;
+        }
         using (window)
         {
             Console.CancelKeyPress += (_, e) =>

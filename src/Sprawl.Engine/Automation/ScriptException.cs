@@ -1,7 +1,7 @@
 namespace Sprawl.Engine.Automation;
 
-/// <summary>A script that cannot be read or cannot go on; carries the file and line to report.</summary>
-public sealed class ScriptException(string file, int line, string message) : Exception($"{file}:{line}: {message}")
+/// <summary>A script that cannot be read or cannot go on; carries the file and line to report (line 0: the file as a whole).</summary>
+public sealed class ScriptException(string file, int line, string message) : Exception(line > 0 ? $"{file}:{line}: {message}" : $"{file}: {message}")
 {
     public string File { get; } = file;
     public int Line { get; } = line;

@@ -35,6 +35,17 @@ public sealed class FreeLookCamera : Behaviour
     protected internal override void OnEnabled() => Live.Add(this);
     protected internal override void OnDisabled() => Live.Remove(this);
 
+    /// <summary>
+    /// An axis that lost its number (infinite input slipped through somewhere) would leave the camera nowhere for
+    /// good: it starts again behind the target at the middle orbit, and says so once.
+    /// </summary>
+    private void ResetAxes()
+    {
+        Log.Once(LogLevel.Warning, "free-look-reset:" + SceneObject.Path, $"The orbit camera {SceneObject.Path} held axis values {m_XAxis.Value}, {m_YAxis.Value}; it was put back behind its target.");
+        m_XAxis.Value = 0f;
+        m_YAxis.Value = 0.5f;
+    }
+
     /// <summary>Height and radius at the vertical value, blended between the neighbouring orbits.</summary>
     public Orbit OrbitAt(float vertical)
     {
@@ -47,6 +58,7 @@ public sealed class FreeLookCamera : Behaviour
     /// <summary>Where the camera stands and how it turns for the current axis values; the axes are brought into range first.</summary>
     public (Vector3 Position, Quaternion Rotation) ComputePose()
     {
+        if (!float.IsFinite(m_XAxis.Value) || !float.IsFinite(m_YAxis.Value)) ResetAxes();
         m_XAxis.Value = m_XAxis.Normalised();
         m_YAxis.Value = m_YAxis.Normalised();
         var centre = Follow != null && EngineObject.Exists(Follow) ? Follow.Position : Transform.Position;
