@@ -119,6 +119,8 @@ public sealed partial class PreferenceStore
         JsonDocument document;
         try
         {
+            // The reader checks a name's or a string's text only when it is read; a broken byte must not be replaced silently.
+            if (!System.Text.Unicode.Utf8.IsValid(bytes)) throw new JsonException("it is not UTF-8 text");
             document = JsonDocument.Parse(bytes, ReadOptions);
         }
         catch (JsonException e)
@@ -213,7 +215,7 @@ public sealed partial class PreferenceStore
     /// <summary>A damaged file of ours begins as an object does, or is what a crash leaves: nothing, blanks, zero bytes.</summary>
     private static bool LooksLikeOurs(ReadOnlySpan<byte> bytes)
     {
-        if (bytes.StartsWith("\xEF\xBB\xBF"u8)) bytes = bytes[3..];
+        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) bytes = bytes[3..];
         foreach (var b in bytes)
         {
             if (b is (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n' or 0) continue;

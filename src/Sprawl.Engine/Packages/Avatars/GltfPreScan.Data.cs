@@ -9,6 +9,8 @@ internal sealed partial class GltfPreScan
     private const long BytesPerVertex = 240, BytesPerIndex = 12;
     private const int MaxSamplers = 256, MaxMorphTargets = 256;
 
+    private static readonly byte[] PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+
     private int _buffers;
     private long _bufferLength;
     private long[] _viewOffset = [], _viewLength = [], _viewStride = [];
@@ -209,7 +211,7 @@ internal sealed partial class GltfPreScan
     /// <summary>Width and height read from a PNG or JPEG header without decoding; 0 × 0 for anything else (it is not kept).</summary>
     private static (int Width, int Height) PictureSize(ReadOnlySpan<byte> b)
     {
-        if (b.Length >= 24 && b[..8].SequenceEqual("\x89PNG\r\n\x1a\n"u8))
+        if (b.Length >= 24 && b[..8].SequenceEqual(PngSignature))
             return ((int)Math.Min(BinaryPrimitives.ReadUInt32BigEndian(b[16..]), int.MaxValue), (int)Math.Min(BinaryPrimitives.ReadUInt32BigEndian(b[20..]), int.MaxValue));
         if (b.Length < 4 || b[0] != 0xFF || b[1] != 0xD8) return (0, 0);
         // JPEG: walk the marker segments to the frame header, which carries the size.

@@ -34,6 +34,8 @@ internal sealed partial class GltfPreScan
     {
         if (data.Length > limits.MaxFileBytes) throw Refused($"it holds {data.Length:N0} bytes, more than an avatar file may ({limits.MaxFileBytes:N0})");
         var (json, bin) = Chunks(data);
+        // The JSON reader checks the text of a name or a string only when it is read, and then throws its own error.
+        if (!System.Text.Unicode.Utf8.IsValid(json.Span)) throw Refused("its JSON is not UTF-8 text");
         JsonDocument document;
         try
         {

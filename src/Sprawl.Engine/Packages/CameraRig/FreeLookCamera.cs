@@ -14,6 +14,8 @@ public sealed class FreeLookCamera : Behaviour
 {
     internal static readonly List<FreeLookCamera> Live = [];
 
+    private bool _resetSaid;
+
     public Transform? Follow;
     public Transform? LookAt;
     public AxisState m_XAxis = new(0f, 360f, true, 0f);
@@ -37,11 +39,12 @@ public sealed class FreeLookCamera : Behaviour
 
     /// <summary>
     /// An axis that lost its number (infinite input slipped through somewhere) would leave the camera nowhere for
-    /// good: it starts again behind the target at the middle orbit, and says so once.
+    /// good: it starts again behind the target at the middle orbit, and says so the first time.
     /// </summary>
     private void ResetAxes()
     {
-        Log.Once(LogLevel.Warning, "free-look-reset:" + SceneObject.Path, $"The orbit camera {SceneObject.Path} held axis values {m_XAxis.Value}, {m_YAxis.Value}; it was put back behind its target.");
+        if (!_resetSaid) Log.Warning($"The orbit camera {SceneObject.Path} held axis values {m_XAxis.Value}, {m_YAxis.Value}; it was put back behind its target.");
+        _resetSaid = true;
         m_XAxis.Value = 0f;
         m_YAxis.Value = 0.5f;
     }
