@@ -10,7 +10,7 @@ public class HostileInputTests
     /// <summary>{dir} is the test's folder; the fixture names what is made there first.</summary>
     [Theory]
     [InlineData("", new[] { "--prefs", "" }, "--prefs needs the path of a preference file.")]
-    [InlineData("", new[] { "--prefs", "/dev/null" }, "'/dev/null' is a device, a pipe or a socket")]
+    [InlineData("device", new[] { "--prefs", "{dir}/device" }, "device' is a device, a pipe or a socket")]
     [InlineData("fifo", new[] { "--prefs", "{dir}/fifo" }, "fifo' is a device, a pipe or a socket")]
     [InlineData("", new[] { "--prefs", "{dir}" }, "is a folder")]
     [InlineData("", new[] { "--prefs", "{dir}/no/such/prefs.json" }, "the folder of")]
@@ -46,10 +46,7 @@ public class HostileInputTests
         // What the user handed over is still there as it was, and nothing was set aside beside it.
         if (before != null) Assert.Equal(before, File.ReadAllBytes(dir.File(fixture)));
         Assert.Empty(Directory.GetFiles(dir.Path, "*.corrupt*"));
-        Assert.Equal(PathKindOfDevNull, Sprawl.Engine.FileProbe.Kind("/dev/null"));
     }
-
-    private const Sprawl.Engine.PathKind PathKindOfDevNull = Sprawl.Engine.PathKind.Special;
 
     /// <summary>Makes the fixture in the folder; returns its bytes when it is a file to compare afterwards.</summary>
     private static byte[]? Make(TempDir dir, string fixture)
@@ -57,6 +54,9 @@ public class HostileInputTests
         switch (fixture)
         {
             case "": return null;
+            case "device":
+                dir.Special("device");
+                return null;
             case "fifo":
                 using (var mkfifo = Process.Start("mkfifo", dir.File("fifo"))) mkfifo.WaitForExit();
                 return null;

@@ -5,7 +5,7 @@ using Sprawl.TestTools;
 
 namespace Sprawl.EndToEnd.Tests;
 
-public class PreferenceFileTests
+public class PreferenceFileTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     [Fact]
     public void A_second_game_on_the_same_preferences_says_who_holds_them_exits_2_and_leaves_the_log_alone()
@@ -56,20 +56,24 @@ public class PreferenceFileTests
         using var dir = new TempDir();
         var prefs = dir.File("prefs.json");
         var acknowledged = 0;
+        int midWrite = 0, ahead = 0;
         for (var round = 0; round < kills; round++)
         {
             var reported = KillWriterAfter(prefs, random.Next(1, 30), random.Next(0, 200_000));
             acknowledged = Math.Max(acknowledged, reported);
+            if (File.Exists(prefs + ".tmp")) midWrite++;
 
             var store = PreferenceStore.Open(prefs);
             Assert.Equal(PreferenceFileStatus.Ok, store.Status);
             var count = store.GetInt("count");
             Assert.InRange(count, acknowledged, acknowledged + 1);
+            if (count > acknowledged) ahead++;
             Assert.Equal(PrefsWriter.Payload(count), store.GetString("payload"));
             Assert.Equal(count * 0.5f, store.GetFloat("position"));
             Assert.False(File.Exists(prefs + ".tmp"));
             acknowledged = count;
         }
+        output.WriteLine($"{kills} kills: {midWrite} left a temporary file behind, {ahead} left the file one save ahead of the last report; every one left a whole store.");
     }
 
     /// <summary>Starts the writer, lets it report <paramref name="saves"/> saves, spins a while so the kill lands anywhere in the next, kills it; returns the last count it reported.</summary>

@@ -143,11 +143,11 @@ public sealed class PreferenceStoreTests
 
     [Theory]
     [InlineData("a folder")]
-    [InlineData("/dev/null")]
+    [InlineData("a device")]
     public void A_path_that_is_not_a_regular_file_is_refused_and_left_as_it_is(string what)
     {
         using var dir = new TempDir();
-        var path = what == "/dev/null" ? what : dir.File("prefs.json");
+        var path = what == "a device" ? dir.Special("prefs.json") : dir.File("prefs.json");
         if (what == "a folder") Directory.CreateDirectory(path);
 
         var store = PreferenceStore.Open(path);
