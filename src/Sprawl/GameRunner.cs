@@ -24,17 +24,15 @@ public sealed class GameRunner(GameOptions options)
         using var engine = new GameEngine();
         var prefsPath = options.PrefsPath ?? PreferenceStore.DefaultPath;
         if (!Startup.LockPreferences(prefsPath, Console.Error, out var prefsLock)) return CommandLine.UsageError;
-        using (prefsLock)
+        using var heldPrefs = prefsLock;
+        Log.OpenFile(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefsPath))!, "sprawl.log"));
+        try
         {
-            Log.OpenFile(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefsPath))!, "sprawl.log"));
-            try
-            {
-                return RunGame(engine, prefsPath);
-            }
-            finally
-            {
-                Log.CloseFile();
-            }
+            return RunGame(engine, prefsPath);
+        }
+        finally
+        {
+            Log.CloseFile();
         }
     }
 
