@@ -11,8 +11,8 @@ namespace Sprawl.TestTools.Soak;
 /// <summary>
 /// The whole city, headless on the virtual clock, played by <see cref="SoakInput"/>: every ten seconds of game time
 /// the player is put somewhere else in the city (a place of the phone's map, or a random spot on a street), every
-/// half minute the game is paused and resumed (a save) and the controls switch between mouse and touch. The same
-/// seed plays the same soak. Memory is read after a warm-up and at the end, with the heap collected both times.
+/// half minute the game is paused and resumed (a save) and the controls switch between mouse and touch. The city is
+/// the default one; the same seed plays the same soak in it. Memory is read after a warm-up and at the end, with the heap collected both times.
 /// </summary>
 public static class SoakRunner
 {
@@ -53,7 +53,9 @@ public static class SoakRunner
         Prefs.Open(prefsPath);
         GameManager.instance = null;
         using var engine = new GameEngine();
-        GameRandom.Seed(settings.Seed);
+        // The city the game builds when given no seed; the soak's own seed drives the player. Seeding the game with the
+        // soak's seed instead would leave a different city behind for whatever runs next in this process.
+        GameRandom.Seed(CityBuilder.DefaultSeed);
         Screen.SetSize(1280, 720);
         GameScenes.Register(engine.Scenes);
         engine.InputSources.Add(input);
