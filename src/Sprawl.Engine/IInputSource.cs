@@ -12,6 +12,17 @@ public interface IInputSource
 /// <summary>What the sources report for one frame; the engine turns it into edges, axes and touch phases.</summary>
 public sealed class InputFrame
 {
+    /// <summary>
+    /// Pixels of pointer motion a frame can carry, well past any real mouse (a 4K screen crossed twice): a larger
+    /// jump, from a script or a driver, would turn the camera by an astronomical angle.
+    /// </summary>
+    public const float MaxPointerStep = 8192f;
+
+    /// <summary>How far off the screen a reported position may lie; beyond it the number is nonsense, not a place.</summary>
+    public const float MaxScreenCoordinate = 1e6f;
+
+    public const float MaxScroll = 100f;
+
     internal readonly bool[] Held = new bool[Keys.Count];
     internal readonly bool[] MouseHeld = new bool[3];
     internal readonly List<(int Id, Vector2 Position)> Fingers = [];
@@ -23,20 +34,33 @@ public sealed class InputFrame
     public void HoldMouseButton(int button) => MouseHeld[button] = true;
 
     /// <summary>The pointer's position in pixels from the bottom-left corner.</summary>
-    public void SetPointer(Vector2 position) => PointerPosition = position;
+    public void SetPointer(Vector2 position)
+    {
+        if (IsFinite(position)) PointerPosition = Vector2.Clamp(position, new Vector2(-MaxScreenCoordinate), new Vector2(MaxScreenCoordinate));
+    }
 
     /// <summary>Pointer motion this frame in pixels, y up.</summary>
-    public void MovePointer(Vector2 delta) => PointerDelta += delta;
+    public void MovePointer(Vector2 delta)
+    {
+        if (IsFinite(delta)) PointerDelta = Vector2.Clamp(PointerDelta + delta, new Vector2(-MaxPointerStep), new Vector2(MaxPointerStep));
+    }
 
-    public void AddScroll(float amount) => Scroll += amount;
+    public void AddScroll(float amount)
+    {
+        if (float.IsFinite(amount)) Scroll = Math.Clamp(Scroll + amount, -MaxScroll, MaxScroll);
+    }
 
     /// <summary>A finger down at this position (bottom-left origin).</summary>
     public void AddFinger(int id, Vector2 position)
     {
+        if (!IsFinite(position)) return;
+        position = Vector2.Clamp(position, new Vector2(-MaxScreenCoordinate), new Vector2(MaxScreenCoordinate));
         foreach (var f in Fingers)
             if (f.Id == id) return;
         Fingers.Add((id, position));
     }
+
+    private static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
 
     internal void Clear()
     {

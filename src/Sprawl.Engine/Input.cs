@@ -101,7 +101,7 @@ public static class Input
         Array.Copy(Frame.MouseHeld, Mouse, Mouse.Length);
 
         if (Frame.PointerPosition is { } p) MousePosition = p;
-        else MousePosition += Frame.PointerDelta;
+        else MousePosition = Vector2.Clamp(MousePosition + Frame.PointerDelta, new Vector2(-InputFrame.MaxScreenCoordinate), new Vector2(InputFrame.MaxScreenCoordinate));
         MouseDelta = Frame.PointerDelta;
         MouseScroll = Frame.Scroll;
 

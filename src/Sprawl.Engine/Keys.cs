@@ -16,6 +16,13 @@ public static class Keys
     public static bool TryParse(string text, out Key key)
     {
         if (Aliases.TryGetValue(text, out key)) return true;
+        // The enum parser would also take "W,A" as a combination of flags, or a number, and hand back some other key.
+        foreach (var c in text)
+        {
+            if (char.IsAsciiLetterOrDigit(c) || c == '_') continue;
+            key = Key.None;
+            return false;
+        }
         var plain = text.Replace("_", "", StringComparison.Ordinal);
         return Enum.TryParse(plain, ignoreCase: true, out key) && key != Key.None && Enum.IsDefined(key) && !int.TryParse(plain, out _);
     }

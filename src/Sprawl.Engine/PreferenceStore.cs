@@ -1,22 +1,16 @@
-using System.Globalization;
-using System.Text.Json;
-using System.Text.Json.Nodes;
-
 namespace Sprawl.Engine;
 
 /// <summary>
-/// A key-value store of floats, ints and strings kept in a JSON file. Saving writes a temporary file and
-/// renames it over the old one, so a crash mid-save never leaves a half-written file. A file that cannot be
-/// read is renamed aside, never overwritten, and the store starts empty.
+/// A key-value store of floats, ints and strings kept in a JSON file marked as ours. Saving writes a temporary
+/// file, flushes it to the disk and renames it over the old one, so a crash mid-save leaves the old file or the new
+/// one, never half of either. A damaged file of ours is renamed aside; a file that cannot be read is never written
+/// over; a file that is not ours is left alone and reported, for the host to refuse.
 /// </summary>
-public sealed class PreferenceStore
+public sealed partial class PreferenceStore
 {
     private enum Kind { Float, Int, String }
 
     private readonly Dictionary<string, (Kind Kind, object Value)> _values = new(StringComparer.Ordinal);
-
-    // Set when an unreadable file could not be moved aside: saving would destroy it.
-    private bool _readOnly;
 
     /// <summary>A store kept in memory only (tests, or when no file is wanted).</summary>
     public PreferenceStore() { }
@@ -29,7 +23,13 @@ public sealed class PreferenceStore
     /// <summary>True when something was set or deleted since the last save.</summary>
     public bool IsDirty { get; private set; }
 
-    /// <summary>Where the unreadable file was moved to, if the store found one on opening.</summary>
+    /// <summary>What opening the file found; anything but Ok and SetAside keeps the store from saving.</summary>
+    public PreferenceFileStatus Status { get; private set; }
+
+    /// <summary>Why the file was set aside, left read-only or refused; empty when it was read whole.</summary>
+    public string StatusMessage { get; private set; } = "";
+
+    /// <summary>Where the damaged file was moved to, if the store found one on opening.</summary>
     public string? SetAsidePath { get; private set; }
 
     /// <summary>The default file: $XDG_CONFIG_HOME/sprawl/prefs.json, else ~/.config/sprawl/prefs.json.</summary>
@@ -47,10 +47,13 @@ public sealed class PreferenceStore
         }
     }
 
-    /// <summary>Opens the store in a file; a missing file is an empty store, an unreadable one is set aside with a warning.</summary>
+    /// <summary>
+    /// Opens the store in a file (symbolic links followed to the file they name): a missing file is an empty
+    /// store; see <see cref="Status"/> for what else it may have found.
+    /// </summary>
     public static PreferenceStore Open(string path)
     {
-        var store = new PreferenceStore(Path.GetFullPath(path));
+        var store = new PreferenceStore(FileProbe.ResolveLinks(path));
         store.Load();
         return store;
     }
@@ -78,38 +81,16 @@ public sealed class PreferenceStore
         _values.Clear();
     }
 
-    /// <summary>Writes the store to its file if anything changed; a failed write is logged and kept for the next save.</summary>
-    public bool Save()
-    {
-        if (FilePath == null || !IsDirty) return true;
-        if (_readOnly)
-        {
-            Log.Once(LogLevel.Warning, "prefs-readonly:" + FilePath, $"Preferences are not saved: {FilePath} is unreadable and was kept as it is.");
-            return false;
-        }
-        var temp = FilePath + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            File.WriteAllText(temp, Serialize());
-            File.Move(temp, FilePath, overwrite: true);
-            IsDirty = false;
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Preferences could not be saved to {FilePath}: {e.Message}");
-            TryDelete(temp);
-            return false;
-        }
-    }
-
     private void Set(string key, Kind kind, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (kind == Kind.Float && !float.IsFinite((float)value))
+        var refusal = kind == Kind.Float && !float.IsFinite((float)value) ? "a number that cannot be stored"
+            : key == FormatKey ? "a name the file keeps for its format marker"
+            : !IsWellFormed(key) || (kind == Kind.String && !IsWellFormed((string)value)) ? "text with a broken character in it"
+            : null;
+        if (refusal != null)
         {
-            Log.Warning($"Preference \"{key}\" was given {value}, which cannot be stored; it is left as it was.");
+            Log.Warning($"Preference \"{key}\" was given {refusal}; it is left as it was.");
             return;
         }
         if (_values.TryGetValue(key, out var old) && old.Kind == kind && Equals(old.Value, value)) return;
@@ -117,101 +98,15 @@ public sealed class PreferenceStore
         IsDirty = true;
     }
 
-    private string Serialize()
+    /// <summary>False for a string with a lone half of a surrogate pair, which no file could hold as written.</summary>
+    private static bool IsWellFormed(string s)
     {
-        var root = new JsonObject();
-        foreach (var (key, (kind, value)) in _values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+        for (var i = 0; i < s.Length; i++)
         {
-            JsonNode node = kind switch
-            {
-                Kind.Float => JsonValue.Create((float)value),
-                Kind.Int => JsonValue.Create((int)value),
-                _ => JsonValue.Create((string)value),
-            };
-            root[key] = new JsonObject { [kind.ToString().ToLowerInvariant()] = node };
+            if (!char.IsSurrogate(s[i])) continue;
+            if (!char.IsHighSurrogate(s[i]) || i + 1 == s.Length || !char.IsLowSurrogate(s[i + 1])) return false;
+            i++;
         }
-        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n";
-    }
-
-    private void Load()
-    {
-        if (FilePath == null || !File.Exists(FilePath)) return;
-        string text;
-        try
-        {
-            text = File.ReadAllText(FilePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Preferences at {FilePath} cannot be read ({e.Message}); starting on defaults.");
-            return;
-        }
-        try
-        {
-            Parse(text);
-        }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or InvalidCastException or OverflowException)
-        {
-            _values.Clear();
-            SetAside(e.Message);
-        }
-    }
-
-    private void Parse(string text)
-    {
-        // A repeated key would otherwise surface as an argument error on the first read, past the format checks.
-        var root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) as JsonObject
-            ?? throw new FormatException("the file does not hold a JSON object");
-        foreach (var (key, node) in root)
-        {
-            if (node is not JsonObject entry || entry.Count != 1) throw new FormatException($"\"{key}\" is not a typed entry");
-            var (kind, stored) = entry.First();
-            var value = stored ?? throw new FormatException($"\"{key}\" holds no value");
-            switch (kind)
-            {
-                case "float":
-                    var f = value.GetValue<double>();
-                    if (!double.IsFinite(f)) throw new FormatException($"\"{key}\" is not a finite number");
-                    _values[key] = (Kind.Float, (float)f);
-                    break;
-                case "int":
-                    _values[key] = (Kind.Int, checked((int)value.GetValue<long>()));
-                    break;
-                case "string":
-                    _values[key] = (Kind.String, value.GetValue<string>());
-                    break;
-                default:
-                    throw new FormatException($"\"{key}\" has the unknown type \"{kind}\"");
-            }
-        }
-    }
-
-    private void SetAside(string reason)
-    {
-        var aside = FilePath + ".corrupt";
-        for (var n = 1; File.Exists(aside); n++) aside = FilePath + ".corrupt." + n.ToString(CultureInfo.InvariantCulture);
-        try
-        {
-            File.Move(FilePath!, aside);
-            SetAsidePath = aside;
-            Log.Warning($"Preferences at {FilePath} could not be read ({reason}); the file was moved to {aside} and the game starts on defaults.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Preferences at {FilePath} could not be read ({reason}) nor moved aside ({e.Message}); the game starts on defaults and will not save over the file.");
-            _readOnly = true;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Nothing more to do: a stale temporary file is replaced on the next save.
-        }
+        return true;
     }
 }

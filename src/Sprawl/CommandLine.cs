@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using System.Globalization;
 using Sprawl.Game.Content.Ads;
 using Sprawl.Game.Content.VehicleTemplates;
 
@@ -32,20 +33,20 @@ public sealed class CommandLine
         foreach (Option o in new Option[] { _headless, _script, _seed, _prefs, _width, _height, _fullscreen, _touch, _scene, _vehicle, _audioCapture, _fly, _adFill, _adDelay, _adFail }) _root.Options.Add(o);
         _width.Validators.Add(r => Positive(r, "--width"));
         _height.Validators.Add(r => Positive(r, "--height"));
-        _script.Validators.Add(r =>
-        {
-            var path = r.GetValueOrDefault<string?>();
-            if (path != null && !File.Exists(path)) r.AddError($"The script '{path}' does not exist.");
-        });
+        _width.CustomParser = r => WholeNumber(r, "--width") ?? 0;
+        _height.CustomParser = r => WholeNumber(r, "--height") ?? 0;
+        _seed.CustomParser = r => WholeNumber(r, "--seed");
+        _script.Validators.Add(r => Check(r, PathChecks.Script));
+        _prefs.Validators.Add(r => Check(r, PathChecks.Preferences));
+        _audioCapture.Validators.Add(r => Check(r, PathChecks.AudioCapture));
         _vehicle.Validators.Add(r =>
         {
             var name = r.GetValueOrDefault<string?>();
             if (name != null && !VehicleCatalog.Has(name)) r.AddError($"There is no vehicle '{name}'. Vehicles: {string.Join(", ", VehicleCatalog.Names)}.");
         });
-        _audioCapture.Validators.Add(r =>
+        _scene.Validators.Add(r =>
         {
-            var path = r.GetValueOrDefault<string?>();
-            if (path != null && Directory.Exists(path)) r.AddError($"--audio-capture must name a file, and '{path}' is a directory.");
+            if (r.GetValueOrDefault<string?>() is { } scene && string.IsNullOrWhiteSpace(scene)) r.AddError("--scene needs a scene index or name.");
         });
         _adFill.Validators.Add(r =>
         {
@@ -59,11 +60,6 @@ public sealed class CommandLine
         {
             var name = r.GetValueOrDefault<string?>();
             if (name != null && HouseAds.ParseFailure(name) == null) r.AddError($"There is no advert failure '{name}'. Failures: {string.Join(", ", HouseAds.FailureNames)}.");
-        });
-        _prefs.Validators.Add(r =>
-        {
-            var path = r.GetValueOrDefault<string?>();
-            if (path != null && Directory.Exists(path)) r.AddError($"--prefs must name a file, and '{path}' is a directory.");
         });
     }
 
@@ -114,6 +110,20 @@ public sealed class CommandLine
     }
 
     private void PrintUsage(TextWriter to) => _root.Parse("--help").Invoke(new InvocationConfiguration { Output = to });
+
+    private static void Check(OptionResult r, Func<string, string?> check)
+    {
+        if (r.GetValueOrDefault<string?>() is { } path && check(path) is { } error) r.AddError(error);
+    }
+
+    /// <summary>A whole number, or an error in the option's own words (the parser's would name a .NET type).</summary>
+    private static int? WholeNumber(ArgumentResult r, string name)
+    {
+        var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)) return value;
+        r.AddError($"{name} takes a whole number, not '{PathChecks.Shown(text)}'.");
+        return null;
+    }
 
     private static void Positive(OptionResult r, string name)
     {

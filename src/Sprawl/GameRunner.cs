@@ -19,10 +19,13 @@ public sealed class GameRunner(GameOptions options)
 {
     private const double VirtualFrame = 1.0 / 60.0;
 
+    [SuppressMessage("Reliability", "CA2000", Justification = "The lock taken here is held by the using declaration that follows it.")]
     public int Run()
     {
         using var engine = new GameEngine();
         var prefsPath = options.PrefsPath ?? PreferenceStore.DefaultPath;
+        if (!Startup.LockPreferences(prefsPath, Console.Error, out var prefsLock)) return CommandLine.UsageError;
+        using var heldPrefs = prefsLock;
         Log.OpenFile(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefsPath))!, "sprawl.log"));
         try
         {
@@ -38,7 +41,7 @@ public sealed class GameRunner(GameOptions options)
     [SuppressMessage("Reliability", "CA2000", Justification = "The using block below owns the window; only opening the audio device comes between, and its failure ends the process, window and all.")]
     private int RunGame(GameEngine engine, string prefsPath)
     {
-        Prefs.Open(prefsPath);
+        if (Startup.OpenPreferences(prefsPath, Console.Error) is { } refused) return refused;
         if (options.Seed is { } seed) GameRandom.Seed(seed);
         Screen.SetSize(options.Width, options.Height);
         GameScenes.Register(engine.Scenes);
@@ -81,7 +84,12 @@ public sealed class GameRunner(GameOptions options)
         Input.TouchSupported = options.Touch;
         if (script != null) engine.InputSources.Add(script);
 
-        using var audio = new RaylibAudioOutput(options.AudioCapturePath, openDevice: window != null);
+        using var audio = Startup.OpenAudio(options.AudioCapturePath, openDevice: window != null, Console.Error);
+        if (audio == null)
+        {
+            window?.Dispose();
+            return CommandLine.UsageError;
+        }
         using (window)
         {
             Console.CancelKeyPress += (_, e) =>

@@ -146,6 +146,38 @@ public sealed class InputTests
         Assert.Equal(0, Time.FrameCount);
     }
 
+    /// <summary>What a driver or a script could report; the engine takes it in bounds or leaves it out.</summary>
+    [Theory]
+    [InlineData(1e37f, 0f, 8192f, 0f)]
+    [InlineData(-1e37f, 5e9f, -8192f, 8192f)]
+    [InlineData(float.PositiveInfinity, 3f, 0f, 0f)]
+    [InlineData(float.NaN, float.NaN, 0f, 0f)]
+    [InlineData(30f, -40f, 30f, -40f)]
+    public void Pointer_motion_is_clamped_and_a_non_finite_report_is_dropped(float dx, float dy, float expectedX, float expectedY)
+    {
+        using var f = new EngineFixture();
+        f.Engine.InputSources.Add(new Reporting(frame =>
+        {
+            frame.MovePointer(new Vector2(dx, dy));
+            frame.AddFinger(1, new Vector2(dx, dy));
+            frame.AddScroll(dx);
+        }));
+
+        f.Step();
+
+        Assert.Equal(new Vector2(expectedX, expectedY), Input.MouseDelta);
+        Assert.Equal(expectedX * Input.MouseAxisScale, Input.GetAxis("Mouse X"), 3);
+        Assert.True(float.IsFinite(Input.MousePosition.X) && float.IsFinite(Input.MousePosition.Y));
+        Assert.True(float.IsFinite(Input.MouseScroll) && Math.Abs(Input.MouseScroll) <= InputFrame.MaxScroll);
+        Assert.All(Input.Touches.ToArray(), t => Assert.True(float.IsFinite(t.position.X) && float.IsFinite(t.position.Y)));
+        Assert.Equal(float.IsFinite(dx) && float.IsFinite(dy) ? 1 : 0, Input.TouchCount);
+    }
+
+    private sealed class Reporting(Action<InputFrame> poll) : IInputSource
+    {
+        public void Poll(InputFrame frame) => poll(frame);
+    }
+
     private static ScriptedInput Source(EngineFixture f)
     {
         var input = new ScriptedInput();

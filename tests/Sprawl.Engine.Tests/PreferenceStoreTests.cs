@@ -59,14 +59,20 @@ public sealed class PreferenceStoreTests
         Assert.Equal([path], Directory.GetFiles(dir.Path));
     }
 
-    /// <summary>Files a crash, a disk fault or a hand edit could leave behind.</summary>
+    /// <summary>
+    /// Files of ours a crash, a disk fault or a hand edit could leave behind (written byte for byte: a character
+    /// above 0x7F here is one raw byte, so "\xff" is not UTF-8).
+    /// </summary>
     [Theory]
     [InlineData("{ \"volume\": { \"float\": 0.5 ")]
     [InlineData("")]
-    [InlineData("null")]
-    [InlineData("[1, 2, 3]")]
-    [InlineData("{ \"volume\": 0.5 }")]
+    [InlineData("\0\0\0\0\0\0\0\0")]
+    [InlineData("\xef\xbb\xbf{ \"volume\": ")]
     [InlineData("{ \"volume\": { \"float\": \"loud\" } }")]
+    [InlineData("{ \"volume\": { \"float\": 1e39 } }")]
+    [InlineData("{ \"$format\": \"sprawl-prefs/1\", \"volume\": { \"float\": -1e39 } }")]
+    [InlineData("{ \"vol\xffume\": { \"float\": 0.5 } }")]
+    [InlineData("{ \"name\": { \"string\": \"Ra\xc3\" } }")]
     [InlineData("{ \"volume\": { \"float\": null } }")]
     [InlineData("{ \"name\": { \"string\": null } }")]
     [InlineData("{ \"money\": { \"int\": 1e30 } }")]
@@ -78,11 +84,12 @@ public sealed class PreferenceStoreTests
         using var f = new EngineFixture();
         using var dir = new TempDir();
         var path = dir.File("prefs.json");
-        File.WriteAllText(path, content);
+        File.WriteAllBytes(path, System.Text.Encoding.Latin1.GetBytes(content));
         var original = File.ReadAllBytes(path);
 
         var store = PreferenceStore.Open(path);
 
+        Assert.Equal(PreferenceFileStatus.SetAside, store.Status);
         Assert.Equal(path + ".corrupt", store.SetAsidePath);
         Assert.Equal(original, File.ReadAllBytes(path + ".corrupt"));
         Assert.False(File.Exists(path));
@@ -95,20 +102,164 @@ public sealed class PreferenceStoreTests
         Assert.Equal(original, File.ReadAllBytes(path + ".corrupt"));
     }
 
+    public static TheoryData<string, byte[], PreferenceFileStatus> NotOursToWrite()
+    {
+        static byte[] Text(string s) => System.Text.Encoding.UTF8.GetBytes(s);
+        var huge = new System.Text.StringBuilder("{");
+        for (var i = 0; huge.Length <= PreferenceStore.MaxFileBytes; i++) huge.Append(System.Globalization.CultureInfo.InvariantCulture, $"\"key{i}\": {{ \"int\": {i} }}, ");
+        huge.Append("\"last\": { \"int\": 0 } }");
+        return new()
+        {
+            { "JSON null", Text("null"), PreferenceFileStatus.NotOurs },
+            { "a JSON list", Text("[1, 2, 3]"), PreferenceFileStatus.NotOurs },
+            { "plain JSON values", Text("{ \"volume\": 0.5 }"), PreferenceFileStatus.NotOurs },
+            { "another program's JSON", Text("{ \"name\": \"my-app\", \"version\": \"1.0.0\", \"private\": true }"), PreferenceFileStatus.NotOurs },
+            { "another program's marker", Text("{ \"$format\": \"other-tool/3\", \"a\": { \"int\": 1 } }"), PreferenceFileStatus.NotOurs },
+            { "notes", Text("shopping: milk, eggs\nphone the garage\n"), PreferenceFileStatus.NotOurs },
+            { "a picture", [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 0x49, 0x48, 0x44, 0x52], PreferenceFileStatus.NotOurs },
+            { "far too large", Text(huge.ToString()), PreferenceFileStatus.NotOurs },
+            { "a newer game's", Text("{ \"$format\": \"sprawl-prefs/9\", \"a\": { \"int\": 1 } }"), PreferenceFileStatus.ReadOnly },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(NotOursToWrite))]
+    public void A_file_that_is_not_ours_to_write_is_left_byte_for_byte_and_never_saved_over(string what, byte[] content, PreferenceFileStatus expected)
+    {
+        using var dir = new TempDir();
+        var path = dir.File("prefs.json");
+        File.WriteAllBytes(path, content);
+
+        var store = PreferenceStore.Open(path);
+        store.SetFloat("PosX", 12f);
+
+        Assert.Equal(expected, store.Status);
+        Assert.NotEmpty(store.StatusMessage);
+        Assert.False(store.HasKey("a") || store.HasKey("volume") || store.HasKey("key1"), what);
+        Assert.False(store.Save());
+        Assert.Equal(content, File.ReadAllBytes(path));
+        Assert.Equal([path], Directory.GetFiles(dir.Path));
+    }
+
+    [Theory]
+    [InlineData("a folder")]
+    [InlineData("a device")]
+    public void A_path_that_is_not_a_regular_file_is_refused_and_left_as_it_is(string what)
+    {
+        using var dir = new TempDir();
+        var path = what == "a device" ? dir.Special("prefs.json") : dir.File("prefs.json");
+        if (what == "a folder") Directory.CreateDirectory(path);
+
+        var store = PreferenceStore.Open(path);
+        store.SetInt("money", 3);
+
+        Assert.Equal(PreferenceFileStatus.NotOurs, store.Status);
+        Assert.False(store.Save());
+        Assert.Equal(what == "a folder" ? PathKind.Directory : PathKind.Special, FileProbe.Kind(path));
+        Assert.False(File.Exists(path + ".tmp") || File.Exists(path + ".corrupt"));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_is_never_written_over_and_the_game_runs_on_defaults()
+    {
+        using var f = new EngineFixture();
+        using var dir = new TempDir();
+        var path = dir.File("prefs.json");
+        File.WriteAllText(path, "{ \"$format\": \"sprawl-prefs/1\", \"money\": { \"int\": 900 } }");
+        var original = File.ReadAllBytes(path);
+
+        PreferenceStore store;
+        // Held open for no one else, the file fails to read as it does for a file of another user.
+        using (new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None))
+        {
+            store = PreferenceStore.Open(path);
+            store.SetInt("money", 1);
+            Assert.False(store.Save());
+        }
+        Assert.False(store.Save());
+
+        Assert.Equal(PreferenceFileStatus.ReadOnly, store.Status);
+        Assert.Equal(1, store.GetInt("money"));
+        Assert.Equal(original, File.ReadAllBytes(path));
+        Assert.Equal([path], Directory.GetFiles(dir.Path));
+        Assert.True(f.Logged(LogLevel.Warning, path, "cannot be read", "will not save"));
+    }
+
+    [Fact]
+    public void A_saved_file_carries_the_format_marker_and_an_old_unmarked_file_of_ours_still_loads_and_gains_it()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("prefs.json");
+        File.WriteAllText(path, "{ \"PosX\": { \"float\": 306.5 }, \"Avatar\": { \"int\": 2 }, \"name\": { \"string\": \"Ray\" } }");
+
+        var store = PreferenceStore.Open(path);
+        Assert.Equal(PreferenceFileStatus.Ok, store.Status);
+        Assert.Equal((306.5f, 2, "Ray"), (store.GetFloat("PosX"), store.GetInt("Avatar"), store.GetString("name")));
+        store.SetInt("Avatar", 3);
+        Assert.True(store.Save());
+
+        using var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(path));
+        var first = saved.RootElement.EnumerateObject().First();
+        Assert.Equal((PreferenceStore.FormatKey, "sprawl-prefs/1"), (first.Name, first.Value.GetString()));
+        var reopened = PreferenceStore.Open(path);
+        Assert.Equal((PreferenceFileStatus.Ok, 306.5f, 3, "Ray"), (reopened.Status, reopened.GetFloat("PosX"), reopened.GetInt("Avatar"), reopened.GetString("name")));
+        Assert.False(reopened.HasKey(PreferenceStore.FormatKey));
+    }
+
+    /// <summary>"LONE" stands for a lone half of a surrogate pair, which an attribute cannot carry.</summary>
+    [Theory]
+    [InlineData("$format", "plain")]
+    [InlineData("halfLONE", "plain")]
+    [InlineData("name", "halfLONE of a pair")]
+    public void A_key_or_text_no_file_could_hold_as_written_is_refused_and_the_store_still_saves(string key, string text)
+    {
+        key = key.Replace("LONE", "\ud800", StringComparison.Ordinal);
+        text = text.Replace("LONE", "\udc00", StringComparison.Ordinal);
+        using var f = new EngineFixture();
+        using var dir = new TempDir();
+        var path = dir.File("prefs.json");
+        var store = PreferenceStore.Open(path);
+        store.SetInt("kept", 1);
+
+        store.SetString(key, text);
+
+        Assert.False(store.HasKey(key) && store.GetString(key) == text);
+        Assert.True(store.Save());
+        Assert.Equal(1, PreferenceStore.Open(path).GetInt("kept"));
+        Assert.True(f.Logged(LogLevel.Warning, "it is left as it was"));
+    }
+
+    [Theory]
+    [InlineData(false, "{ \"money\": { \"in", false)]
+    [InlineData(true, "{ \"money\": { \"in", false)]
+    [InlineData(false, "my own notes, not a preference file", true)]
+    public void A_temporary_file_left_by_a_cut_save_is_removed_on_opening_and_a_stranger_is_kept(bool fileExists, string temp, bool kept)
+    {
+        using var dir = new TempDir();
+        var path = dir.File("prefs.json");
+        if (fileExists) File.WriteAllText(path, "{ \"$format\": \"sprawl-prefs/1\", \"money\": { \"int\": 5 } }");
+        File.WriteAllText(path + ".tmp", temp);
+
+        var store = PreferenceStore.Open(path);
+
+        Assert.Equal(kept, File.Exists(path + ".tmp"));
+        Assert.Equal(fileExists ? 5 : 0, store.GetInt("money"));
+    }
+
     [Fact]
     public void A_second_unreadable_file_is_set_aside_next_to_the_first()
     {
         using var dir = new TempDir();
         var path = dir.File("prefs.json");
-        File.WriteAllText(path, "first");
+        File.WriteAllText(path, "{ first");
         PreferenceStore.Open(path);
-        File.WriteAllText(path, "second");
+        File.WriteAllText(path, "{ second");
 
         var store = PreferenceStore.Open(path);
 
         Assert.Equal(path + ".corrupt.1", store.SetAsidePath);
-        Assert.Equal("first", File.ReadAllText(path + ".corrupt"));
-        Assert.Equal("second", File.ReadAllText(path + ".corrupt.1"));
+        Assert.Equal("{ first", File.ReadAllText(path + ".corrupt"));
+        Assert.Equal("{ second", File.ReadAllText(path + ".corrupt.1"));
     }
 
     [Theory]

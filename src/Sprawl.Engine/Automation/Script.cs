@@ -15,6 +15,9 @@ public sealed class Script
         ["teleport"] = (3, 3), ["screenshot"] = (1, 1), ["dump"] = (1, int.MaxValue), ["quit"] = (0, 0),
     };
 
+    /// <summary>Far beyond any script written by hand or by a tool; a larger file is refused before it is read.</summary>
+    public const int MaxBytes = 1 << 20;
+
     private Script(string file, IReadOnlyList<ScriptCommand> commands)
     {
         File = file;
@@ -24,12 +27,20 @@ public sealed class Script
     public string File { get; }
     public IReadOnlyList<ScriptCommand> Commands { get; }
 
+    /// <summary>Reads and checks a script file: a regular file of at most <see cref="MaxBytes"/> (a device such as /dev/zero never ends).</summary>
     public static Script Load(string path)
     {
+        var kind = FileProbe.Kind(path);
+        if (kind != PathKind.Regular)
+            throw new ScriptException(path, 0, kind == PathKind.Missing ? "the script does not exist" : "the script is not a regular file");
         string text;
         try
         {
-            text = System.IO.File.ReadAllText(path);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > MaxBytes) throw new ScriptException(path, 0, $"the script holds {stream.Length:N0} bytes; a script may hold {MaxBytes:N0} at most");
+            var bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+            text = Encoding.UTF8.GetString(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -58,7 +69,7 @@ public sealed class Script
     private static void Check(ScriptCommand c, string file)
     {
         if (!Arity.TryGetValue(c.Verb, out var arity))
-            throw new ScriptException(file, c.Line, $"unknown command '{c.Verb}' (known: {string.Join(", ", Arity.Keys)})");
+            throw new ScriptException(file, c.Line, $"unknown command '{Shown(c.Verb)}' (known: {string.Join(", ", Arity.Keys)})");
         if (c.Args.Count < arity.Min || c.Args.Count > arity.Max)
             throw new ScriptException(file, c.Line, $"'{c.Verb}' takes {Describe(arity)} argument(s), not {c.Args.Count}");
         switch (c.Verb)
@@ -68,7 +79,7 @@ public sealed class Script
                 break;
             case "key":
                 OneOf(c, 0, file, "down", "up", "press");
-                if (!Keys.TryParse(c.Args[1], out _)) throw new ScriptException(file, c.Line, $"unknown key '{c.Args[1]}'");
+                if (!Keys.TryParse(c.Args[1], out _)) throw new ScriptException(file, c.Line, $"unknown key '{Shown(c.Args[1])}' (one key a command, named as the backend spells it: W, SPACE, LEFT_SHIFT)");
                 break;
             case "mouse":
                 var action = OneOf(c, 0, file, "move", "down", "up");
@@ -79,28 +90,53 @@ public sealed class Script
             case "touch":
                 OneOf(c, 0, file, "down", "move", "up");
                 if (!int.TryParse(c.Args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) || id < 0)
-                    throw new ScriptException(file, c.Line, $"touch needs a finger id of 0 or more, not '{c.Args[1]}'");
+                    throw new ScriptException(file, c.Line, $"touch needs a finger id of 0 or more, not '{Shown(c.Args[1])}'");
                 Number(c, 2, file);
                 Number(c, 3, file);
                 break;
             case "teleport":
                 Number(c, 0, file); Number(c, 1, file); Number(c, 2, file);
                 break;
+            case "click":
+                if (string.IsNullOrWhiteSpace(c.Args[0])) throw new ScriptException(file, c.Line, "click needs the name of an object");
+                break;
+            case "dump":
+            case "screenshot":
+                OutputPath(c, file);
+                break;
+        }
+    }
+
+    /// <summary>The file a dump or screenshot writes: checked here, so a bad one stops the script before it runs.</summary>
+    private static void OutputPath(ScriptCommand c, string file)
+    {
+        var path = c.Args[0];
+        if (string.IsNullOrWhiteSpace(path)) throw new ScriptException(file, c.Line, $"{c.Verb} needs the path of the file to write");
+        if (path.Contains('\0', StringComparison.Ordinal)) throw new ScriptException(file, c.Line, $"'{Shown(path)}' is not a path");
+        try
+        {
+            Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new ScriptException(file, c.Line, $"'{Shown(path)}' is not a usable path: {e.Message}");
         }
     }
 
     internal static float Number(ScriptCommand c, int index, string file)
     {
         if (float.TryParse(c.Args[index], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)) return v;
-        throw new ScriptException(file, c.Line, $"'{c.Args[index]}' is not a number");
+        throw new ScriptException(file, c.Line, $"'{Shown(c.Args[index])}' is not a number");
     }
 
     private static string OneOf(ScriptCommand c, int index, string file, params string[] options)
     {
         var a = c.Args[index].ToLowerInvariant();
-        if (Array.IndexOf(options, a) < 0) throw new ScriptException(file, c.Line, $"'{c.Verb}' expects {string.Join(", ", options)}, not '{c.Args[index]}'");
+        if (Array.IndexOf(options, a) < 0) throw new ScriptException(file, c.Line, $"'{c.Verb}' expects {string.Join(", ", options)}, not '{Shown(c.Args[index])}'");
         return a;
     }
+
+    internal static string Shown(string token) => ScriptText.Shown(token);
 
     private static string Describe((int Min, int Max) a) => a.Max == int.MaxValue ? $"at least {a.Min}" : a.Min == a.Max ? a.Min.ToString(CultureInfo.InvariantCulture) : $"{a.Min} to {a.Max}";
 

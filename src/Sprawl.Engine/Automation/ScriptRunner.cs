@@ -137,7 +137,7 @@ public sealed class ScriptRunner : IInputSource
     {
         var name = c.Args[0];
         var target = FindNamed(name).Select(o => o.GetComponent<IClickTarget>()).FirstOrDefault(t => t is { CanClick: true })
-            ?? throw Fail(c, $"no active object named '{name}' has anything to click");
+            ?? throw Fail(c, $"no active object named '{Script.Shown(name)}' has anything to click");
         target.Click();
     }
 
@@ -154,16 +154,16 @@ public sealed class ScriptRunner : IInputSource
         foreach (var name in names)
         {
             var found = FindNamed(name).ToList();
-            if (found.Count == 0) throw Fail(c, $"no object named '{name}' to dump");
+            if (found.Count == 0) throw Fail(c, $"no object named '{Script.Shown(name)}' to dump");
             objects.AddRange(found);
         }
         try
         {
             SceneDump.Write(c.Args[0], objects);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw Fail(c, $"the dump cannot be written to {c.Args[0]}: {e.Message}");
+            throw Fail(c, $"the dump cannot be written to {Script.Shown(c.Args[0])}: {e.Message}");
         }
     }
 

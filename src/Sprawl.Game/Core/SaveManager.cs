@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sprawl.Engine;
+using Sprawl.Engine.Physics;
 
 namespace Sprawl.Game.Core;
 
@@ -12,6 +13,10 @@ public sealed class SaveManager : Behaviour
     private const float DefaultX = 306f, DefaultY = 3f, DefaultZ = 930f;
     // A position this far below the ground was saved mid-fall; the player restarts above the street instead.
     private const float LowestHeight = -0.5f, RescueHeight = 5f;
+    // Far past the city and its countryside, and above its tallest roof: a number beyond these is no place in the world.
+    private const float WorldReach = 100_000f, HighestHeight = 1000f;
+
+    private static readonly List<RaycastHit> GroundHits = [];
 
     public Player.Player? player;
 
@@ -50,14 +55,38 @@ public sealed class SaveManager : Behaviour
 
     public void OnQuit() => Save();
 
+    /// <summary>
+    /// The saved spot when it lies in the world with solid ground under it; otherwise the start, so a position
+    /// saved off the edge of the ground (or a number no place has) never drops the player into the void again.
+    /// </summary>
     public void Load()
     {
         if (!EngineObject.Exists(player)) return;
-        var x = Prefs.GetFloat("PosX", DefaultX);
-        var y = Prefs.GetFloat("PosY", DefaultY);
-        var z = Prefs.GetFloat("PosZ", DefaultZ);
-        if (y < LowestHeight) y = RescueHeight;
-        player.Transform.Position = new Vector3(x, y, z);
+        var start = new Vector3(DefaultX, DefaultY, DefaultZ);
+        if (!Prefs.HasKey("PosX") && !Prefs.HasKey("PosY") && !Prefs.HasKey("PosZ"))
+        {
+            player.Transform.Position = start;
+            return;
+        }
+        var saved = new Vector3(Prefs.GetFloat("PosX", DefaultX), Prefs.GetFloat("PosY", DefaultY), Prefs.GetFloat("PosZ", DefaultZ));
+        if (saved.Y < LowestHeight) saved.Y = RescueHeight;
+        if (HasGroundUnder(saved, player.Transform))
+        {
+            player.Transform.Position = saved;
+            return;
+        }
+        Log.Info($"The saved position {saved} has no ground under it; the player starts at the start.");
+        player.Transform.Position = start;
+    }
+
+    private static bool HasGroundUnder(Vector3 p, Transform self)
+    {
+        if (!MathX.IsFinite(p) || MathF.Abs(p.X) > WorldReach || MathF.Abs(p.Z) > WorldReach || p.Y > HighestHeight) return false;
+        var from = p + new Vector3(0f, 1.5f, 0f);
+        var n = CurrentPhysics.RaycastAll(from, -Vector3.UnitY, GroundHits, HighestHeight * 2f, CurrentPhysics.DefaultRaycastLayers, CastTriggers.Skip);
+        for (var i = 0; i < n; i++)
+            if (!GroundHits[i].transform.IsChildOf(self)) return true;
+        return false;
     }
 
     public void Save()

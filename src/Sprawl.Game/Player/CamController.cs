@@ -52,9 +52,13 @@ public sealed class CamController : Behaviour
         if (cam != null && cam.fieldOfView != 60f)
             cam.fieldOfView += (60f - cam.fieldOfView) * MathX.Clamp01(Time.FrameDelta * sensitivity);
         var look = playerInput?.lookInput ?? Vector2.Zero;
+        if (!float.IsFinite(look.X) || !float.IsFinite(look.Y)) look = Vector2.Zero;
         playerTargetRot *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, look.X * MathF.PI / 180f);
         camTargetRot = ClampRotationAroundXAxis(camTargetRot * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -look.Y * MathF.PI / 180f));
         var t = 5f * Time.FrameDelta;
+        // A turn that lost its number is dropped for the current pose, or every frame after would be refused.
+        if (!MathX.IsFinite(playerTargetRot) || playerTargetRot.LengthSquared() < 1e-12f) playerTargetRot = player!.Transform.LocalRotation;
+        if (!MathX.IsFinite(camTargetRot) || camTargetRot.LengthSquared() < 1e-12f) camTargetRot = Transform.LocalRotation;
         player!.Transform.LocalRotation = MathX.Slerp(player.Transform.LocalRotation, playerTargetRot, t);
         Transform.LocalRotation = MathX.Slerp(Transform.LocalRotation, camTargetRot, t);
     }

@@ -57,6 +57,24 @@ public sealed class FreeLookRigTests : IDisposable
         Near.Equal(toTarget, _camera.Transform.Forward, 1e-3f);
     }
 
+    [Theory]
+    [InlineData(float.PositiveInfinity, 0.5f)]
+    [InlineData(float.NaN, 0.2f)]
+    [InlineData(90f, float.NaN)]
+    [InlineData(float.NegativeInfinity, float.PositiveInfinity)]
+    public void An_axis_that_lost_its_number_puts_the_camera_back_behind_the_target_and_says_so(float heading, float vertical)
+    {
+        _rig.m_XAxis.Value = heading;
+        _rig.m_YAxis.Value = vertical;
+
+        _f.Step(3);
+
+        Assert.Equal((0f, 0.5f), (_rig.m_XAxis.Value, _rig.m_YAxis.Value));
+        Near.Equal(new Vector3(10, 3, 16), _camera.Transform.Position, 1e-3f);
+        Assert.DoesNotContain(_f.Logs, l => l.Level == LogLevel.Error);
+        Assert.True(_f.Logged(LogLevel.Warning, "Rig", "put back behind its target"));
+    }
+
     [Fact]
     public void The_brain_hands_over_the_lens_while_enabled_and_leaves_the_camera_alone_while_disabled()
     {

@@ -72,6 +72,38 @@ public sealed class WeaponSwitchTests : IDisposable
         Assert.Equal(0f, _scene.Player.animator.GetLayerWeight(2));
     }
 
+    private void Tap(Key key)
+    {
+        _scene.Game.Keys.Hold(key);
+        _scene.Game.Step();
+        _scene.Game.Keys.Release(key);
+        _scene.Game.Step();
+    }
+
+    /// <summary>Q opens the panel, then the keys of the row: the panel is left open or closed, with this weapon in hand.</summary>
+    [Theory]
+    [InlineData("Q", false, 0)]
+    [InlineData("Escape", false, 0)]
+    [InlineData("Two", false, 1)]
+    [InlineData("Three", false, 2)]
+    [InlineData("Right Enter", false, 1)]
+    [InlineData("D D Space", false, 2)]
+    [InlineData("Right Right Right Left Enter", false, 1)]
+    [InlineData("W", true, 0)]
+    [InlineData("Two Q", true, 1)]
+    public void The_keyboard_opens_the_weapon_panel_chooses_on_it_and_closes_it(string keys, bool open, int weapon)
+    {
+        Tap(Key.Q);
+        Assert.True(I.weaponSwitchPanel!.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+
+        foreach (var name in keys.Split(' ')) Tap(Enum.Parse<Key>(name));
+
+        Assert.Equal(open, I.weaponSwitchPanel.ActiveSelf);
+        Assert.Equal(open ? 0f : 1f, Time.TimeScale);
+        Assert.Equal(weapon, W.currWeapon);
+    }
+
     [Theory]
     [InlineData(0, "PunchIdx")]
     [InlineData(1, "melleIndex")]

@@ -2,6 +2,7 @@ namespace Sprawl.Game.Tests.Core;
 
 using System.Numerics;
 using Sprawl.Engine;
+using Sprawl.Engine.Physics;
 using Sprawl.Game.Content.City;
 using Sprawl.Game.Core;
 using Sprawl.Game.Player;
@@ -39,6 +40,24 @@ public sealed class SaveManagerTests : IDisposable
         StartCity();
 
         Assert.Equal(new Vector3(40f, expectedY, 60f), _player.Transform.Position);
+    }
+
+    /// <summary>The test ground stands in for the city and its countryside: x −250..1750, z −500..1500.</summary>
+    [Theory]
+    [InlineData(3e38f, 3f, 3f)]
+    [InlineData(-2000f, 3f, 500f)]
+    [InlineData(2500f, -40f, 500f)]
+    [InlineData(700f, 5000f, 500f)]
+    [InlineData(1e6f, 1f, 1e6f)]
+    public void A_saved_position_off_the_ground_or_out_of_the_world_gives_way_to_the_start(float x, float y, float z)
+    {
+        Prefs.SetFloat("PosX", x);
+        Prefs.SetFloat("PosY", y);
+        Prefs.SetFloat("PosZ", z);
+
+        StartCity();
+
+        Assert.Equal(new Vector3(306f, 3f, 930f), _player.Transform.Position);
     }
 
     [Theory]
@@ -171,6 +190,9 @@ public sealed class SaveManagerTests : IDisposable
     {
         _game.Load(() =>
         {
+            var ground = new SceneObject("Ground");
+            ground.Transform.Position = new Vector3(750f, -0.5f, 500f);
+            ground.AddComponent<BoxCollider>().size = new Vector3(2000f, 1f, 2000f);
             var registry = new SceneObject("GameManager").AddComponent<GameManager>();
             _saver = new SceneObject("SaveManager").AddComponent<SaveManager>();
             _player = new SceneObject("Player") { Tag = "Player" }.AddComponent<Player>();

@@ -25,6 +25,37 @@ public sealed class CamControllerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, float.NegativeInfinity)]
+    [InlineData(0f, float.PositiveInfinity)]
+    public void A_look_that_lost_its_number_is_dropped_and_the_gun_view_keeps_turning(float lookX, float lookY)
+    {
+        var errors = new List<string>();
+        void OnLog(LogLevel level, string message)
+        {
+            if (level == LogLevel.Error) errors.Add(message);
+        }
+        Log.Written += OnLog;
+        try
+        {
+            _scene.Player.NormalCam();
+            _scene.Input.Enabled = false;
+            _scene.Input.lookInput = new Vector2(lookX, lookY);
+            _scene.Game.Step(5);
+            _scene.Input.lookInput = new Vector2(10f, 0f);
+            _scene.Game.Step(30);
+        }
+        finally
+        {
+            Log.Written -= OnLog;
+        }
+        var cam = _scene.Player.camController!;
+        Assert.Empty(errors);
+        Assert.True(MathX.IsFinite(cam.playerTargetRot) && MathX.IsFinite(cam.camTargetRot));
+        Assert.NotEqual(0f, MathX.SignedAngle(_scene.Player.Transform.EulerAngles.Y), 1);
+    }
+
+    [Theory]
     [InlineData(80f, 90f)]
     [InlineData(20f, 70f)]
     [InlineData(0f, 60f)]

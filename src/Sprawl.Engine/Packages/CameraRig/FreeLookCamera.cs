@@ -14,6 +14,8 @@ public sealed class FreeLookCamera : Behaviour
 {
     internal static readonly List<FreeLookCamera> Live = [];
 
+    private bool _resetSaid;
+
     public Transform? Follow;
     public Transform? LookAt;
     public AxisState m_XAxis = new(0f, 360f, true, 0f);
@@ -35,6 +37,18 @@ public sealed class FreeLookCamera : Behaviour
     protected internal override void OnEnabled() => Live.Add(this);
     protected internal override void OnDisabled() => Live.Remove(this);
 
+    /// <summary>
+    /// An axis that lost its number (infinite input slipped through somewhere) would leave the camera nowhere for
+    /// good: it starts again behind the target at the middle orbit, and says so the first time.
+    /// </summary>
+    private void ResetAxes()
+    {
+        if (!_resetSaid) Log.Warning($"The orbit camera {SceneObject.Path} held axis values {m_XAxis.Value}, {m_YAxis.Value}; it was put back behind its target.");
+        _resetSaid = true;
+        m_XAxis.Value = 0f;
+        m_YAxis.Value = 0.5f;
+    }
+
     /// <summary>Height and radius at the vertical value, blended between the neighbouring orbits.</summary>
     public Orbit OrbitAt(float vertical)
     {
@@ -47,6 +61,7 @@ public sealed class FreeLookCamera : Behaviour
     /// <summary>Where the camera stands and how it turns for the current axis values; the axes are brought into range first.</summary>
     public (Vector3 Position, Quaternion Rotation) ComputePose()
     {
+        if (!float.IsFinite(m_XAxis.Value) || !float.IsFinite(m_YAxis.Value)) ResetAxes();
         m_XAxis.Value = m_XAxis.Normalised();
         m_YAxis.Value = m_YAxis.Normalised();
         var centre = Follow != null && EngineObject.Exists(Follow) ? Follow.Position : Transform.Position;

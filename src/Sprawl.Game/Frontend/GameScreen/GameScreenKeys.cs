@@ -6,19 +6,72 @@ namespace Sprawl.Game.Frontend.GameScreen;
 /// <summary>
 /// The desktop's keys for the on-screen controls the keyboard has no meaning for yet: G boards the vehicle at hand
 /// or leaves the one ridden, L takes the ladder, W and S climb, B lies down or sits at a spot, Q opens the weapon panel.
+/// While the panel is open the keys are its own: 1, 2, 3 take a weapon, the arrows (or A and D) move the mark and
+/// Return or Space takes the marked one, Q or Escape closes it.
 /// </summary>
 public sealed class GameScreenKeys : Behaviour
 {
+    private static readonly Key[] Digits = [Key.One, Key.Two, Key.Three, Key.Four, Key.Five, Key.Six, Key.Seven, Key.Eight, Key.Nine];
+
     public PlayerInput? input;
+    /// <summary>The weapon marked on the open panel.</summary>
+    public int panelChoice;
 
     protected override void OnFrame()
     {
         if (input?.player is not { } player) return;
+        if (input.weaponSwitchPanel is { ActiveSelf: true })
+        {
+            PanelKeys(player);
+            return;
+        }
         if (Input.GetKeyDown(Key.G)) Board(player);
         if (Input.GetKeyDown(Key.L) && input.objLadder is { ActiveSelf: true } && player.playerLadder is { isClimbing: false }) input.ButtonLadder();
         if (player.playerLadder is { isClimbing: true }) Climb();
         if (Input.GetKeyDown(Key.B) && player.playerHouse?.objButtonSleep is { ActiveSelf: true }) player.playerHouse.ButtonSleep();
-        if (Input.GetKeyDown(Key.Q)) input.ButtonWeaponSwitchPanel();
+        if (Input.GetKeyDown(Key.Q))
+        {
+            input.ButtonWeaponSwitchPanel();
+            if (input.weaponSwitchPanel is { ActiveSelf: true }) Mark(player.weaponSwitch?.currWeapon ?? 0);
+        }
+    }
+
+    private void PanelKeys(Player.Player player)
+    {
+        var count = input!.weaponItems.Length;
+        if (Input.GetKeyDown(Key.Q) || Input.GetKeyDown(Key.Escape))
+        {
+            input.ButtonDisableWeaponPanel();
+            // The marks go back to the weapon in hand, as they were before the panel opened.
+            Mark(player.weaponSwitch?.currWeapon ?? 0);
+            return;
+        }
+        for (var i = 0; i < Math.Min(count, Digits.Length); i++)
+            if (Input.GetKeyDown(Digits[i])) Choose(i);
+        if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A)) Mark(Math.Max(0, panelChoice - 1));
+        if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D)) Mark(Math.Min(count - 1, panelChoice + 1));
+        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) Choose(panelChoice);
+    }
+
+    private void Mark(int weapon)
+    {
+        panelChoice = weapon;
+        for (var i = 0; i < input!.weaponItems.Length; i++)
+        {
+            var item = input.weaponItems[i];
+            if (WeaponPanel.WeaponOf(input, i) == weapon) item.Select();
+            else item.Default();
+        }
+    }
+
+    /// <summary>As a click on the entry does: the entry marked, the weapon taken, the panel closed.</summary>
+    private void Choose(int weapon)
+    {
+        if (WeaponPanel.EntryFor(input!, weapon) is not { } item) return;
+        if (!input!.weaponSwitchPanel!.ActiveSelf) return;
+        item.Btn();
+        input.ButtonSwitchWeapon(weapon);
+        panelChoice = weapon;
     }
 
     private void Board(Player.Player player)

@@ -28,6 +28,16 @@ public static class WeaponPanel
         return panel.SceneObject;
     }
 
+    /// <summary>The panel's entry for a weapon (the list runs from the last weapon to the fists), or null past its end.</summary>
+    public static WeaponItem? EntryFor(PlayerInput input, int weapon)
+    {
+        var items = input.weaponItems;
+        return weapon >= 0 && weapon < items.Length ? items[items.Length - 1 - weapon] : null;
+    }
+
+    /// <summary>The weapon of the entry at this place in the list.</summary>
+    public static int WeaponOf(PlayerInput input, int index) => input.weaponItems.Length - 1 - index;
+
     private static WeaponItem Entry(SceneObject panel, PlayerInput input, int weapon, Sprite icon)
     {
         var x = (weapon - 1) * 420f;
