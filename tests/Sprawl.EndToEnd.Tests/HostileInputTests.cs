@@ -39,9 +39,9 @@ public class HostileInputTests
         var run = AppRun.Start(dir.Path, needsDisplay: false, ["--headless", .. full]);
 
         Assert.True(run.ExitCode == 2, $"exit {run.ExitCode}: {run.Error}");
-        Assert.Contains(expected, run.Error);
-        Assert.DoesNotContain("   at ", run.Error);
-        Assert.DoesNotContain("System.", run.Error);
+        Assert.Contains(expected, run.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", run.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("System.", run.Error, StringComparison.Ordinal);
         Assert.DoesNotContain('\u001b', run.Error);
         // What the user handed over is still there as it was, and nothing was set aside beside it.
         if (before != null) Assert.Equal(before, File.ReadAllBytes(dir.File(fixture)));

@@ -19,7 +19,7 @@ public class PreferenceFileTests(Xunit.Abstractions.ITestOutputHelper output)
             var run = AppRun.Start(dir.Path, needsDisplay: false, "--headless", "--prefs", prefs, "--script", dir.Write("s.txt", "quit\n"));
 
             Assert.Equal(2, run.ExitCode);
-            Assert.Contains($"Another Sprawl (process {Environment.ProcessId}) is using the preferences at {prefs}", run.Error);
+            Assert.Contains($"Another Sprawl (process {Environment.ProcessId}) is using the preferences at {prefs}", run.Error, StringComparison.Ordinal);
             Assert.Equal("the first game's log\n", File.ReadAllText(log));
             Assert.False(File.Exists(prefs));
         }
@@ -37,8 +37,8 @@ public class PreferenceFileTests(Xunit.Abstractions.ITestOutputHelper output)
             run = AppRun.Start(dir.Path, needsDisplay: false, "--headless", "--scene", "1", "--prefs", prefs, "--script", dir.Write("s.txt", "wait 0.2\ndump out.json Player\nquit\n"));
 
         Assert.True(run.ExitCode == 0, run.Error);
-        Assert.Contains("cannot be read", run.Error);
-        Assert.Contains("will not save over the file", run.Error);
+        Assert.Contains("cannot be read", run.Error, StringComparison.Ordinal);
+        Assert.Contains("will not save over the file", run.Error, StringComparison.Ordinal);
         Assert.Equal(original, File.ReadAllBytes(prefs));
         using var dump = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dir.File("out.json")));
         Assert.Equal(306f, dump.RootElement.GetProperty("objects")[0].GetProperty("position")[0].GetSingle(), 0.01f);

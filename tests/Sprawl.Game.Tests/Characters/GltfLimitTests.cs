@@ -130,8 +130,8 @@ public sealed class GltfLimitTests
 
         Assert.False(ok, what);
         Assert.Null(avatar);
-        Assert.Contains(reason, error);
-        Assert.StartsWith("The avatar file is refused as glTF", error);
+        Assert.Contains(reason, error, StringComparison.Ordinal);
+        Assert.StartsWith("The avatar file is refused as glTF", error, StringComparison.Ordinal);
         Assert.Equal(before, game.Engine.AllObjects().Count());
         // Small files, every one: the danger is in what they ask for, not in their size.
         Assert.InRange(data.Length, 1, 1_500_000);
@@ -144,7 +144,7 @@ public sealed class GltfLimitTests
         game.Load(() => { });
 
         Assert.False(GltfAvatarImporter.TryImport(Avatar.Value, HumanoidRig.Limbs, "Avatar", out _, out var error, AvatarLimits.Default with { MemoryBudgetBytes = 64 << 10 }));
-        Assert.Contains("building it would take about", error);
+        Assert.Contains("building it would take about", error, StringComparison.Ordinal);
         Assert.True(GltfAvatarImporter.TryImport(Avatar.Value, HumanoidRig.Limbs, "Avatar", out var avatar, out error), error);
         Assert.NotNull(avatar);
     }
