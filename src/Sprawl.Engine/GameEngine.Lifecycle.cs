@@ -83,7 +83,7 @@ public sealed partial class GameEngine
         else if (!_destroyQueue.Contains(obj)) _destroyQueue.Add(obj);
     }
 
-    private void CollectDelayedDestroys()
+    internal void CollectDelayedDestroys()
     {
         for (var i = _delayedDestroys.Count - 1; i >= 0; i--)
         {
@@ -94,7 +94,7 @@ public sealed partial class GameEngine
         }
     }
 
-    private void ProcessDestroyQueue()
+    internal void ProcessDestroyQueue()
     {
         // Destroying may queue more (an object destroyed from a destroyed callback): drain until empty.
         for (var i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);

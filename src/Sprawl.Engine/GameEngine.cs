@@ -1,7 +1,9 @@
+using Sprawl.Engine.Hosting;
+
 namespace Sprawl.Engine;
 
 /// <summary>
-/// The running game: the scenes, the per-phase lists, the clock and the frame order.
+/// The running game: the scenes, the per-phase lists, the systems and the clock; <see cref="FrameLoop"/> runs its frames.
 /// One engine is current at a time; creating one makes it current and resets the shared clock and input.
 /// </summary>
 public sealed partial class GameEngine : IDisposable
@@ -13,6 +15,7 @@ public sealed partial class GameEngine : IDisposable
     private readonly List<EngineObject> _destroyQueue = [];
     private readonly List<(EngineObject Obj, double Due)> _delayedDestroys = [];
     private readonly List<EngineSystem> _systems = [];
+    private FrameLoop? _stepLoop;
     private double _accumulator;
     private bool _disposed;
 
@@ -52,7 +55,14 @@ public sealed partial class GameEngine : IDisposable
     /// <summary>Components taking part in a phase (for tests and benchmarks).</summary>
     internal int LiveCount(Phase phase) => _phases[(int)phase].Live;
 
-    public void AddSystem(EngineSystem system) => _systems.Add(system);
+    /// <summary>Adds a system; it runs after the systems of a lower or equal order at every point of the frame.</summary>
+    public void AddSystem(EngineSystem system)
+    {
+        var at = _systems.Count;
+        while (at > 0 && _systems[at - 1].Order > system.Order) at--;
+        _systems.Insert(at, system);
+    }
+
     public T? GetSystem<T>() where T : EngineSystem
     {
         foreach (var s in _systems)
@@ -60,72 +70,42 @@ public sealed partial class GameEngine : IDisposable
         return null;
     }
 
-    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds of real time in the engine's frame order.</summary>
-    public void Frame(double realDelta)
+    /// <summary>Runs frames of a fixed length through the frame loop, with no window, sound or script, as the tests do.</summary>
+    public void Step(int frames = 1, double frameSeconds = FrameLoop.VirtualFrameSeconds)
     {
-        Time.BeginFrame(realDelta);
-        // Overlay text and lines live for one frame; a headless run has no renderer to clear them.
+        _stepLoop ??= new FrameLoop(this);
+        for (var i = 0; i < frames; i++) _stepLoop.RunFrame(frameSeconds);
+    }
+
+    /// <summary>Overlay text and lines live for one frame; a headless run has no renderer to clear them.</summary>
+    internal static void ClearOverlays()
+    {
         Rendering.DebugText.Clear();
         Rendering.DebugLines.Clear();
-        Input.Poll(InputSources, (float)Time.UnscaledDelta);
-        RouteUiPointers();
+    }
 
-        _accumulator += Time.Delta;
-        while (_accumulator >= Time.FixedDelta - 1e-9)
+    /// <summary>Adds this frame's scaled time to what the physics steps still owe.</summary>
+    internal void BankFrameTime() => _accumulator += Time.Delta;
+
+    /// <summary>Takes one physics step's worth from the time owed; when too little is left, records how far the frame stands towards the next step.</summary>
+    internal bool TakeFixedStep()
+    {
+        if (_accumulator >= Time.FixedDelta - 1e-9)
         {
             _accumulator -= Time.FixedDelta;
-            PhysicsStep();
+            return true;
         }
         Time.PhysicsFraction = (float)Math.Clamp(_accumulator / Time.FixedDelta, 0, 1);
-
-        FlushStarts();
-        RunPhase(Phase.Frame);
-        Routines.RunFrame();
-        Invokes.RunFrame();
-        CollectDelayedDestroys();
-
-        foreach (var s in _systems) Guard(s, static (sys, dt) => sys.Animate(dt), Time.Delta);
-
-        FlushStarts();
-        RunPhase(Phase.AfterFrame);
-        foreach (var s in _systems) Guard(s, static (sys, _) => sys.BeforeRender(), 0f);
+        return false;
     }
 
-    /// <summary>The end of the frame, after drawing: destruction and scene loads take effect.</summary>
-    public void EndFrame()
+    /// <summary>Runs one step of every system, by their order; a failing system is logged and the others go on.</summary>
+    internal void RunSystems(Action<EngineSystem, float> step, float dt)
     {
-        ProcessDestroyQueue();
-        Scenes.Advance();
+        foreach (var s in _systems) Guard(s, step, dt);
     }
 
-    /// <summary>Runs frames of a fixed length, as the headless host and the tests do.</summary>
-    public void Step(int frames = 1, double frameSeconds = 1.0 / 60.0)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            Frame(frameSeconds);
-            EndFrame();
-        }
-    }
-
-    private void PhysicsStep()
-    {
-        Time.BeginPhysicsStep();
-        try
-        {
-            FlushStarts();
-            RunPhase(Phase.PhysicsStep);
-            Routines.RunPhysicsStep();
-            foreach (var s in _systems) Guard(s, static (sys, dt) => sys.PhysicsStep(dt), Time.FixedDelta);
-        }
-        finally
-        {
-            Time.InPhysicsStep = false;
-        }
-        Time.EndPhysicsStep();
-    }
-
-    private void RunPhase(Phase phase)
+    internal void RunPhase(Phase phase)
     {
         var list = _phases[(int)phase];
         var count = list.Count;
@@ -150,7 +130,7 @@ public sealed partial class GameEngine : IDisposable
         list.Compact();
     }
 
-    private void FlushStarts()
+    internal void FlushStarts()
     {
         for (var i = 0; i < _pendingStart.Count; i++)
         {

@@ -12,13 +12,11 @@ using Sprawl.Game.Content.PlayerSetup;
 namespace Sprawl;
 
 /// <summary>
-/// The composition root: the engine, the game's scenes, the window (or none) and the script, run in the
-/// engine's frame order until the player, the script or the game says stop.
+/// The composition root: the engine, the game's scenes, the window (or none), the sound and the script, handed to
+/// the engine's frame loop until the player, the script or the game says stop.
 /// </summary>
 public sealed class GameRunner(GameOptions options)
 {
-    private const double VirtualFrame = 1.0 / 60.0;
-
     public int Run()
     {
         using var engine = new GameEngine();
@@ -86,42 +84,23 @@ public sealed class GameRunner(GameOptions options)
                 Application.Quit();
             };
             Log.Info($"Sprawl starts in scene {startScene} ({(window == null ? "headless" : $"{options.Width}x{options.Height} window")}).");
-            return Loop(engine, window, audio, script, startScene);
+            return Play(engine, new FrameLoop(engine, window, audio, script), startScene);
         }
     }
 
-    private static int Loop(GameEngine engine, IGameWindow? window, RaylibAudioOutput audio, ScriptRunner? script, int startScene)
+    private static int Play(GameEngine engine, FrameLoop loop, int startScene)
     {
         var exit = 0;
-        var paused = false;
-        var focused = true;
         engine.Scenes.LoadNow(startScene);
-        while (true)
+        try
         {
-            var dt = window?.BeginFrame() ?? VirtualFrame;
-            if (window != null)
-            {
-                if (window.IsMinimised != paused) engine.NotifyPause(paused = window.IsMinimised);
-                if (window.IsFocused != focused) engine.NotifyFocus(focused = window.IsFocused);
-            }
-            try
-            {
-                engine.Frame(dt);
-                window?.Render();
-                audio.Pump(dt);
-                script?.AfterFrame(window);
-            }
-            catch (ScriptException e)
-            {
-                Console.Error.WriteLine(e.Message);
-                Log.Error($"The script stopped: {e.Message}");
-                exit = CommandLine.UsageError;
-                break;
-            }
-            engine.EndFrame();
-            if (Application.QuitRequested || window?.CloseRequested == true || script?.QuitRequested == true) break;
-            // A headless script that has run out has nothing more to say.
-            if (window == null && script is { Finished: true }) break;
+            loop.Run();
+        }
+        catch (ScriptException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Log.Error($"The script stopped: {e.Message}");
+            exit = CommandLine.UsageError;
         }
         engine.NotifyQuit();
         return exit != 0 ? exit : Application.ExitCode;
