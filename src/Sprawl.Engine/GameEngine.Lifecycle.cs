@@ -201,7 +201,7 @@ public sealed partial class GameEngine
     /// <summary>Tells every live component that the application paused or resumed.</summary>
     public void NotifyPause(bool paused)
     {
-        Application.IsPaused = paused;
+        AppState.IsPaused = paused;
         Broadcast(Phase.ApplicationPause, paused);
         if (paused) Prefs.Save();
     }
@@ -209,8 +209,8 @@ public sealed partial class GameEngine
     /// <summary>Tells every live component that the window gained or lost the focus.</summary>
     public void NotifyFocus(bool focused)
     {
-        Application.IsFocused = focused;
-        if (!focused) Input.CancelTouches();
+        AppState.IsFocused = focused;
+        if (!focused) InputState.CancelTouches();
         Broadcast(Phase.ApplicationFocus, focused);
     }
 
@@ -218,7 +218,7 @@ public sealed partial class GameEngine
     public void NotifyQuit()
     {
         Broadcast(Phase.ApplicationQuit, true);
-        Application.RaiseQuitting();
+        AppState.RaiseQuitting();
         Prefs.Save();
     }
 

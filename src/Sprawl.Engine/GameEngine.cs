@@ -3,11 +3,14 @@ using Sprawl.Engine.Hosting;
 namespace Sprawl.Engine;
 
 /// <summary>
-/// The running game: the scenes, the per-phase lists, the systems and the clock; <see cref="FrameLoop"/> runs its frames.
-/// One engine is current at a time; creating one makes it current and resets the shared clock and input.
+/// The running game: the scenes, the per-phase lists, the systems, the clocks and input, and whatever else is
+/// kept per engine (<see cref="EngineLocal{T}"/>); <see cref="FrameLoop"/> runs its frames. One engine is current
+/// on each thread; creating one makes it current there, after disposing the one it replaces. Engines on other
+/// threads (tests running side by side) share nothing with it.
 /// </summary>
 public sealed partial class GameEngine : IDisposable
 {
+    [ThreadStatic]
     private static GameEngine? _current;
 
     private readonly PhaseList[] _phases = new PhaseList[(int)Phase.Count];
@@ -24,10 +27,6 @@ public sealed partial class GameEngine : IDisposable
         _current?.Dispose();
         _current = this;
         for (var i = 0; i < _phases.Length; i++) _phases[i] = new PhaseList((Phase)i);
-        Time.Reset();
-        Input.Reset();
-        Application.Reset();
-        Screen.Reset();
         PersistentScene = new Scene(-1, "Kept across loads", persistent: true);
         ActiveScene = new Scene(-1, "Untitled");
         Routines = new RoutineRunner();
@@ -35,10 +34,17 @@ public sealed partial class GameEngine : IDisposable
         Scenes = new SceneRegistry(this);
     }
 
-    /// <summary>The engine that is running now.</summary>
-    public static GameEngine Current => _current ?? throw new InvalidOperationException("No engine is running: create an Engine first.");
+    /// <summary>The engine running on this thread.</summary>
+    public static GameEngine Current => _current ?? throw new InvalidOperationException("No engine is running on this thread: create a GameEngine first.");
 
     public static bool IsRunning => _current != null;
+
+    internal static GameEngine? CurrentOrNull => _current;
+
+    internal EngineClock Clock { get; } = new();
+    internal InputState InputState { get; } = new();
+    internal ApplicationState AppState { get; } = new();
+    internal ScreenState ScreenState { get; } = new();
 
     public Scene ActiveScene { get; internal set; }
     public Scene PersistentScene { get; }
@@ -77,6 +83,9 @@ public sealed partial class GameEngine : IDisposable
         for (var i = 0; i < frames; i++) _stepLoop.RunFrame(frameSeconds);
     }
 
+    /// <summary>Asks the host to close this engine's game at the end of the frame; safe from any thread (the console's interrupt).</summary>
+    public void Quit(int exitCode = 0) => AppState.Quit(exitCode);
+
     /// <summary>Overlay text and lines live for one frame; a headless run has no renderer to clear them.</summary>
     internal static void ClearOverlays()
     {
@@ -85,17 +94,17 @@ public sealed partial class GameEngine : IDisposable
     }
 
     /// <summary>Adds this frame's scaled time to what the physics steps still owe.</summary>
-    internal void BankFrameTime() => _accumulator += Time.Delta;
+    internal void BankFrameTime() => _accumulator += Clock.Delta;
 
     /// <summary>Takes one physics step's worth from the time owed; when too little is left, records how far the frame stands towards the next step.</summary>
     internal bool TakeFixedStep()
     {
-        if (_accumulator >= Time.FixedDelta - 1e-9)
+        if (_accumulator >= Clock.FixedDelta - 1e-9)
         {
-            _accumulator -= Time.FixedDelta;
+            _accumulator -= Clock.FixedDelta;
             return true;
         }
-        Time.PhysicsFraction = (float)Math.Clamp(_accumulator / Time.FixedDelta, 0, 1);
+        Clock.PhysicsFraction = (float)Math.Clamp(_accumulator / Clock.FixedDelta, 0, 1);
         return false;
     }
 

@@ -5,9 +5,6 @@ using Sprawl.Engine.Hosting;
 using Sprawl.Engine.Raylib;
 using Sprawl.Engine.Raylib.Audio;
 using Sprawl.Game.Content.Scenes;
-using Sprawl.Game.Player;
-using Sprawl.Game.Content.TestScenes;
-using Sprawl.Game.Content.PlayerSetup;
 
 namespace Sprawl;
 
@@ -37,9 +34,7 @@ public sealed class GameRunner(GameOptions options)
         Prefs.Open(prefsPath);
         if (options.Seed is { } seed) GameRandom.Seed(seed);
         Screen.SetSize(options.Width, options.Height);
-        GameScenes.Register(engine.Scenes);
-        if (options.Vehicle != null) DriveScene.Vehicle = PlayerCity.StartVehicle = options.Vehicle;
-        CityScene.FlyCamera = options.Fly;
+        GameScenes.Register(engine.Scenes, new SceneOptions { Vehicle = options.Vehicle, FlyCamera = options.Fly });
 
         var startScene = ResolveScene(engine.Scenes, options.Scene);
         if (startScene < 0) return CommandLine.Fail($"There is no scene '{options.Scene}'. Scenes: {string.Join(", ", engine.Scenes.All.Select(s => $"{s.Index} {s.Name}"))}.", Console.Error);
@@ -78,10 +73,11 @@ public sealed class GameRunner(GameOptions options)
         using var audio = new RaylibAudioOutput(options.AudioCapturePath, openDevice: window != null);
         using (window)
         {
+            // The interrupt arrives on a thread of its own, where no engine is current: it asks this one by name.
             Console.CancelKeyPress += (_, e) =>
             {
                 e.Cancel = true;
-                Application.Quit();
+                engine.Quit();
             };
             Log.Info($"Sprawl starts in scene {startScene} ({(window == null ? "headless" : $"{options.Width}x{options.Height} window")}).");
             return Play(engine, new FrameLoop(engine, window, audio, script), startScene);

@@ -21,7 +21,6 @@ public static class CityBenchmark
 
     public static int Run()
     {
-        DynamicResolutionManager.ResetClassState();
         using var engine = new GameEngine();
         GameScenes.Register(engine.Scenes);
         using var window = new RaylibWindow(new WindowOptions(1280, 720, title: "Sprawl city benchmark"));

@@ -36,7 +36,7 @@ public sealed class FrameLoop
 
     /// <summary>True once the game, the window or the script asked to stop, or a headless script has run out.</summary>
     public bool StopRequested =>
-        Application.QuitRequested || _window?.CloseRequested == true || _script?.QuitRequested == true
+        _engine.AppState.QuitRequested || _window?.CloseRequested == true || _script?.QuitRequested == true
         // A headless script that has run out has nothing more to say.
         || (_window == null && _script is { Finished: true });
 
@@ -66,11 +66,11 @@ public sealed class FrameLoop
         BeforeFrame?.Invoke();
 
         // Clocks: delta is the real delta cut to a third of a second, times the time scale; overlays start empty.
-        Time.BeginFrame(realDelta);
+        e.Clock.BeginFrame(realDelta);
         GameEngine.ClearOverlays();
 
         // Input from the device and the script; then pointers reach widgets, so handlers see this frame's presses.
-        Input.Poll(e.InputSources, (float)Time.UnscaledDelta);
+        e.InputState.Poll(e.InputSources, e.Clock.UnscaledDelta);
         e.RouteUiPointers();
 
         // Fixed steps, as many as the scaled time owed holds; what is left says how far the frame stands towards the next.
@@ -86,7 +86,7 @@ public sealed class FrameLoop
 
         // Late update: the systems animate in their order (bodies interpolate, then animators sample and solve limbs),
         // then the after-frame updates (cameras follow what moved), then the systems' last look before drawing.
-        e.RunSystems(static (s, dt) => s.Animate(dt), Time.Delta);
+        e.RunSystems(static (s, dt) => s.Animate(dt), e.Clock.Delta);
         e.FlushStarts();
         e.RunPhase(Phase.AfterFrame);
         e.RunSystems(static (s, _) => s.BeforeRender(), 0f);
@@ -109,18 +109,18 @@ public sealed class FrameLoop
     /// <summary>One physics step: new components start, physics-step updates, routines waiting for a step, then the systems (the world steps).</summary>
     private static void FixedStep(GameEngine e)
     {
-        Time.BeginPhysicsStep();
+        e.Clock.BeginPhysicsStep();
         try
         {
             e.FlushStarts();
             e.RunPhase(Phase.PhysicsStep);
             e.Routines.RunPhysicsStep();
-            e.RunSystems(static (s, dt) => s.PhysicsStep(dt), Time.FixedDelta);
+            e.RunSystems(static (s, dt) => s.PhysicsStep(dt), e.Clock.FixedDelta);
         }
         finally
         {
-            Time.InPhysicsStep = false;
+            e.Clock.InPhysicsStep = false;
         }
-        Time.EndPhysicsStep();
+        e.Clock.EndPhysicsStep();
     }
 }

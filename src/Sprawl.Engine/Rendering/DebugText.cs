@@ -3,20 +3,20 @@ using System.Numerics;
 namespace Sprawl.Engine.Rendering;
 
 /// <summary>
-/// Plain text drawn over the scene for this frame only (placeholder screens, debug read-outs).
+/// Plain text drawn over the running engine's scene for this frame only (placeholder screens, debug read-outs).
 /// Positions are in pixels from the top-left corner of the window. Cleared after every drawn frame.
 /// </summary>
 public static class DebugText
 {
     public readonly record struct Line(Vector2 Position, string Text, int Size, Color Color);
 
-    private static readonly List<Line> Pending = [];
+    private static readonly EngineLocal<List<Line>> Pending = new(() => []);
 
-    public static IReadOnlyList<Line> Lines => Pending;
+    public static IReadOnlyList<Line> Lines => Pending.Value;
 
     public static void Show(float x, float y, string text, int size = 20, Color? color = null) =>
-        Pending.Add(new Line(new Vector2(x, y), text, size, color ?? Color.White));
+        Pending.Value.Add(new Line(new Vector2(x, y), text, size, color ?? Color.White));
 
     /// <summary>Called by the renderer once the frame is drawn.</summary>
-    public static void Clear() => Pending.Clear();
+    public static void Clear() => Pending.Value.Clear();
 }

@@ -24,7 +24,18 @@ public sealed partial class CarController : Behaviour
     public const float WToRpm = 60f / (2f * MathF.PI);
 
     /// <summary>The vehicle whose <see cref="onImpact"/> is being raised, otherwise none.</summary>
-    public static CarController? current;
+    public static CarController? current
+    {
+        get => Reporting.Value.Car;
+        set => Reporting.Value.Car = value;
+    }
+
+    private sealed class ReportingCar
+    {
+        public CarController? Car;
+    }
+
+    private static readonly EngineLocal<ReportingCar> Reporting = new(() => new ReportingCar());
 
     public AnimatorController? playerAnim;
     public Vector3 sitPos = new(-0.0350084f, -1.3499596f, 0.36102366f);
