@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Sprawl.Engine;
 
 /// <summary>
@@ -12,8 +14,11 @@ public sealed class EngineLocal<T> where T : class
     public EngineLocal(Func<T> create) => _create = create;
 
     /// <summary>The running engine's value; with no engine running on this thread it throws.</summary>
-    public T Value => GameEngine.Current.Local(_slot, _create);
+    public T Value => Of(GameEngine.Current);
 
     /// <summary>The running engine's value, or null when no engine runs on this thread.</summary>
-    public T? ValueOrNull => GameEngine.CurrentOrNull?.Local(_slot, _create);
+    public T? ValueOrNull => GameEngine.CurrentOrNull is { } engine ? Of(engine) : null;
+
+    // Only this slot's owner writes it, so what it holds is a T; the unchecked cast keeps façades that read it every frame cheap.
+    private T Of(GameEngine engine) => engine.LocalAt(_slot) is { } value ? Unsafe.As<T>(value) : engine.MakeLocal(_slot, _create);
 }

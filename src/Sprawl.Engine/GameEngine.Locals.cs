@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Sprawl.Engine;
 
 public sealed partial class GameEngine
@@ -7,13 +9,19 @@ public sealed partial class GameEngine
 
     internal static int NewLocalSlot() => Interlocked.Increment(ref _localSlots) - 1;
 
-    /// <summary>This engine's value in a slot of <see cref="EngineLocal{T}"/>, made on first use.</summary>
-    internal T Local<T>(int slot, Func<T> create) where T : class
+    /// <summary>This engine's value in a slot of <see cref="EngineLocal{T}"/>, or null before it is first asked for.</summary>
+    internal object? LocalAt(int slot)
     {
         var locals = _locals;
-        if ((uint)slot < (uint)locals.Length && locals[slot] is T value) return value;
-        if (slot >= locals.Length) Array.Resize(ref _locals, Math.Max(slot + 1, locals.Length * 2));
+        return (uint)slot < (uint)locals.Length ? locals[slot] : null;
+    }
+
+    /// <summary>Makes this engine's value for a slot.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    internal T MakeLocal<T>(int slot, Func<T> create) where T : class
+    {
         var made = create();
+        if (slot >= _locals.Length) Array.Resize(ref _locals, Math.Max(slot + 1, _locals.Length * 2));
         _locals[slot] = made;
         return made;
     }

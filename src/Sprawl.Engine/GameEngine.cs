@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Sprawl.Engine.Hosting;
 
 namespace Sprawl.Engine;
@@ -35,11 +36,15 @@ public sealed partial class GameEngine : IDisposable
     }
 
     /// <summary>The engine running on this thread.</summary>
-    public static GameEngine Current => _current ?? throw new InvalidOperationException("No engine is running on this thread: create a GameEngine first.");
+    public static GameEngine Current => _current ?? NoEngine();
 
     public static bool IsRunning => _current != null;
 
     internal static GameEngine? CurrentOrNull => _current;
+
+    // Out of line, so the getter stays small enough to inline into every façade.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static GameEngine NoEngine() => throw new InvalidOperationException("No engine is running on this thread: create a GameEngine first.");
 
     internal EngineClock Clock { get; } = new();
     internal InputState InputState { get; } = new();
