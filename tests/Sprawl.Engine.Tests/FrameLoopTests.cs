@@ -131,4 +131,16 @@ public sealed class FrameLoopTests
         Assert.Equal(expectedFrames, frames);
         Assert.True(loop.StopRequested);
     }
+
+    [Fact]
+    public void An_engine_that_is_not_current_on_this_thread_cannot_run_a_frame()
+    {
+        var replaced = new GameEngine();
+        using var f = new EngineFixture();
+
+        var e = Assert.Throws<InvalidOperationException>(() => replaced.Step());
+
+        Assert.Contains("current", e.Message, StringComparison.Ordinal);
+        Assert.Equal(0, Time.FrameCount);
+    }
 }

@@ -63,6 +63,8 @@ public sealed class FrameLoop
     public void RunFrame(double realDelta)
     {
         var e = _engine;
+        // The static façades read the thread's current engine: a frame of any other would be read through the wrong one.
+        if (GameEngine.CurrentOrNull != e) throw new InvalidOperationException("A frame loop runs on the thread where its engine is current.");
         BeforeFrame?.Invoke();
 
         // Clocks: delta is the real delta cut to a third of a second, times the time scale; overlays start empty.
