@@ -6,7 +6,7 @@ namespace Sprawl.Engine.Audio;
 public sealed class AudioListener : Behaviour
 {
     /// <summary>The first live listener of the running engine.</summary>
-    public static AudioListener? Main => GameEngine.Current.AudioIfMade?.Listener;
+    public static AudioListener? Main => GameEngine.CurrentOrNull?.AudioIfMade?.Listener;
 
     /// <summary>World velocity measured from the motion of the object between frames (for the Doppler shift).</summary>
     public Vector3 Velocity { get; internal set; }
