@@ -1,4 +1,5 @@
 using Sprawl.Engine;
+using Sprawl.Engine.Hosting;
 
 namespace Sprawl.Bench;
 
@@ -13,11 +14,13 @@ public sealed class FrameScene : IDisposable
     public const double FrameSeconds = 1.0 / 60.0;
 
     private readonly GameEngine _engine;
+    private readonly FrameLoop _loop;
     private readonly TickingBehaviour[] _ticking = new TickingBehaviour[TickingCount];
 
     public FrameScene()
     {
         _engine = new GameEngine();
+        _loop = new FrameLoop(_engine);
         const int stride = (IdleCount + TickingCount) / TickingCount;
         for (int i = 0, t = 0; i < IdleCount + TickingCount; i++)
         {
@@ -34,11 +37,7 @@ public sealed class FrameScene : IDisposable
     public void WarmUp(int frames) => _engine.Step(frames, FrameSeconds);
 
     /// <summary>One whole engine frame, as the host runs it.</summary>
-    public void Frame()
-    {
-        _engine.Frame(FrameSeconds);
-        _engine.EndFrame();
-    }
+    public void Frame() => _loop.RunFrame(FrameSeconds);
 
     public void Dispose() => _engine.Dispose();
 }

@@ -50,7 +50,6 @@ public sealed class RaylibWindow : IGameWindow
             _input = new RaylibInput(options.touchMode);
             _renderer = new SceneRenderer();
             _timer = new FrameTimer();
-            FrameTimingCapture.Source = _timer;
             _ui = new Ui.RaylibUiRenderer();
         }
         catch
@@ -150,7 +149,7 @@ public sealed class RaylibWindow : IGameWindow
         if (_disposed) return;
         _disposed = true;
         _ui.Dispose();
-        if (ReferenceEquals(FrameTimingCapture.Source, _timer)) FrameTimingCapture.Source = null;
+        if (GameEngine.IsRunning && ReferenceEquals(FrameTimingCapture.Source, _timer)) FrameTimingCapture.Source = null;
         _timer.Dispose();
         _renderer.Dispose();
         _scene.Dispose();
@@ -166,11 +165,12 @@ public sealed class RaylibWindow : IGameWindow
         if (remaining > 0) RL.WaitTime(remaining);
     }
 
-    /// <summary>A new engine resets the shared screen and input state; it learns the window's from here.</summary>
+    /// <summary>A new engine starts with screen, input and frame timings of its own; it learns the window's from here.</summary>
     private void AdoptEngine()
     {
         if (!GameEngine.IsRunning || ReferenceEquals(GameEngine.Current, _engine)) return;
         _engine = GameEngine.Current;
+        FrameTimingCapture.Source = _timer;
         Screen.FullScreen = _fullscreen;
         if (_touchMode) Input.TouchSupported = true;
     }

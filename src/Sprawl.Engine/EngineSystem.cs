@@ -1,11 +1,14 @@
 namespace Sprawl.Engine;
 
 /// <summary>
-/// A subsystem that runs at fixed points of the frame: the physics world, animation, rendering.
-/// Systems run in the order they were added.
+/// A subsystem that runs at fixed points of the frame: the physics world, animation, the user interface, audio.
+/// At each point the systems run by their <see cref="Order"/>, lowest first, whatever order they were made in.
 /// </summary>
 public abstract class EngineSystem
 {
+    /// <summary>Where the system stands among the others at every point of the frame; see <see cref="SystemOrder"/>.</summary>
+    public abstract int Order { get; }
+
     /// <summary>After the components' physics step and the routines waiting for it: step the world, report contacts.</summary>
     public virtual void PhysicsStep(float dt) { }
 

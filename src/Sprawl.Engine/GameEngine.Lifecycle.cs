@@ -85,7 +85,7 @@ public sealed partial class GameEngine
         else if (!_destroyQueue.Contains(obj)) _destroyQueue.Add(obj);
     }
 
-    private void CollectDelayedDestroys()
+    internal void CollectDelayedDestroys()
     {
         for (var i = _delayedDestroys.Count - 1; i >= 0; i--)
         {
@@ -96,7 +96,7 @@ public sealed partial class GameEngine
         }
     }
 
-    private void ProcessDestroyQueue()
+    internal void ProcessDestroyQueue()
     {
         // Destroying may queue more (an object destroyed from a destroyed callback): drain until empty.
         for (var i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
@@ -203,7 +203,7 @@ public sealed partial class GameEngine
     /// <summary>Tells every live component that the application paused or resumed.</summary>
     public void NotifyPause(bool paused)
     {
-        Application.IsPaused = paused;
+        AppState.IsPaused = paused;
         Broadcast(Phase.ApplicationPause, paused);
         if (paused) Prefs.Save();
     }
@@ -211,8 +211,8 @@ public sealed partial class GameEngine
     /// <summary>Tells every live component that the window gained or lost the focus.</summary>
     public void NotifyFocus(bool focused)
     {
-        Application.IsFocused = focused;
-        if (!focused) Input.CancelTouches();
+        AppState.IsFocused = focused;
+        if (!focused) InputState.CancelTouches();
         Broadcast(Phase.ApplicationFocus, focused);
     }
 
@@ -220,7 +220,7 @@ public sealed partial class GameEngine
     public void NotifyQuit()
     {
         Broadcast(Phase.ApplicationQuit, true);
-        Application.RaiseQuitting();
+        AppState.RaiseQuitting();
         Prefs.Save();
     }
 

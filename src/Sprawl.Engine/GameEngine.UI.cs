@@ -19,5 +19,5 @@ public sealed partial class GameEngine
     }
 
     /// <summary>Pointers reach widgets after input is polled and before anything updates, so handlers see this frame's presses.</summary>
-    private void RouteUiPointers() => _ui?.RoutePointers();
+    internal void RouteUiPointers() => _ui?.RoutePointers();
 }

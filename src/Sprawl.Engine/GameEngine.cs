@@ -1,13 +1,18 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+using Sprawl.Engine.Hosting;
 
 namespace Sprawl.Engine;
 
 /// <summary>
-/// The running game: the scenes, the per-phase lists, the clock and the frame order.
-/// One engine is current at a time; creating one makes it current and resets the shared clock and input.
+/// The running game: the scenes, the per-phase lists, the systems, the clocks and input, and whatever else is
+/// kept per engine (<see cref="EngineLocal{T}"/>); <see cref="FrameLoop"/> runs its frames. One engine is current
+/// on each thread; creating one makes it current there, after disposing the one it replaces. Engines on other
+/// threads (tests running side by side) share nothing with it.
 /// </summary>
 public sealed partial class GameEngine : IDisposable
 {
+    [ThreadStatic]
     private static GameEngine? _current;
 
     private readonly PhaseList[] _phases = new PhaseList[(int)Phase.Count];
@@ -15,6 +20,7 @@ public sealed partial class GameEngine : IDisposable
     private readonly List<EngineObject> _destroyQueue = [];
     private readonly List<(EngineObject Obj, double Due)> _delayedDestroys = [];
     private readonly List<EngineSystem> _systems = [];
+    private FrameLoop? _stepLoop;
     private double _accumulator;
     private bool _disposed;
 
@@ -23,10 +29,6 @@ public sealed partial class GameEngine : IDisposable
         _current?.Dispose();
         _current = this;
         for (var i = 0; i < _phases.Length; i++) _phases[i] = new PhaseList((Phase)i);
-        Time.Reset();
-        Input.Reset();
-        Application.Reset();
-        Screen.Reset();
         PersistentScene = new Scene(-1, "Kept across loads", persistent: true);
         ActiveScene = new Scene(-1, "Untitled");
         Routines = new RoutineRunner();
@@ -34,10 +36,21 @@ public sealed partial class GameEngine : IDisposable
         Scenes = new SceneRegistry(this);
     }
 
-    /// <summary>The engine that is running now.</summary>
-    public static GameEngine Current => _current ?? throw new InvalidOperationException("No engine is running: create an Engine first.");
+    /// <summary>The engine running on this thread.</summary>
+    public static GameEngine Current => _current ?? NoEngine();
 
     public static bool IsRunning => _current != null;
+
+    internal static GameEngine? CurrentOrNull => _current;
+
+    // Out of line, so the getter stays small enough to inline into every façade.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static GameEngine NoEngine() => throw new InvalidOperationException("No engine is running on this thread: create a GameEngine first.");
+
+    internal EngineClock Clock { get; } = new();
+    internal InputState InputState { get; } = new();
+    internal ApplicationState AppState { get; } = new();
+    internal ScreenState ScreenState { get; } = new();
 
     public Scene ActiveScene { get; internal set; }
     public Scene PersistentScene { get; }
@@ -54,7 +67,14 @@ public sealed partial class GameEngine : IDisposable
     /// <summary>Components taking part in a phase (for tests and benchmarks).</summary>
     internal int LiveCount(Phase phase) => _phases[(int)phase].Live;
 
-    public void AddSystem(EngineSystem system) => _systems.Add(system);
+    /// <summary>Adds a system; it runs after the systems of a lower or equal order at every point of the frame.</summary>
+    public void AddSystem(EngineSystem system)
+    {
+        var at = _systems.Count;
+        while (at > 0 && _systems[at - 1].Order > system.Order) at--;
+        _systems.Insert(at, system);
+    }
+
     public T? GetSystem<T>() where T : EngineSystem
     {
         foreach (var s in _systems)
@@ -62,73 +82,46 @@ public sealed partial class GameEngine : IDisposable
         return null;
     }
 
-    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds of real time in the engine's frame order.</summary>
-    public void Frame(double realDelta)
+    /// <summary>Runs frames of a fixed length through the frame loop, with no window, sound or script, as the tests do.</summary>
+    public void Step(int frames = 1, double frameSeconds = FrameLoop.VirtualFrameSeconds)
     {
-        Time.BeginFrame(realDelta);
-        // Overlay text and lines live for one frame; a headless run has no renderer to clear them.
+        _stepLoop ??= new FrameLoop(this);
+        for (var i = 0; i < frames; i++) _stepLoop.RunFrame(frameSeconds);
+    }
+
+    /// <summary>Asks the host to close this engine's game at the end of the frame; safe from any thread (the console's interrupt).</summary>
+    public void Quit(int exitCode = 0) => AppState.Quit(exitCode);
+
+    /// <summary>Overlay text and lines live for one frame; a headless run has no renderer to clear them.</summary>
+    internal static void ClearOverlays()
+    {
         Rendering.DebugText.Clear();
         Rendering.DebugLines.Clear();
-        Input.Poll(InputSources, (float)Time.UnscaledDelta);
-        RouteUiPointers();
-
-        _accumulator += Time.Delta;
-        while (_accumulator >= Time.FixedDelta - 1e-9)
-        {
-            _accumulator -= Time.FixedDelta;
-            PhysicsStep();
-        }
-        Time.PhysicsFraction = (float)Math.Clamp(_accumulator / Time.FixedDelta, 0, 1);
-
-        FlushStarts();
-        RunPhase(Phase.Frame);
-        Routines.RunFrame();
-        Invokes.RunFrame();
-        CollectDelayedDestroys();
-
-        foreach (var s in _systems) Guard(s, static (sys, dt) => sys.Animate(dt), Time.Delta);
-
-        FlushStarts();
-        RunPhase(Phase.AfterFrame);
-        foreach (var s in _systems) Guard(s, static (sys, _) => sys.BeforeRender(), 0f);
     }
 
-    /// <summary>The end of the frame, after drawing: destruction and scene loads take effect.</summary>
-    public void EndFrame()
+    /// <summary>Adds this frame's scaled time to what the physics steps still owe.</summary>
+    internal void BankFrameTime() => _accumulator += Clock.Delta;
+
+    /// <summary>Takes one physics step's worth from the time owed; when too little is left, records how far the frame stands towards the next step.</summary>
+    internal bool TakeFixedStep()
     {
-        ProcessDestroyQueue();
-        Scenes.Advance();
+        if (_accumulator >= Clock.FixedDelta - 1e-9)
+        {
+            _accumulator -= Clock.FixedDelta;
+            return true;
+        }
+        Clock.PhysicsFraction = (float)Math.Clamp(_accumulator / Clock.FixedDelta, 0, 1);
+        return false;
     }
 
-    /// <summary>Runs frames of a fixed length, as the headless host and the tests do.</summary>
-    public void Step(int frames = 1, double frameSeconds = 1.0 / 60.0)
+    /// <summary>Runs one step of every system, by their order; a failing system is logged and the others go on.</summary>
+    internal void RunSystems(Action<EngineSystem, float> step, float dt)
     {
-        for (var i = 0; i < frames; i++)
-        {
-            Frame(frameSeconds);
-            EndFrame();
-        }
-    }
-
-    private void PhysicsStep()
-    {
-        Time.BeginPhysicsStep();
-        try
-        {
-            FlushStarts();
-            RunPhase(Phase.PhysicsStep);
-            Routines.RunPhysicsStep();
-            foreach (var s in _systems) Guard(s, static (sys, dt) => sys.PhysicsStep(dt), Time.FixedDelta);
-        }
-        finally
-        {
-            Time.InPhysicsStep = false;
-        }
-        Time.EndPhysicsStep();
+        foreach (var s in _systems) Guard(s, step, dt);
     }
 
     [SuppressMessage("Design", "CA1031", Justification = "A component's failure is logged with its object's name and the frame goes on.")]
-    private void RunPhase(Phase phase)
+    internal void RunPhase(Phase phase)
     {
         var list = _phases[(int)phase];
         var count = list.Count;
@@ -153,7 +146,7 @@ public sealed partial class GameEngine : IDisposable
         list.Compact();
     }
 
-    private void FlushStarts()
+    internal void FlushStarts()
     {
         for (var i = 0; i < _pendingStart.Count; i++)
         {

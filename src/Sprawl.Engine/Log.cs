@@ -11,7 +11,9 @@ public enum LogLevel { Info, Warning, Error }
 public static class Log
 {
     private static readonly object Gate = new();
-    private static readonly ConcurrentDictionary<string, byte> Said = new();
+    // Said once per engine (a run has one; tests side by side each have theirs), or once per process without one.
+    private static readonly EngineLocal<HashSet<string>> SaidInEngine = new(() => []);
+    private static readonly ConcurrentDictionary<string, byte> SaidWithoutEngine = new();
     private static StreamWriter? _file;
 
     /// <summary>Raised for every line, on the thread that wrote it (tests listen here).</summary>
@@ -29,7 +31,8 @@ public static class Log
     /// <summary>Writes a message only the first time this key is seen in the run.</summary>
     public static void Once(LogLevel level, string key, string message)
     {
-        if (Said.TryAdd(key, 0)) Write(level, message);
+        var said = SaidInEngine.ValueOrNull;
+        if (said != null ? said.Add(key) : SaidWithoutEngine.TryAdd(key, 0)) Write(level, message);
     }
 
     /// <summary>Appends the log to a file from now on; a file that cannot be opened leaves the console only.</summary>

@@ -1,18 +1,25 @@
 namespace Sprawl.Engine;
 
 /// <summary>
-/// The game's preference store. The host opens the file at start-up; until then (and in tests that do not
-/// open one) the store lives in memory. The engine saves it when the application pauses and when it quits.
+/// The running engine's preference store. The host opens the file at start-up; until then (and in tests that do
+/// not open one) each engine's store lives in memory. The engine saves it when the application pauses and when it quits.
 /// </summary>
 public static class Prefs
 {
-    public static PreferenceStore Store { get; private set; } = new();
+    private sealed class Slot
+    {
+        public PreferenceStore Store = new();
+    }
+
+    private static readonly EngineLocal<Slot> Current = new(() => new Slot());
+
+    public static PreferenceStore Store => Current.Value.Store;
 
     /// <summary>Opens the store in a file, replacing the one in use.</summary>
-    public static PreferenceStore Open(string path) => Store = PreferenceStore.Open(path);
+    public static PreferenceStore Open(string path) => Current.Value.Store = PreferenceStore.Open(path);
 
     /// <summary>Uses a store in memory (tests).</summary>
-    public static void UseMemory() => Store = new PreferenceStore();
+    public static void UseMemory() => Current.Value.Store = new PreferenceStore();
 
     public static bool HasKey(string key) => Store.HasKey(key);
     public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);

@@ -124,7 +124,7 @@ public sealed class SceneRegistry
         // Objects made while the old scene is torn down (a wreck left behind, a singleton asked for) belong to the new one.
         _engine.ActiveScene = scene;
         _engine.DestroyScene(previous);
-        Time.MarkSceneLoaded();
+        _engine.Clock.MarkSceneLoaded();
         scene.IsBuilding = false;
         foreach (var root in scene.Roots.ToArray())
         {

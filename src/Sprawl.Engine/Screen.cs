@@ -1,23 +1,24 @@
 namespace Sprawl.Engine;
 
-/// <summary>The size of the game's drawing surface in pixels, as the host reports it.</summary>
+/// <summary>The size of the running engine's drawing surface in pixels, as the host reports it.</summary>
 public static class Screen
 {
-    public static int Width { get; internal set; } = 1280;
-    public static int Height { get; internal set; } = 720;
-    public static bool FullScreen { get; set; }
+    private static ScreenState State => GameEngine.CurrentOrNull?.ScreenState ?? ScreenState.Idle;
+
+    public static int Width => State.Width;
+    public static int Height => State.Height;
+
+    public static bool FullScreen
+    {
+        get => State.FullScreen;
+        set => GameEngine.Current.ScreenState.FullScreen = value;
+    }
 
     /// <summary>Set by the host whenever the window changes size.</summary>
     public static void SetSize(int width, int height)
     {
-        Width = Math.Max(1, width);
-        Height = Math.Max(1, height);
-    }
-
-    internal static void Reset()
-    {
-        Width = 1280;
-        Height = 720;
-        FullScreen = false;
+        var s = GameEngine.Current.ScreenState;
+        s.Width = Math.Max(1, width);
+        s.Height = Math.Max(1, height);
     }
 }

@@ -2,23 +2,19 @@ using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Sprawl.Engine;
 using Sprawl.Engine.Automation;
+using Sprawl.Engine.Hosting;
 using Sprawl.Engine.Raylib;
-using Sprawl.Engine.Raylib.Audio;
 using Sprawl.Game.Content.Scenes;
-using Sprawl.Game.Content.TestScenes;
-using Sprawl.Game.Content.PlayerSetup;
 using Sprawl.Game.Player;
 
 namespace Sprawl;
 
 /// <summary>
-/// The composition root: the engine, the game's scenes, the window (or none) and the script, run in the
-/// engine's frame order until the player, the script or the game says stop.
+/// The composition root: the engine, the game's scenes, the window (or none), the sound and the script, handed to
+/// the engine's frame loop until the player, the script or the game says stop.
 /// </summary>
 public sealed class GameRunner(GameOptions options)
 {
-    private const double VirtualFrame = 1.0 / 60.0;
-
     [SuppressMessage("Reliability", "CA2000", Justification = "The lock taken here is held by the using declaration that follows it.")]
     public int Run()
     {
@@ -44,9 +40,7 @@ public sealed class GameRunner(GameOptions options)
         if (Startup.OpenPreferences(prefsPath, Console.Error) is { } refused) return refused;
         if (options.Seed is { } seed) GameRandom.Seed(seed);
         Screen.SetSize(options.Width, options.Height);
-        GameScenes.Register(engine.Scenes);
-        if (options.Vehicle != null) DriveScene.Vehicle = PlayerCity.StartVehicle = options.Vehicle;
-        CityScene.FlyCamera = options.Fly;
+        GameScenes.Register(engine.Scenes, new SceneOptions { Vehicle = options.Vehicle, FlyCamera = options.Fly });
         Sprawl.Game.Content.Ads.HouseAds.Configure(options.AdFill, options.AdDelayMilliseconds, options.AdFailure);
 
         var startScene = ResolveScene(engine.Scenes, options.Scene);
@@ -92,48 +86,30 @@ public sealed class GameRunner(GameOptions options)
         }
         using (window)
         {
+            // The interrupt arrives on a thread of its own, where no engine is current: it asks this one by name.
             Console.CancelKeyPress += (_, e) =>
             {
                 e.Cancel = true;
-                Application.Quit();
+                engine.Quit();
             };
             Log.Info($"Sprawl starts in scene {startScene} ({(window == null ? "headless" : $"{options.Width}x{options.Height} window")}).");
-            return Loop(engine, window, audio, script, startScene);
+            return Play(engine, new FrameLoop(engine, window, audio, script), startScene);
         }
     }
 
-    private static int Loop(GameEngine engine, RaylibWindow? window, RaylibAudioOutput audio, ScriptRunner? script, int startScene)
+    private static int Play(GameEngine engine, FrameLoop loop, int startScene)
     {
         var exit = 0;
-        var paused = false;
-        var focused = true;
         engine.Scenes.LoadNow(startScene);
-        while (true)
+        try
         {
-            var dt = window?.BeginFrame() ?? VirtualFrame;
-            if (window != null)
-            {
-                if (window.IsMinimised != paused) engine.NotifyPause(paused = window.IsMinimised);
-                if (window.IsFocused != focused) engine.NotifyFocus(focused = window.IsFocused);
-            }
-            try
-            {
-                engine.Frame(dt);
-                window?.Render();
-                audio.Pump(dt);
-                script?.AfterFrame(window);
-            }
-            catch (ScriptException e)
-            {
-                Console.Error.WriteLine(e.Message);
-                Log.Error($"The script stopped: {e.Message}");
-                exit = CommandLine.UsageError;
-                break;
-            }
-            engine.EndFrame();
-            if (Application.QuitRequested || window?.CloseRequested == true || script?.QuitRequested == true) break;
-            // A headless script that has run out has nothing more to say.
-            if (window == null && script is { Finished: true }) break;
+            loop.Run();
+        }
+        catch (ScriptException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Log.Error($"The script stopped: {e.Message}");
+            exit = CommandLine.UsageError;
         }
         engine.NotifyQuit();
         return exit != 0 ? exit : Application.ExitCode;

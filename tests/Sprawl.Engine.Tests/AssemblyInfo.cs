@@ -1,2 +1,2 @@
-// The engine's clocks, input and log are static: tests that step an engine must run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test's engine is its own (the current engine is per thread and keeps its state), so tests run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

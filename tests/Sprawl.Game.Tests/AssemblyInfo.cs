@@ -1,2 +1,2 @@
-// The engine, the preference store and the singletons are process-wide: tests take turns.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test's engine is its own, with its preference store and singletons, so tests run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

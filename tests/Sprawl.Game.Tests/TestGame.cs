@@ -2,21 +2,19 @@ namespace Sprawl.Game.Tests;
 
 // Inside the Sprawl namespaces "Engine" names a namespace first; importing here puts the type ahead of it.
 using Sprawl.Engine;
-using Sprawl.Engine.Rendering;
-using Sprawl.Game.Core;
 
-/// <summary>A fresh engine on an empty preference store, with no registry left over from an earlier test.</summary>
+/// <summary>
+/// A fresh engine, and with it an empty preference store, no registry and no overlay text: everything of the game's
+/// is kept per engine, so tests on other threads never meet this one's.
+/// </summary>
 public sealed class TestGame : IDisposable
 {
     private int _nextScene = 100;
 
     public TestGame()
     {
-        Prefs.UseMemory();
         Engine = new GameEngine();
         Engine.InputSources.Add(Keys);
-        GameManager.instance = null;
-        DebugText.Clear();
     }
 
     public GameEngine Engine { get; }

@@ -39,7 +39,7 @@ public static class GltfFuzz
             try
             {
                 SceneObject.Destroy(GltfAvatarImporter.Import(data, HumanoidRig.Limbs, "Fuzzed"));
-                engine.EndFrame();
+                engine.Step();
                 imported++;
             }
             catch (AvatarFormatException)

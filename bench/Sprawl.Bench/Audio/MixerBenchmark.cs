@@ -45,7 +45,7 @@ public class MixerBenchmark
             s.Play();
         }
         _engine.Step(2);
-        _audio = AudioSystem.Current;
+        _audio = _engine!.Audio;
         _clips = [.. loops.Select(c => c.Samples)];
     }
 

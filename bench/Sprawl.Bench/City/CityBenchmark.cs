@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Sprawl.Engine;
+using Sprawl.Engine.Hosting;
 using Sprawl.Engine.Raylib;
 using Sprawl.Engine.Rendering;
 using Sprawl.Game.Content.City;
@@ -20,13 +21,13 @@ public static class CityBenchmark
 
     public static int Run()
     {
-        DynamicResolutionManager.ResetClassState();
         using var engine = new GameEngine();
         GameScenes.Register(engine.Scenes);
         using var window = new RaylibWindow(new WindowOptions(1280, 720, title: "Sprawl city benchmark"));
+        var drive = new Drive(new FrameLoop(engine, window));
         var watch = Stopwatch.StartNew();
         engine.Scenes.LoadNow(CityScene.Index);
-        OurFrame(engine, window, 0f);
+        drive.Frame(0f);
         var build = watch.Elapsed.TotalSeconds;
         Application.TargetFrameRate = 0;
         var (layoutSeconds, bakeSeconds) = Phases();
@@ -34,16 +35,16 @@ public static class CityBenchmark
         var dynamicScale = SceneObject.FindObjectOfType<DynamicResolutionManager>()!;
 
         // One unmeasured drive first: each district's detailed meshes go to the GPU the first time they show.
-        for (var i = 0; i < Frames; i++) OurFrame(engine, window, i / (float)(Frames - 1), player);
+        for (var i = 0; i < Frames; i++) drive.Frame(i / (float)(Frames - 1), player);
         GC.Collect();
-        var dynamic = Measure(t => OurFrame(engine, window, t, player));
+        var dynamic = Measure(t => drive.Frame(t, player));
         var settled = SceneBufferScale.WidthScaleFactor;
         dynamicScale.Enabled = false;
         SceneBufferScale.ResizeBuffers(1f, 1f);
-        var swapped = Measure(t => OurFrame(engine, window, t, player));
+        var swapped = Measure(t => drive.Frame(t, player));
         var swappedStats = window.Stats;
         ForceDetail();
-        var detailed = Measure(t => OurFrame(engine, window, t, player));
+        var detailed = Measure(t => drive.Frame(t, player));
         var detailedStats = window.Stats;
 
         Console.WriteLine($"City benchmark at 1280x720, uncapped, one run (seed {CityBuilder.SeedInForce})");
@@ -79,21 +80,40 @@ public static class CityBenchmark
         }
     }
 
-    private static void OurFrame(GameEngine engine, RaylibWindow window, float t, Transform? player = null)
+    /// <summary>Frames of the drive: the player rides under the camera, so the districts round it swap as they would for a driver.</summary>
+    private sealed class Drive
     {
-        var dt = window.BeginFrame();
-        var (position, rotation) = DriveByPath.At(t);
-        // The player rides under the camera, so the districts round it swap as they would for a driver.
-        if (player != null) player.Position = position with { Y = 0.2f };
-        engine.Frame(dt);
-        if (player != null)
+        private readonly FrameLoop _loop;
+        private float _t;
+        private Transform? _player;
+
+        public Drive(FrameLoop loop)
         {
+            _loop = loop;
+            _loop.BeforeFrame = MovePlayer;
+            _loop.BeforeRender = PlaceCamera;
+        }
+
+        public void Frame(float t, Transform? player = null)
+        {
+            _t = t;
+            _player = player;
+            _loop.RunFrame();
+        }
+
+        private void MovePlayer()
+        {
+            if (_player != null) _player.Position = DriveByPath.At(_t).Position with { Y = 0.2f };
+        }
+
+        private void PlaceCamera()
+        {
+            if (_player == null) return;
+            var (position, rotation) = DriveByPath.At(_t);
             var camera = Camera.Main!.Transform;
             camera.Position = position;
             camera.Rotation = rotation;
         }
-        window.Render();
-        engine.EndFrame();
     }
 
     private static void Report(string what, double[] ms, string note) =>

@@ -18,8 +18,8 @@ public static class PlayerCheck
 
     public static int Run()
     {
-        Prefs.UseMemory();
         using var engine = new GameEngine();
+        Prefs.UseMemory();
         GameScenes.Register(engine.Scenes);
         engine.Scenes.LoadNow(CityScene.Index);
         engine.Step(2);

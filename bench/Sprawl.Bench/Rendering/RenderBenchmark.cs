@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Sprawl.Engine;
+using Sprawl.Engine.Hosting;
 using Sprawl.Engine.Raylib;
 using Sprawl.Engine.Rendering;
 using Sprawl.Game.Perf;
@@ -25,18 +26,19 @@ public static class RenderBenchmark
         engine.Scenes.Register(1, "separate boxes", () => BuildScene(city, batch: false));
         engine.Scenes.LoadNow(0);
         using var window = new RaylibWindow(new WindowOptions(1280, 720, title: "Sprawl render benchmark"));
+        var loop = new FrameLoop(engine, window);
         Application.TargetFrameRate = 0;
 
-        var ours = Measure(Frames, t => OurFrame(engine, window, t), out var bytes);
+        var ours = Measure(Frames, t => OurFrame(loop, t), out var bytes);
         var stats = window.Stats;
-        var dynamic = MeasureDynamic(engine, window, out var settledScale);
+        var dynamic = MeasureDynamic(loop, out var settledScale);
 
         engine.Scenes.LoadNow(1);
-        var instanced = Measure(BaselineFrames, t => OurFrame(engine, window, t), out _);
+        var instanced = Measure(BaselineFrames, t => OurFrame(loop, t), out _);
         SceneRenderer.Instancing = false;
-        var perBox = Measure(BaselineFrames, t => OurFrame(engine, window, t), out _);
+        var perBox = Measure(BaselineFrames, t => OurFrame(loop, t), out _);
         SceneRenderer.Culling = false;
-        var perBoxUnculled = Measure(BaselineFrames / 2, t => OurFrame(engine, window, t), out _);
+        var perBoxUnculled = Measure(BaselineFrames / 2, t => OurFrame(loop, t), out _);
         SceneRenderer.Culling = true;
         SceneRenderer.Instancing = true;
         var cubes = new BoxPerCallDrawer(city);
@@ -62,18 +64,18 @@ public static class RenderBenchmark
     }
 
     /// <summary>The path again with the game's dynamic resolution at work, measured once it has had time to settle.</summary>
-    private static double[] MeasureDynamic(GameEngine engine, RaylibWindow window, out float settledScale)
+    private static double[] MeasureDynamic(FrameLoop loop, out float settledScale)
     {
         DynamicResolutionManager.ResetClassState();
         var perf = new SceneObject("Performance");
         perf.AddComponent<DynamicResolutionManager>();
         // The manager asks for 60 frames a second when it starts; uncapped again, the times show the cost, not the pace.
-        OurFrame(engine, window, 0f);
+        OurFrame(loop, 0f);
         Application.TargetFrameRate = 0;
-        var times = Measure(Frames, t => OurFrame(engine, window, t), out _);
+        var times = Measure(Frames, t => OurFrame(loop, t), out _);
         settledScale = SceneBufferScale.WidthScaleFactor;
         SceneObject.Destroy(perf);
-        OurFrame(engine, window, 0f);
+        OurFrame(loop, 0f);
         return times;
     }
 
@@ -96,13 +98,10 @@ public static class RenderBenchmark
         city.BuildScene(batch);
     }
 
-    private static void OurFrame(GameEngine engine, RaylibWindow window, float t)
+    private static void OurFrame(FrameLoop loop, float t)
     {
-        var dt = window.BeginFrame();
         Place(Camera.Main!, t);
-        engine.Frame(dt);
-        window.Render();
-        engine.EndFrame();
+        loop.RunFrame();
     }
 
     private static void Place(Camera camera, float t)

@@ -37,8 +37,8 @@ public static class VehicleStepCheck
 
     private static (double WithModel, double Without, long Allocated) Measure(int count)
     {
-        Prefs.UseMemory();
         using var engine = new GameEngine();
+        Prefs.UseMemory();
         var cars = new List<CarController>();
         engine.Scenes.Register(90, "vehicle bench", () => Build(count, cars));
         engine.Scenes.LoadNow(90);

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Sprawl.Engine.Audio;
+using Sprawl.Engine.Hosting;
 using RL = Raylib_cs.Raylib;
 
 namespace Sprawl.Engine.Raylib.Audio;
@@ -9,7 +10,7 @@ namespace Sprawl.Engine.Raylib.Audio;
 /// mixed; without one the game is silent (said once) and the mix follows the frame clock, 735 samples a
 /// 1/60 s frame. Either way a capture file, when asked for, receives exactly what was mixed.
 /// </summary>
-public sealed unsafe class RaylibAudioOutput : IDisposable
+public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
     private const int DeviceBlock = 2048;
 
@@ -35,13 +36,11 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
     public bool HasDevice => _device;
 
     /// <summary>Mixes what the last <paramref name="seconds"/> of real (or virtual) time owe, for the device and the capture.</summary>
-    public void Pump(double seconds)
+    public void Pump(AudioSystem mix, double seconds)
     {
-        if (!GameEngine.IsRunning) return;
-        var audio = AudioSystem.Current;
         if (_device)
         {
-            while (RL.IsAudioStreamProcessed(_stream)) FeedDevice(audio);
+            while (RL.IsAudioStreamProcessed(_stream)) FeedDevice(mix);
             return;
         }
         _owed += Math.Max(0, seconds) * AudioSystem.SampleRate;
@@ -50,12 +49,12 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
         _owed -= frames;
         if (_capture == null)
         {
-            audio.Advance(frames);
+            mix.Advance(frames);
             return;
         }
         if (_block.Length < frames * 2) _block = new float[frames * 2];
         var span = _block.AsSpan(0, frames * 2);
-        audio.Mix(span);
+        mix.Mix(span);
         _capture.Write(span);
     }
 

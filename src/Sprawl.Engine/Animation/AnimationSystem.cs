@@ -15,6 +15,8 @@ public sealed class AnimationSystem : EngineSystem
     private readonly List<Animator?> _live = [];
     private bool _holes;
 
+    public override int Order => SystemOrder.Animation;
+
     public int LiveCount { get; private set; }
 
     internal void Register(Animator animator)

@@ -52,14 +52,14 @@ public sealed class AudioSource : Behaviour
     protected internal override void OnEnabled()
     {
         HasLastPosition = false;
-        AudioSystem.Current.Register(this);
+        GameEngine.Current.Audio.Register(this);
         if (playOnAwake && clip != null) Play();
     }
 
     protected internal override void OnDisabled()
     {
         Main.Active = false;
-        AudioSystem.Current.Unregister(this);
+        GameEngine.Current.Audio.Unregister(this);
     }
 
     /// <summary>Starts the clip from its beginning.</summary>
@@ -75,7 +75,7 @@ public sealed class AudioSource : Behaviour
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {
         if (!CanPlay(oneShot, "PlayOneShot")) return;
-        AudioSystem.Current.StartOneShot(this, oneShot!, volumeScale);
+        GameEngine.Current.Audio.StartOneShot(this, oneShot!, volumeScale);
     }
 
     /// <summary>Plays a clip once at a world position on a temporary object that goes when the clip ends.</summary>

@@ -14,21 +14,10 @@ public sealed class AudioSystem : EngineSystem
     public const float SpeedOfSound = 343f;
 
     private readonly List<AudioSource> _sources = [];
+    private readonly List<AudioListener> _listeners = [];
     private readonly Voice[] _oneShots = new Voice[MaxOneShots];
 
-    /// <summary>The current engine's mixer, made the first time something asks.</summary>
-    public static AudioSystem Current
-    {
-        get
-        {
-            var engine = GameEngine.Current;
-            var system = engine.GetSystem<AudioSystem>();
-            if (system != null) return system;
-            system = new AudioSystem();
-            engine.AddSystem(system);
-            return system;
-        }
-    }
+    public override int Order => SystemOrder.Audio;
 
     /// <summary>Sample frames mixed since the engine started.</summary>
     public long FramesMixed { get; private set; }
@@ -44,6 +33,21 @@ public sealed class AudioSystem : EngineSystem
             return n;
         }
     }
+
+    /// <summary>The first live listener: the ears 3D sounds are placed for.</summary>
+    public AudioListener? Listener
+    {
+        get
+        {
+            foreach (var l in _listeners)
+                if (!l.IsDestroyed) return l;
+            return null;
+        }
+    }
+
+    internal void Register(AudioListener listener) => _listeners.Add(listener);
+
+    internal void Unregister(AudioListener listener) => _listeners.Remove(listener);
 
     internal void Register(AudioSource source) => _sources.Add(source);
 
@@ -69,7 +73,7 @@ public sealed class AudioSystem : EngineSystem
     public override void BeforeRender()
     {
         var dt = Time.Delta;
-        var listener = AudioListener.Main;
+        var listener = Listener;
         if (listener != null)
         {
             var p = listener.Transform.Position;
@@ -97,7 +101,7 @@ public sealed class AudioSystem : EngineSystem
     private void Render(Span<float> stereo, int frames, bool write)
     {
         if (write) stereo.Clear();
-        var listener = AudioListener.Main;
+        var listener = Listener;
         for (var i = 0; i < _sources.Count; i++)
         {
             var s = _sources[i];
@@ -231,6 +235,7 @@ public sealed class AudioSystem : EngineSystem
     public override void Shutdown()
     {
         _sources.Clear();
+        _listeners.Clear();
         Array.Clear(_oneShots);
     }
 }

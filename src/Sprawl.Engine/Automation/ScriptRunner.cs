@@ -26,8 +26,19 @@ public sealed class ScriptRunner : IInputSource
 
     public ScriptRunner(Script script) => _script = script;
 
-    /// <summary>Puts the player at a world position for <c>teleport</c>; the game sets it, and false means there is nothing to move.</summary>
-    public static Func<Vector3, bool>? Teleporter { get; set; }
+    private sealed class TeleporterSlot
+    {
+        public Func<Vector3, bool>? Teleporter;
+    }
+
+    private static readonly EngineLocal<TeleporterSlot> Teleporters = new(() => new TeleporterSlot());
+
+    /// <summary>Puts the player at a world position for <c>teleport</c>, in the running engine; the game sets it, and false means there is nothing to move.</summary>
+    public static Func<Vector3, bool>? Teleporter
+    {
+        get => Teleporters.Value.Teleporter;
+        set => Teleporters.Value.Teleporter = value;
+    }
 
     /// <summary>True once the script reached quit.</summary>
     public bool QuitRequested { get; private set; }

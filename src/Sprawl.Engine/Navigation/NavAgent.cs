@@ -22,7 +22,8 @@ public sealed partial class NavAgent : Behaviour
     public float baseOffset;
     public bool isStopped;
 
-    private static readonly List<NavAgent> Live = [];
+    private static readonly EngineLocal<List<NavAgent>> LiveAgents = new(() => []);
+    private static List<NavAgent> Live => LiveAgents.Value;
 
     [NonSerialized] private readonly NavMeshPath _path = new();
     [NonSerialized] private int _corner;

@@ -5,33 +5,38 @@ namespace Sprawl.Engine.Navigation;
 /// <summary>The running engine's navigation mesh: bake it once the scene's static ground stands, then ask for paths.</summary>
 public static class NavMesh
 {
-    private static NavMeshData? _data;
-    private static NavPathSearch? _search;
-    private static GameEngine? _owner;
+    private sealed class Baked
+    {
+        public NavMeshData? Data;
+        public NavPathSearch? Search;
+    }
 
-    /// <summary>The baked mesh of the running engine, or null before a bake.</summary>
-    public static NavMeshData? Data => GameEngine.IsRunning && _owner == GameEngine.Current ? _data : null;
+    private static readonly EngineLocal<Baked> Current = new(() => new Baked());
+
+    /// <summary>The baked mesh of the running engine, or null before a bake (or with no engine running).</summary>
+    public static NavMeshData? Data => Current.ValueOrNull?.Data;
 
     /// <summary>Bakes the walkable static ground of the running engine's physics world and makes it the mesh.</summary>
     public static NavMeshData Bake(NavMeshBuildSettings? settings = null)
     {
         var engine = GameEngine.Current;
         var data = NavMeshBaker.Bake(engine.Physics, settings ?? new NavMeshBuildSettings());
-        _data = data;
-        _search = new NavPathSearch(data);
-        _owner = engine;
+        var baked = Current.Value;
+        baked.Data = data;
+        baked.Search = new NavPathSearch(data);
         return data;
     }
 
     /// <summary>Fills <paramref name="path"/> with the corners from one point to another; false when either is far off the mesh.</summary>
     public static bool CalculatePath(Vector3 from, Vector3 to, NavMeshPath path)
     {
-        if (Data == null || _search == null)
+        var search = Current.ValueOrNull?.Search;
+        if (search == null)
         {
             path.ClearCorners();
             return false;
         }
-        return _search.Find(from, to, path);
+        return search.Find(from, to, path);
     }
 
     public static bool SamplePosition(Vector3 position, out NavMeshHit hit, float maxDistance)

@@ -9,7 +9,8 @@ namespace Sprawl.Engine.Particles;
 /// </summary>
 public sealed partial class ParticleSystem : Behaviour
 {
-    internal static readonly LiveList<ParticleSystem> Live = new();
+    private static readonly EngineLocal<LiveList<ParticleSystem>> LiveSystems = new(() => new());
+    internal static LiveList<ParticleSystem> Live => LiveSystems.Value;
 
     public float duration = 5f;
     public bool looping = true;

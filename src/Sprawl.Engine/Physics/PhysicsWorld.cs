@@ -29,6 +29,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         InitQueries();
     }
 
+    public override int Order => SystemOrder.Physics;
+
     /// <summary>The Jitter2 world underneath, for benchmarks and diagnostics.</summary>
     internal World World { get; }
 

@@ -8,7 +8,8 @@ namespace Sprawl.Engine.Rendering;
 /// </summary>
 public sealed class Billboard : Behaviour
 {
-    internal static readonly LiveList<Billboard> Live = new();
+    private static readonly EngineLocal<LiveList<Billboard>> LiveBillboards = new(() => new());
+    internal static LiveList<Billboard> Live => LiveBillboards.Value;
 
     /// <summary>Width and height in metres.</summary>
     public Vector2 size = new(1f, 0.15f);

@@ -9,7 +9,8 @@ public sealed class Camera : Behaviour
     public float farClip = 1000f;
     public Color backgroundColor = new(0.53f, 0.70f, 0.88f);
 
-    private static readonly List<Camera> Live = [];
+    private static readonly EngineLocal<List<Camera>> LiveCameras = new(() => []);
+    private static List<Camera> Live => LiveCameras.Value;
 
     /// <summary>The first live camera on an object tagged "MainCamera", else the first live camera.</summary>
     public static Camera? Main

@@ -8,7 +8,8 @@ namespace Sprawl.Engine.Rendering;
 /// </summary>
 public sealed class Decal : Behaviour
 {
-    internal static readonly LiveList<Decal> Live = new();
+    private static readonly EngineLocal<LiveList<Decal>> LiveDecals = new(() => new());
+    internal static LiveList<Decal> Live => LiveDecals.Value;
 
     /// <summary>Width and height in metres.</summary>
     public Vector2 size = new(0.12f, 0.12f);

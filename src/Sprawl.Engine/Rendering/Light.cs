@@ -6,7 +6,8 @@ namespace Sprawl.Engine.Rendering;
 /// </summary>
 public sealed class Light : Behaviour
 {
-    private static readonly LiveList<Light> LiveLights = new();
+    private static readonly EngineLocal<LiveList<Light>> Lights = new(() => new());
+    private static LiveList<Light> LiveLights => Lights.Value;
 
     public Color color = new(1f, 0.96f, 0.88f);
     public float intensity = 1f;

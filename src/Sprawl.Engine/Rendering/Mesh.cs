@@ -43,18 +43,28 @@ public sealed class Mesh
     {
         get
         {
-            if (_boundsVersion == Version) return _bounds;
-            _boundsVersion = Version;
-            if (vertices.Length == 0) return _bounds = (Vector3.Zero, Vector3.Zero);
-            var min = vertices[0];
-            var max = vertices[0];
-            foreach (var v in vertices)
-            {
-                min = Vector3.Min(min, v);
-                max = Vector3.Max(max, v);
-            }
-            return _bounds = (min, max);
+            var version = Version;
+            if (Volatile.Read(ref _boundsVersion) == version) return _bounds;
+            var measured = Measure();
+            // Shared meshes are read by engines on several threads (tests side by side): the box is written before the
+            // version that vouches for it, so a reader never takes a box still being measured.
+            _bounds = measured;
+            Volatile.Write(ref _boundsVersion, version);
+            return measured;
         }
+    }
+
+    private (Vector3 Min, Vector3 Max) Measure()
+    {
+        if (vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);
+        var min = vertices[0];
+        var max = vertices[0];
+        foreach (var v in vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        return (min, max);
     }
 
     /// <summary>Normals from the faces, each vertex taking the area-weighted average of its triangles.</summary>

@@ -6,7 +6,8 @@ namespace Sprawl.Engine.Rendering;
 /// </summary>
 public sealed class MeshRenderer : Behaviour
 {
-    internal static readonly LiveList<MeshRenderer> Live = new();
+    private static readonly EngineLocal<LiveList<MeshRenderer>> LiveRenderers = new(() => new());
+    internal static LiveList<MeshRenderer> Live => LiveRenderers.Value;
 
     public Mesh? mesh;
     public Material[] materials = [new Material()];

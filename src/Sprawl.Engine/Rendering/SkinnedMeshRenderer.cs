@@ -9,7 +9,8 @@ namespace Sprawl.Engine.Rendering;
 /// </summary>
 public sealed class SkinnedMeshRenderer : Behaviour
 {
-    internal static readonly LiveList<SkinnedMeshRenderer> Live = new();
+    private static readonly EngineLocal<LiveList<SkinnedMeshRenderer>> LiveRenderers = new(() => new());
+    internal static LiveList<SkinnedMeshRenderer> Live => LiveRenderers.Value;
 
     public Mesh? mesh;
     public Material[] materials = [new Material()];

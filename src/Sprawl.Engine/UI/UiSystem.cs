@@ -19,6 +19,8 @@ public sealed class UiSystem : EngineSystem
     /// <summary>The current engine's user interface, made the first time something asks.</summary>
     public static UiSystem Current => GameEngine.Current.Ui;
 
+    public override int Order => SystemOrder.Ui;
+
     /// <summary>Live root canvases, lowest sorting order first.</summary>
     public IReadOnlyList<Canvas> Canvases
     {

@@ -3,12 +3,24 @@ using Sprawl.Engine;
 namespace Sprawl.Game.Core;
 
 /// <summary>
-/// A component of which one instance per run is wanted: the first one survives scene loads, and a copy that a
-/// later scene brings along destroys its own object so the first keeps its state.
+/// A component of which one instance per run (per engine) is wanted: the first one survives scene loads, and a copy
+/// that a later scene brings along destroys its own object so the first keeps its state.
 /// </summary>
 public abstract class PersistentSingleton<T> : Behaviour where T : PersistentSingleton<T>, new()
 {
-    protected static T? _instance;
+    private sealed class Registration
+    {
+        public T? Instance;
+    }
+
+    private static readonly EngineLocal<Registration> Registered = new(() => new Registration());
+
+    /// <summary>The surviving instance of the running engine, or null.</summary>
+    protected static T? _instance
+    {
+        get => Registered.Value.Instance;
+        set => Registered.Value.Instance = value;
+    }
 
     /// <summary>True on the instance that became the surviving one, so a doomed copy can hold back until it goes.</summary>
     protected bool _enabled;

@@ -4,11 +4,23 @@ namespace Sprawl.Game.Core;
 
 /// <summary>
 /// A component of which one instance per scene is wanted. The latest one created becomes the registered
-/// instance; an earlier one is not destroyed, it simply stops being the one others find.
+/// instance (each engine registers its own); an earlier one is not destroyed, it simply stops being the one others find.
 /// </summary>
 public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
 {
-    public static T? instance;
+    private sealed class Registration
+    {
+        public T? Instance;
+    }
+
+    private static readonly EngineLocal<Registration> Registered = new(() => new Registration());
+
+    /// <summary>The registered instance of the running engine, or null.</summary>
+    public static T? instance
+    {
+        get => Registered.Value.Instance;
+        set => Registered.Value.Instance = value;
+    }
 
     /// <summary>The registered instance, found in the loaded scenes or made on a new object when there is none.</summary>
     public static T Instance

@@ -7,7 +7,7 @@ namespace Sprawl.Game.Perf;
 /// <summary>
 /// Keeps the frame rate at its target by scaling the 3D scene's buffer: lowered at once when the graphics
 /// frame overruns the budget, raised slowly after a run of frames with headroom. The scaling state is
-/// class-wide and outlives scene loads; the timing state is each instance's own.
+/// class-wide, one per engine, and outlives scene loads; the timing state is each instance's own.
 /// </summary>
 public sealed class DynamicResolutionManager : Behaviour
 {
@@ -25,12 +25,35 @@ public sealed class DynamicResolutionManager : Behaviour
     public const float ScaleHeadroomClampMax = 0.5f;
     public const uint NumFrameTimings = 1;
 
-    public static double DesiredFrameRate = 60.0;
-    public static double DesiredFrameTime = 1000.0 / 60.0;
-    public static float CurrentScaleFactor = 0.65f;
-    public static bool CanUpdate;
-    public static bool SystemEnabled = true;
-    public static bool PlatformSupported = true;
+    private sealed class Scaling
+    {
+        public double DesiredFrameRate = 60.0;
+        public double DesiredFrameTime = 1000.0 / 60.0;
+        public float CurrentScaleFactor = 0.65f;
+        public bool CanUpdate;
+        public bool SystemEnabled = true;
+        public bool PlatformSupported = true;
+
+        public void Reset()
+        {
+            var start = new Scaling();
+            DesiredFrameRate = start.DesiredFrameRate;
+            DesiredFrameTime = start.DesiredFrameTime;
+            CurrentScaleFactor = start.CurrentScaleFactor;
+            CanUpdate = start.CanUpdate;
+            SystemEnabled = start.SystemEnabled;
+            PlatformSupported = start.PlatformSupported;
+        }
+    }
+
+    private static readonly EngineLocal<Scaling> ClassState = new(() => new Scaling());
+
+    public static double DesiredFrameRate { get => ClassState.Value.DesiredFrameRate; set => ClassState.Value.DesiredFrameRate = value; }
+    public static double DesiredFrameTime { get => ClassState.Value.DesiredFrameTime; set => ClassState.Value.DesiredFrameTime = value; }
+    public static float CurrentScaleFactor { get => ClassState.Value.CurrentScaleFactor; set => ClassState.Value.CurrentScaleFactor = value; }
+    public static bool CanUpdate { get => ClassState.Value.CanUpdate; set => ClassState.Value.CanUpdate = value; }
+    public static bool SystemEnabled { get => ClassState.Value.SystemEnabled; set => ClassState.Value.SystemEnabled = value; }
+    public static bool PlatformSupported { get => ClassState.Value.PlatformSupported; set => ClassState.Value.PlatformSupported = value; }
 
     public uint FrameCount;
     public FrameTiming[] FrameTimings = new FrameTiming[NumFrameTimings];
@@ -150,14 +173,6 @@ public sealed class DynamicResolutionManager : Behaviour
         ResetScale();
     }
 
-    /// <summary>Puts the class-wide state back to its start-up values (a fresh run, or a test).</summary>
-    internal static void ResetClassState()
-    {
-        DesiredFrameRate = 60.0;
-        DesiredFrameTime = 1000.0 / 60.0;
-        CurrentScaleFactor = 0.65f;
-        CanUpdate = false;
-        SystemEnabled = true;
-        PlatformSupported = true;
-    }
+    /// <summary>Puts the running engine's class-wide state back to its start-up values, as a new engine has them.</summary>
+    internal static void ResetClassState() => ClassState.Value.Reset();
 }

@@ -76,14 +76,15 @@ public sealed class FPSCalculator : Behaviour
     /// <summary>Half to even; an infinite rate (a zero frame time) reads as the most negative int, whatever the platform's conversion does.</summary>
     internal static int Round(float rate) => float.IsFinite(rate) ? (int)MathF.Round(rate, MidpointRounding.ToEven) : int.MinValue;
 
-    private static readonly Dictionary<(string, int), string> Shown = [];
+    private static readonly EngineLocal<Dictionary<(string, int), string>> ShownTexts = new(() => []);
 
     /// <summary>The label text, made once per pattern and value, so a steady frame rate allocates nothing.</summary>
     private static string Format(string pattern, int value)
     {
-        if (Shown.TryGetValue((pattern, value), out var text)) return text;
+        var shown = ShownTexts.Value;
+        if (shown.TryGetValue((pattern, value), out var text)) return text;
         text = string.Format(CultureInfo.InvariantCulture, pattern, value);
-        if (Shown.Count < 4096) Shown[(pattern, value)] = text;
+        if (shown.Count < 4096) shown[(pattern, value)] = text;
         return text;
     }
 

@@ -27,7 +27,18 @@ public sealed partial class CarController : Behaviour
     private const float RadToDeg = 57.29578f;
 
     /// <summary>The vehicle whose <see cref="onImpact"/> is being raised, otherwise none.</summary>
-    public static CarController? current;
+    public static CarController? current
+    {
+        get => Reporting.Value.Car;
+        set => Reporting.Value.Car = value;
+    }
+
+    private sealed class ReportingCar
+    {
+        public CarController? Car;
+    }
+
+    private static readonly EngineLocal<ReportingCar> Reporting = new(() => new ReportingCar());
 
     public AnimatorController? playerAnim;
     public Vector3 sitPos = new(-0.0350084f, -1.3499596f, 0.36102366f);

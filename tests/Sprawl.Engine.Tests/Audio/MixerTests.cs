@@ -116,7 +116,7 @@ public sealed class MixerTests : IDisposable
         var block = Tones.Mix(882);
         Near.Equal(0.1f + 0.2f + 0.1f, block[0]);
         Near.Equal(0.1f, block[^1]);
-        Assert.Equal(1, AudioSystem.Current.PlayingVoices);
+        Assert.Equal(1, GameEngine.Current.Audio.PlayingVoices);
     }
 
     [Theory]
@@ -200,7 +200,7 @@ public sealed class MixerTests : IDisposable
             s.PlayOneShot(Tones.Sine(300f, 0.5f));
         }
         var block = new float[735 * 2];
-        var audio = AudioSystem.Current;
+        var audio = GameEngine.Current.Audio;
         audio.Mix(block);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 60; i++) audio.Mix(block);

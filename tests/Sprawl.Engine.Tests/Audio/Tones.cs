@@ -20,7 +20,7 @@ internal static class Tones
     public static float[] Mix(int frames)
     {
         var block = new float[frames * 2];
-        AudioSystem.Current.Mix(block);
+        GameEngine.Current.Audio.Mix(block);
         return block;
     }
 

@@ -8,6 +8,9 @@ namespace Sprawl.Engine.Tests.Support;
 /// </summary>
 public sealed class EngineFixture : IDisposable
 {
+    // Tests run side by side, each on its own thread; the log is the process's, so only this thread's lines are kept.
+    private readonly int _thread = Environment.CurrentManagedThreadId;
+
     /// <summary>One physics step per frame keeps the order of callbacks the same in every frame.</summary>
     public const double FrameSeconds = 0.02;
 
@@ -57,5 +60,8 @@ public sealed class EngineFixture : IDisposable
         Engine.Dispose();
     }
 
-    private void OnLogWritten(LogLevel level, string message) => Logs.Add((level, message));
+    private void OnLogWritten(LogLevel level, string message)
+    {
+        if (Environment.CurrentManagedThreadId == _thread) Logs.Add((level, message));
+    }
 }

@@ -10,10 +10,13 @@ public sealed class Journal
     private readonly Dictionary<string, Action> _triggers = [];
     private int _taken;
 
-    /// <summary>The journal of the running test; each <see cref="EngineFixture"/> starts a fresh one.</summary>
-    public static Journal Current { get; private set; } = new();
+    [ThreadStatic]
+    private static Journal? _current;
 
-    public static Journal Begin() => Current = new Journal();
+    /// <summary>The journal of the test running on this thread; each <see cref="EngineFixture"/> starts a fresh one.</summary>
+    public static Journal Current => _current ??= new Journal();
+
+    public static Journal Begin() => _current = new Journal();
 
     public void Write(string entry)
     {

@@ -4,26 +4,15 @@ using Sprawl.Game.Perf;
 
 namespace Sprawl.Game.Tests.Perf;
 
-[Collection("Class-wide state")]
+// The manager's class-wide scaling, the buffer scale and the timing source all belong to the test's own engine.
 public sealed class DynamicResolutionTests : IDisposable
 {
     private readonly TestGame _game = new();
     private readonly FakeTimings _timings = new();
 
-    public DynamicResolutionTests()
-    {
-        DynamicResolutionManager.ResetClassState();
-        SceneBufferScale.ResizeBuffers(1f, 1f);
-        FrameTimingCapture.Source = _timings;
-    }
+    public DynamicResolutionTests() => FrameTimingCapture.Source = _timings;
 
-    public void Dispose()
-    {
-        FrameTimingCapture.Source = null;
-        _game.Dispose();
-        DynamicResolutionManager.ResetClassState();
-        SceneBufferScale.ResizeBuffers(1f, 1f);
-    }
+    public void Dispose() => _game.Dispose();
 
     /// <summary>A manager that has started and primed its statistics on a first frame of <paramref name="firstGpuMs"/>.</summary>
     private DynamicResolutionManager Started(double firstGpuMs = 10)

@@ -3,18 +3,15 @@ namespace Sprawl.Game.Tests.Player;
 
 using Sprawl.Game.Content.City;
 
-public sealed class PlayerCityTests : IDisposable
+public sealed class PlayerCityTests
 {
-    public void Dispose() => PlayerCity.StartVehicle = null;
-
     [Theory]
     [InlineData(null, "car0", "bike0")]
     [InlineData("car2", "car2", "bike0")]
     [InlineData("bike4", "car0", "bike4")]
     public void The_vehicle_asked_for_waits_beside_the_start_in_place_of_the_one_of_its_kind(string? asked, string car, string bike)
     {
-        PlayerCity.StartVehicle = asked;
-        var parked = PlayerCity.Parked().ToDictionary(p => p.Spot, p => p.Vehicle);
+        var parked = PlayerCity.Parked(asked).ToDictionary(p => p.Spot, p => p.Vehicle);
         Assert.Equal(car, parked["CarParking0"]);
         Assert.Equal(bike, parked["BikeParking0"]);
         // The rest of the fleet keeps its spots across the city, and every spot it names exists.

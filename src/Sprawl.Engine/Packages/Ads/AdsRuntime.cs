@@ -129,6 +129,8 @@ internal sealed class AdsRuntime : EngineSystem
         }
     }
 
+    public override int Order => SystemOrder.Ads;
+
     [SuppressMessage("Design", "CA1031", Justification = "A network that throws is a network that failed: the load says so and the game plays on.")]
     public override void Animate(float dt)
     {

@@ -12,7 +12,8 @@ namespace Sprawl.Engine.Packages.CameraRig;
 /// </summary>
 public sealed class FreeLookCamera : Behaviour
 {
-    internal static readonly List<FreeLookCamera> Live = [];
+    private static readonly EngineLocal<List<FreeLookCamera>> LiveRigs = new(() => []);
+    internal static List<FreeLookCamera> Live => LiveRigs.Value;
 
     private bool _resetSaid;
 

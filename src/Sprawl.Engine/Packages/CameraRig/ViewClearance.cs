@@ -10,8 +10,8 @@ namespace Sprawl.Engine.Packages.CameraRig;
 /// </summary>
 public static class ViewClearance
 {
-    // Room for the walls a long line of sight crosses, so the list never grows in play.
-    private static readonly List<RaycastHit> Hits = new(32);
+    // Room for the walls a long line of sight crosses, so the list never grows in play; one list per engine.
+    private static readonly EngineLocal<List<RaycastHit>> HitLists = new(() => new(32));
 
     /// <summary>The wanted position, or the nearest point toward the focus with a clear view of it, no nearer than <paramref name="minimum"/>.</summary>
     public static Vector3 Pull(Vector3 focus, Vector3 wanted, float radius, float minimum, int layerMask, string ignoreTag, Transform? ignoreUnder = null)
@@ -25,14 +25,15 @@ public static class ViewClearance
         if (CurrentPhysics.SphereCast(focus, radius, direction, out var hit, length, layerMask, CastTriggers.Skip)
             && !Ignored(hit.collider, ignoreTag, ignoreUnder))
             clear = hit.distance;
-        CurrentPhysics.RaycastAll(focus, direction, Hits, length, layerMask, CastTriggers.Skip);
-        foreach (var h in Hits)
+        var hits = HitLists.Value;
+        CurrentPhysics.RaycastAll(focus, direction, hits, length, layerMask, CastTriggers.Skip);
+        foreach (var h in hits)
         {
             if (Ignored(h.collider, ignoreTag, ignoreUnder)) continue;
             clear = MathF.Min(clear, h.distance - radius);
             break;
         }
-        Hits.Clear();
+        hits.Clear();
         return clear >= length ? wanted : focus + direction * MathF.Max(clear, minimum);
     }
 

@@ -25,22 +25,21 @@ public static class PlayerCity
         Name = "Police rider", Top = new Color(0.1f, 0.14f, 0.3f), Bottom = new Color(0.08f, 0.1f, 0.2f), Shoes = new Color(0.05f, 0.05f, 0.05f),
     };
 
-    /// <summary>The vehicle asked for on the command line: it waits beside the start in place of the one of its kind.</summary>
-    public static string? StartVehicle { get; set; }
-
-    /// <summary>Which vehicle stands at each parking spot; the first car and bike spots are beside the start.</summary>
-    public static IEnumerable<(string Spot, string Vehicle)> Parked()
+    /// <summary>
+    /// Which vehicle stands at each parking spot; the first car and bike spots are beside the start, where the vehicle
+    /// asked for on the command line (<paramref name="start"/>) waits in place of the one of its kind.
+    /// </summary>
+    public static IEnumerable<(string Spot, string Vehicle)> Parked(string? start = null)
     {
-        var start = StartVehicle;
         yield return ("CarParking0", start != null && !VehicleCatalog.IsBike(start) ? start : "car0");
         yield return ("BikeParking0", start != null && VehicleCatalog.IsBike(start) ? start : "bike0");
         for (var i = 1; i <= 3; i++) yield return ($"CarParking{i}", $"car{i}");
         for (var i = 1; i <= 2; i++) yield return ($"BikeParking{i}", $"bike{i}");
     }
 
-    public static void Furnish(GameManager registry)
+    public static void Furnish(GameManager registry, string? startVehicle = null)
     {
-        foreach (var (place, vehicle) in Parked()) ParkAt(place, vehicle);
+        foreach (var (place, vehicle) in Parked(startVehicle)) ParkAt(place, vehicle);
         PlayerVehicles.BuildGarage(registry, GarageStorage);
         Police(SpotOf("CarParking1") is { } spot ? (spot.At + new Vector3(4f, 0.05f, 0f), spot.Heading) : (GarageStorage, 0f));
     }

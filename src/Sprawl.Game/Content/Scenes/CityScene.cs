@@ -21,19 +21,19 @@ public static class CityScene
     public const int Index = 1;
     public const string Name = "city";
 
-    /// <summary>Set by the executable's --fly: the camera flies freely instead of following the player.</summary>
-    public static bool FlyCamera { get; set; }
-
     private static readonly Color PlayerColor = new(0.85f, 0.45f, 0.20f);
 
-    public static void Build()
+    public static void Build() => Build(SceneOptions.Default);
+
+    /// <summary>The city with the command line's choices: the flying camera, the vehicle beside the start.</summary>
+    public static void Build(SceneOptions options)
     {
         CityBuilder.Build(CityBuilder.SeedInForce);
         CityGroundMaterials.Create();
         var registry = new SceneObject("GameManager").AddComponent<GameManager>();
         new SceneObject("SaveManager").AddComponent<SaveManager>();
         CityAds.Build(registry);
-        if (FlyCamera)
+        if (options.FlyCamera)
         {
             registry.player = BuildStandIn();
             BuildFlyingCamera(registry.player.Transform);
@@ -41,7 +41,7 @@ public static class CityScene
         else
         {
             registry.player = PlayerRig.Build(CityPlaces.Start, registry);
-            PlayerCity.Furnish(registry);
+            PlayerCity.Furnish(registry, options.Vehicle);
         }
         Perf.PerfOverlay.Build();
         CityBuilder.BuildNavigation();

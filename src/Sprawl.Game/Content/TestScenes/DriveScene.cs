@@ -1,3 +1,4 @@
+using Sprawl.Game.Content.Scenes;
 using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Audio;
@@ -17,19 +18,19 @@ public static class DriveScene
     public const int Index = 3;
     public const string Name = "drive";
 
-    /// <summary>The vehicle the next build puts on the ground, by catalogue name (car0..car3, bike0..bike5).</summary>
-    public static string Vehicle { get; set; } = "car0";
+    /// <summary>The vehicle on the ground when the command line names none, by catalogue name (car0..car3, bike0..bike5).</summary>
+    public const string DefaultVehicle = "car0";
 
     public static readonly Vector3 StartPoint = new(0f, 0.05f, 10f);
 
     private static readonly Color Sky = new(0.62f, 0.76f, 0.9f);
 
-    public static void Build()
+    public static void Build(SceneOptions options)
     {
         RenderSettings.Reset();
         DriveGround.Build();
         CityGroundMaterials.Create();
-        var vehicle = VehicleCatalog.Create(Vehicle, StartPoint);
+        var vehicle = VehicleCatalog.Create(options.Vehicle ?? DefaultVehicle, StartPoint);
         var driver = vehicle.AddComponent<KeyboardDriver>();
         driver.car = vehicle.GetComponent<CarController>();
         driver.bike = vehicle.GetComponent<BikeControl>();

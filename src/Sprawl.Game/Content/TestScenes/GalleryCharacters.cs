@@ -15,7 +15,9 @@ public static class GalleryCharacters
     public const float ColumnSpacing = 6f, BodySpacing = 1.3f;
 
     /// <summary>The centres of the columns, for cameras that visit them; filled by <see cref="Build"/>.</summary>
-    public static List<(string Label, Vector3 Centre)> Columns { get; } = [];
+    public static List<(string Label, Vector3 Centre)> Columns => ColumnLists.Value;
+
+    private static readonly EngineLocal<List<(string Label, Vector3 Centre)>> ColumnLists = new(() => []);
 
     public static void Build(Vector3 origin)
     {

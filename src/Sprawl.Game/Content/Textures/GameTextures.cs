@@ -9,12 +9,11 @@ namespace Sprawl.Game.Content.Textures;
 /// </summary>
 public static class GameTextures
 {
-    private static Texture? _checker, _brick, _asphalt;
+    // Lazy, so engines on several threads (tests side by side) share one of each.
+    private static readonly Lazy<Texture> CheckerTexture = new(() => Paint("Checker", 64, (x, y, _) =>
+        ((x / 8) + (y / 8)) % 2 == 0 ? new Color(0.82f, 0.82f, 0.80f) : new Color(0.55f, 0.57f, 0.56f)));
 
-    public static Texture Checker => _checker ??= Paint("Checker", 64, (x, y, _) =>
-        ((x / 8) + (y / 8)) % 2 == 0 ? new Color(0.82f, 0.82f, 0.80f) : new Color(0.55f, 0.57f, 0.56f));
-
-    public static Texture Brick => _brick ??= Paint("Brick", 128, (x, y, noise) =>
+    private static readonly Lazy<Texture> BrickTexture = new(() => Paint("Brick", 128, (x, y, noise) =>
     {
         const int rowHeight = 16, brickWidth = 32;
         var row = y / rowHeight;
@@ -22,13 +21,17 @@ public static class GameTextures
         var mortar = y % rowHeight < 2 || (x + shift) % brickWidth < 2;
         var tone = 0.85f + 0.15f * noise;
         return mortar ? new Color(0.75f, 0.73f, 0.68f) : new Color(0.62f * tone, 0.28f * tone, 0.20f * tone);
-    });
+    }));
 
-    public static Texture Asphalt => _asphalt ??= Paint("Asphalt", 128, (_, _, noise) =>
+    private static readonly Lazy<Texture> AsphaltTexture = new(() => Paint("Asphalt", 128, (_, _, noise) =>
     {
         var v = 0.26f + 0.10f * noise;
         return new Color(v, v, v * 1.04f);
-    });
+    }));
+
+    public static Texture Checker => CheckerTexture.Value;
+    public static Texture Brick => BrickTexture.Value;
+    public static Texture Asphalt => AsphaltTexture.Value;
 
     private static Texture Paint(string name, int size, Func<int, int, float, Color> paint)
     {

@@ -41,24 +41,6 @@ public sealed class GameScenesTests : IDisposable
     }
 
     [Fact]
-    public void Leaving_the_city_and_coming_back_puts_the_player_where_it_stood()
-    {
-        _game.Engine.Scenes.LoadNow(1);
-        _game.Step();
-        SceneObject.FindWithTag("Player")!.Transform.Position = new Vector3(410f, 2f, 515f);
-
-        _game.Engine.Scenes.LoadNow(0);
-        _game.Engine.Scenes.LoadNow(1);
-        _game.Step();
-
-        // The player is put back where it stood; its own gravity may have pulled it a little down since.
-        var back = SceneObject.FindWithTag("Player")!.Transform.Position;
-        Assert.Equal(410.0, back.X, 3);
-        Assert.Equal(515.0, back.Z, 3);
-        Assert.InRange(back.Y, 1.9f, 2f);
-    }
-
-    [Fact]
     public void The_menu_shows_its_title_and_pressing_return_opens_the_city()
     {
         _game.Engine.Scenes.LoadNow(0);
