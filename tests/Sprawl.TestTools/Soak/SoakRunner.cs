@@ -40,7 +40,6 @@ public static class SoakRunner
         finally
         {
             Log.Written -= OnLog;
-            Prefs.UseMemory();
             Directory.Delete(dir, recursive: true);
         }
     }
