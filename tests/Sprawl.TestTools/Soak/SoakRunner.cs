@@ -23,9 +23,11 @@ public static class SoakRunner
         var dir = Directory.CreateTempSubdirectory("sprawl-soak-").FullName;
         var errors = new List<string>();
         var errorCount = 0;
+        // The log is the process's: tests running beside the soak log their own errors on their own threads.
+        var soakThread = Environment.CurrentManagedThreadId;
         void OnLog(LogLevel level, string message)
         {
-            if (level != LogLevel.Error) return;
+            if (level != LogLevel.Error || Environment.CurrentManagedThreadId != soakThread) return;
             lock (errors)
             {
                 if (errors.Count < MaxErrorsKept) errors.Add(message);
@@ -49,9 +51,8 @@ public static class SoakRunner
         var random = new Random(settings.Seed);
         var input = new SoakInput(new Random(random.Next()));
         var frames = (int)(settings.GameSeconds * FramesPerSecond);
-        Prefs.Open(prefsPath);
-        GameManager.instance = null;
         using var engine = new GameEngine();
+        Prefs.Open(prefsPath);
         // The city the game builds when given no seed; the soak's own seed drives the player. Seeding the game with the
         // soak's seed instead would leave a different city behind for whatever runs next in this process.
         GameRandom.Seed(CityBuilder.DefaultSeed);
