@@ -57,5 +57,11 @@ public sealed class CityAdsFixture : IDisposable
         Game.Dispose();
     }
 
-    private void Heard(LogLevel level, string message) => Logs.Add((level, message));
+    // The log is the process's; tests running beside this one write their own lines on their own threads.
+    private readonly int _thread = Environment.CurrentManagedThreadId;
+
+    private void Heard(LogLevel level, string message)
+    {
+        if (Environment.CurrentManagedThreadId == _thread) Logs.Add((level, message));
+    }
 }

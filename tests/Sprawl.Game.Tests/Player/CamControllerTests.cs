@@ -31,9 +31,10 @@ public sealed class CamControllerTests : IDisposable
     public void A_look_that_lost_its_number_is_dropped_and_the_gun_view_keeps_turning(float lookX, float lookY)
     {
         var errors = new List<string>();
+        var thread = Environment.CurrentManagedThreadId;
         void OnLog(LogLevel level, string message)
         {
-            if (level == LogLevel.Error) errors.Add(message);
+            if (level == LogLevel.Error && Environment.CurrentManagedThreadId == thread) errors.Add(message);
         }
         Log.Written += OnLog;
         try

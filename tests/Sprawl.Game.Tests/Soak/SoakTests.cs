@@ -8,6 +8,7 @@ using Xunit.Abstractions;
 /// The city played by a restless random player. Here it runs half a minute of game time; SPRAWL_SOAK_MINUTES=60 (and
 /// SPRAWL_SOAK_SEED) make it the hour-long soak, as does <c>dotnet run --project tests/Sprawl.TestTools -c Release -- soak --minutes 60</c>.
 /// </summary>
+[Collection(nameof(SoakTests))]
 public sealed class SoakTests(ITestOutputHelper output)
 {
     [Fact]
@@ -25,3 +26,7 @@ public sealed class SoakTests(ITestOutputHelper output)
         Assert.InRange(report.HeapEndBytes - report.HeapStartBytes, long.MinValue, 32L << 20);
     }
 }
+
+/// <summary>The soak reads the process's heap, so it runs alone: other tests' cities would count as its leak.</summary>
+[CollectionDefinition(nameof(SoakTests), DisableParallelization = true)]
+public sealed class SoakRunsAlone;
