@@ -47,11 +47,7 @@ public sealed partial class PlayerMovement : Behaviour
     protected override void OnPhysicsStep()
     {
         if (player?.animator == null) return;
-        if (player.isRide || player.playerLadder is { isClimbing: true })
-        {
-            Look();
-            return;
-        }
+        if (player.isRide || player.playerLadder is { isClimbing: true }) return;
         var animator = player.animator;
         if (playerAttack is { isShooting: true } or { isAttacking: true })
         {
@@ -67,7 +63,6 @@ public sealed partial class PlayerMovement : Behaviour
         vertical -= 0.009f;
         Controller?.Move(new Vector3(desiredMove.X * 0.002f, vertical, desiredMove.Z * 0.002f));
         Animate(animator, move);
-        Look();
         if (isGrounded && isJump)
         {
             isJumping = true;
@@ -110,9 +105,17 @@ public sealed partial class PlayerMovement : Behaviour
         animator.SetFloat("vertical", move.Y);
     }
 
-    private void Look()
+    /// <summary>
+    /// The look turns the orbit rig once every rendered frame, by what one physics step gives: the look is a distance
+    /// the mouse travelled, so the same travel turns the same angle however it falls across frames and steps.
+    /// Riding and climbing still turn it; attacking holds it still. After the frame updates, so the input of this frame
+    /// is in, and ahead of the camera brain, which is switched on later than this component is.
+    /// </summary>
+    protected override void OnAfterFrame()
     {
-        if (cineCam == null || playerInput == null) return;
+        if (cineCam == null || playerInput == null || player?.animator == null) return;
+        var suspended = player.isRide || player.playerLadder is { isClimbing: true };
+        if (!suspended && playerAttack is { isShooting: true } or { isAttacking: true }) return;
         var look = playerInput.lookInput;
         cineCam.m_XAxis.Value += look.X * 200f * 0.06f * Time.FixedDelta;
         cineCam.m_YAxis.Value += look.Y * -0.06f * Time.FixedDelta;
