@@ -9,10 +9,10 @@ public sealed partial class PlayerInput
         if (playerMovement != null) playerMovement.isJump = true;
     }
 
-    /// <summary>Attacks only on the ground; the held state is what guns fire on.</summary>
+    /// <summary>Attacks only on the ground and on foot; the held state is what guns fire on.</summary>
     public void ButtonAttack(bool isButtonDown)
     {
-        if (playerMovement is not { isGrounded: true } || playerAttack == null) return;
+        if (!CanAttack || playerAttack == null) return;
         playerAttack.Attack();
         playerAttack.isShooting = isButtonDown;
     }

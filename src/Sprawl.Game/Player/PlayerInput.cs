@@ -61,7 +61,7 @@ public sealed partial class PlayerInput : Behaviour
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(Key.F) && playerMovement is { isGrounded: true } && playerAttack != null)
+        if (Input.GetKeyDown(Key.F) && CanAttack && playerAttack != null)
         {
             playerAttack.Attack();
             playerAttack.isShooting = false;
@@ -70,6 +70,12 @@ public sealed partial class PlayerInput : Behaviour
         else ReadMouseAndKeys();
         PlaceHandle();
     }
+
+    /// <summary>
+    /// On the ground and on foot: the ground check sleeps while riding or climbing and keeps its last answer, and no
+    /// driving or climbing animation ever ends an attack, so one started there would hold the player still after.
+    /// </summary>
+    internal bool CanAttack => playerMovement is { isGrounded: true } && player is not { isRide: true } && player?.playerLadder is not { isClimbing: true };
 
     private void ReadMouseAndKeys()
     {
