@@ -42,6 +42,12 @@ public sealed partial class PlayerInput : Behaviour
     /// <summary>The look-sensitivity setting joins with the settings screen; until then the mouse runs at its default of 1.</summary>
     public const float DefaultSensitivity = 1f;
 
+    /// <summary>
+    /// The keys walk at this share of the stick's full travel, and the shift keys run: the locomotion blends walk at
+    /// 0.4 and run at 1, and the movement's speed follows the share.
+    /// </summary>
+    public const float WalkPace = 0.4f;
+
     /// <summary>On-screen stick handle travel, in the canvas's local units.</summary>
     public const float HandleRadius = 80f;
 
@@ -81,7 +87,8 @@ public sealed partial class PlayerInput : Behaviour
     {
         var s = 6f * DefaultSensitivity;
         lookInput = new Vector2(Input.GetAxis("Mouse X") * s, Input.GetAxis("Mouse Y") * s);
-        moveInput = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
+        var pace = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) ? 1f : WalkPace;
+        moveInput = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical")) * pace;
         if (Input.GetButtonDown("Jump") && playerMovement is { isJump: false }) playerMovement.isJump = true;
     }
 

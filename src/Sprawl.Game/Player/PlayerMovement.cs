@@ -66,12 +66,21 @@ public sealed partial class PlayerMovement : Behaviour
         if (isGrounded && isJump)
         {
             isJumping = true;
-            vertical = 0.2f;
+            vertical = JumpLift;
         }
         isJump = false;
     }
 
+    /// <summary>
+    /// The per-step lift of a jump: against the 0.009 a step of gravity it peaks about half a metre up, a hop over a
+    /// low wall, where the lift of 0.2 threw the character 2.2 m, higher than it stands.
+    /// </summary>
+    public const float JumpLift = 0.1f;
+
     private CharacterController? Controller => player?.characterController;
+
+    /// <summary>How much of the chosen speed the stick asks for: the keys walk at part of it, a full stick or a finger runs.</summary>
+    internal static float Pace(Vector2 move) => MathF.Min(move.Length(), 1f);
 
     private void CheckGround()
     {
