@@ -35,7 +35,7 @@ public sealed partial class Player
     {
         var car = carController!;
         if (camController != null) camController.camDistance = 1f;
-        car.GetComponent<Rigidbody>()!.constraints = RigidbodyConstraints.None;
+        if (car.GetComponent<Rigidbody>() is { } body) body.constraints = RigidbodyConstraints.None;
         if (carAudio != null) carAudio.Enabled = true;
         SetController(car.playerAnim);
         if (characterController != null) characterController.Enabled = false;
@@ -76,7 +76,7 @@ public sealed partial class Player
     private void LeaveCar()
     {
         var car = carController!;
-        car.GetComponent<Rigidbody>()!.constraints = RigidbodyConstraints.FreezeAll;
+        if (car.GetComponent<Rigidbody>() is { } body) body.constraints = RigidbodyConstraints.FreezeAll;
         if (carAudio != null) carAudio.Enabled = false;
         car.throttleInput = 0f;
         car.Enabled = false;

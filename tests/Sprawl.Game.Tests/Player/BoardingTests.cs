@@ -134,6 +134,23 @@ public sealed class BoardingTests : IDisposable
     }
 
     [Fact]
+    public void A_car_without_a_rigid_body_is_boarded_and_left_without_a_fault()
+    {
+        var bare = new SceneObject("Bare car") { Tag = "Vehicle" };
+        bare.Transform.Position = new Vector3(0f, 0.5f, -8f);
+        bare.AddComponent<BoxCollider>().isTrigger = true;
+        var car = bare.AddComponent<CarController>();
+        car.FrontSeatTransform = bare.Transform;
+        _scene.Steps(1);
+        WalkTo(new Vector3(0f, 0f, -8f));
+        Assert.Same(car, P.carController);
+        P.playerInput!.ButtonRide();
+        Assert.True(P.isRide);
+        P.playerInput.ButtonUnRide();
+        Assert.False(P.isRide);
+    }
+
+    [Fact]
     public void A_delivered_car_lands_three_ahead_and_five_up_with_its_rotation()
     {
         var spawner = PlayerVehicles.BuildGarage(_scene.Registry, new Vector3(50f, 0.05f, 50f));
