@@ -17,12 +17,36 @@ public sealed partial class Player
         else if (carController != null) EnterCar();
         isRide = true;
         DisableVehicleColldier();
+        ChaseCam((currBike != null ? currBike.Transform : carController?.Transform)!);
+    }
+
+    /// <summary>
+    /// The chase view drives the camera for the ride. Left to the orbit rig, as the fists' camera would have it, the
+    /// view stayed on the heading it had at boarding, and after a U-turn the player watched the vehicle come at them.
+    /// </summary>
+    private void ChaseCam(Transform vehicle)
+    {
+        if (camController == null) return;
+        camController.Chase(vehicle, this);
+        camController.Enabled = true;
+        if (cameraBrain != null) cameraBrain.Enabled = false;
+    }
+
+    /// <summary>Back on foot the orbit rig takes over from the heading the chase view had, so the view does not jump.</summary>
+    private void EndChaseCam()
+    {
+        if (camController?.chased == null) return;
+        var yaw = camController.Transform.EulerAngles.Y;
+        camController.EndChase();
+        if (orbitRig != null) orbitRig.m_XAxis.Value = yaw;
+        CineCam();
     }
 
     private void MountBike()
     {
         var bike = currBike!;
-        if (camController != null) camController.camDistance = 0.45f;
+        // The chase view fits its distance to the vehicle, so a motorbike needs no shorter multiplier of its own.
+        if (camController != null) camController.camDistance = 1f;
         if (bike.myRigidbody != null) bike.myRigidbody.isKinematic = false;
         bike.Enabled = true;
         if (characterController != null) characterController.Enabled = false;
@@ -60,6 +84,7 @@ public sealed partial class Player
         currBike = null;
         carController = null;
         EnableVehicleColldier();
+        EndChaseCam();
         playerAttack?.SwitchWeapon();
     }
 

@@ -78,7 +78,8 @@ public sealed class BoardingTests : IDisposable
         Assert.True(bike.Enabled && bike.activeControl && bike.bikeAnimation!.Enabled);
         Assert.False(bike.myRigidbody.isKinematic);
         Assert.True(P.playerInput.objNitro!.ActiveSelf);
-        Assert.Equal(0.45f, P.camController!.camDistance);
+        Assert.True(P.camController!.Enabled && !P.cameraBrain!.Enabled, "the chase view should drive the camera on the bike");
+        Assert.Same(bike.Transform, P.camController.chased);
 
         P.playerInput.ButtonUnRide();
         Assert.True(bike.myRigidbody.isKinematic);
