@@ -99,9 +99,14 @@ public sealed partial class PlayerInput
         player.carController = null;
     }
 
+    /// <summary>
+    /// Marks the weapon in hand on the panel, where clearing every entry left none marked. The entries run from the
+    /// last weapon to the fists, the fists last, as the start's selection of the last entry says.
+    /// </summary>
     public void OnWeaponSwitch(int currWeapon)
     {
         foreach (var item in weaponItems) item.Default();
+        if (currWeapon >= 0 && currWeapon < weaponItems.Length) weaponItems[weaponItems.Length - 1 - currWeapon].Select();
         if (imgAttackButton == null) return;
         imgAttackButton.sprite = currWeapon switch
         {
