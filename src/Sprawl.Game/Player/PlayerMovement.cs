@@ -86,7 +86,7 @@ public sealed partial class PlayerMovement : Behaviour
     {
         isPreviouslyGrounded = isGrounded;
         var origin = Transform.Position + Vector3.UnitY * 0.1f;
-        if (CurrentPhysics.Raycast(origin, -Vector3.UnitY, out var hit, groundCheckDistance, CurrentPhysics.DefaultRaycastLayers, CastTriggers.Skip))
+        if (CurrentPhysics.Raycast(origin, -Vector3.UnitY, out var hit, groundCheckDistance, CameraLayers.Footing, CastTriggers.Skip))
         {
             isGrounded = true;
             groundDir = hit.normal;

@@ -88,6 +88,16 @@ public sealed class CityRunTests : IDisposable
     }
 
     [Fact]
+    public void The_garden_hedge_stops_the_player_walking_into_it()
+    {
+        // The hedge along the garden's north side runs at z 964..965.2; the player walks north at it from the lawn.
+        _player.Transform.Position = new Vector3(300f, 0.2f, 961f);
+        Steps(5);
+        for (var i = 0; i < 150; i++) WalkToward(new Vector3(300f, 0f, 975f));
+        Assert.True(_player.Transform.Position.Z < 964f, $"the player walked through the hedge to z = {_player.Transform.Position.Z:0.00}");
+    }
+
+    [Fact]
     public void The_player_lies_on_the_bed_and_gets_up_by_walking_away()
     {
         JourneyPlayer.Play(_game, CityJourneys.LieOnTheBed.Steps,

@@ -46,7 +46,7 @@ internal static class HousePlace
         ColliderFactory.Ground(t, "House Roof Ground", r.Inset(-0.39f), Eaves + 0.3f, Eaves + 0.35f, Surfaces.Concrete);
         Windows(plain, r);
         Step(kit, t, r, doorX);
-        Yard(plain, r, doorX);
+        Yard(plain, t, r, doorX);
         Furniture(kit, t, r);
         return house;
     }
@@ -77,15 +77,20 @@ internal static class HousePlace
     }
 
     /// <summary>A path from the door to the sidewalk, a driveway from the street to the parking spots, and a hedge round the garden.</summary>
-    private static void Yard(MeshBuilder plain, CityRect r, float doorX)
+    private static void Yard(MeshBuilder plain, Transform t, CityRect r, float doorX)
     {
         var paving = new Color(0.74f, 0.70f, 0.64f);
         var y = CityGrid.KerbHeight + 0.01f;
         plain.Flat(new CityRect(doorX - 1f, 885f, doorX + 1f, r.MinZ - 1.2f), y, paving);
         plain.Flat(new CityRect(294f, 914f, 315f, 926f), y, new Color(0.58f, 0.58f, 0.57f));
         var hedge = new Color(0.22f, 0.40f, 0.18f);
-        plain.Block(new CityRect(260f, 964f, 315f, 965.2f), CityGrid.KerbHeight, 1.3f, hedge);
-        plain.Block(new CityRect(258.8f, 930f, 260f, 965.2f), CityGrid.KerbHeight, 1.3f, hedge);
+        // The hedges are solid: nobody walks or drives through them, and the camera keeps in front of them. The north
+        // one ends short of the driveway's line, a gap the parked cars leave the garden by.
+        foreach (var h in new[] { new CityRect(260f, 964f, 309.5f, 965.2f), new CityRect(258.8f, 930f, 260f, 965.2f) })
+        {
+            plain.Block(h, CityGrid.KerbHeight, 1.3f, hedge);
+            ColliderFactory.Box(t, "Hedge", new Vector3(h.Centre.X, (CityGrid.KerbHeight + 1.3f) / 2f, h.Centre.Y), new Vector3(h.Width, 1.3f - CityGrid.KerbHeight, h.Depth));
+        }
     }
 
     private static void Furniture(PlaceKit kit, Transform t, CityRect r)
