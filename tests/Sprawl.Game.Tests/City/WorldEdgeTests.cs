@@ -17,12 +17,19 @@ public sealed class WorldEdgeTests(CityFixture city) : IClassFixture<CityFixture
         var car = Car;
         car.constraints = RigidbodyConstraints.None;
         car.rotation = MathX.FromEuler(0f, -90f, 0f);
-        car.position = new Vector3(8f, 0.6f, 334f);
+        // Out in the fields already, 30 m short of the bank.
+        car.position = new Vector3(-CityGround.BankDistance + 30f, 0.6f, 334f);
         car.velocity = Vector3.Zero;
         city.Game.Engine.Step(50, Time.FixedDelta);
         car.velocity = new Vector3(-25f, 0f, 0f);
-        city.Game.Engine.Step(300, Time.FixedDelta);
-        Assert.True(car.position.X > -CityGround.BankDistance, $"the car got out to x = {car.position.X:0.0}");
+        var farthest = car.position.X;
+        for (var i = 0; i < 300; i++)
+        {
+            city.Game.Engine.Step(1, Time.FixedDelta);
+            farthest = MathF.Min(farthest, car.position.X);
+        }
+        Assert.True(farthest > -CityGround.BankDistance, $"the car got out to x = {farthest:0.0}");
+        Assert.True(farthest < -CityGround.BankDistance + 4f, $"the car turned at x = {farthest:0.0}, short of the bank");
         Assert.True(car.position.Y > -1f);
     }
 

@@ -44,10 +44,10 @@ internal static class CityGround
     }
 
     /// <summary>How far outside the city its grass bank runs, and how high and wide the bank is.</summary>
-    public const float BankDistance = 30f, BankHeight = 3.5f, BankWidth = 6f;
+    public const float BankDistance = 150f, BankHeight = 3.5f, BankWidth = 6f;
 
     /// <summary>
-    /// A grass bank round the city, a little out in the fields: no vehicle gets past it, so nobody drives off the
+    /// A grass bank round the city, out in the fields where they are still solid: no vehicle gets past it, so nobody drives off the
     /// edge of the ground into the void beyond the fields' colliders.
     /// </summary>
     private static void Banks(CellBuckets cells, CityMaterials m, Transform colliders)
