@@ -7,11 +7,14 @@ public static class HumanoidRest
 {
     private static float Sin(float p) => MathF.Sin(MathF.Tau * p);
 
-    /// <summary>Seated with thighs level, shins down and hands on the knees; the hips at seat height above the feet.</summary>
+    /// <summary>
+    /// Seated with thighs level, shins down and hands resting on the knees, leaning back a little; the hips at seat
+    /// height above the feet. Upper arms hang nearly straight so the hands come down on the thighs, not up at a wheel.
+    /// </summary>
     public static Pose Seated() => new Pose()
         .Both("UpLeg", -86, 0, 3).Both("Leg", 84).Both("Foot", -2)
-        .Set("Spine", 4).Set("Spine2", 2).Set("Head", 4)
-        .Both("Arm", -42, -8, -76).Both("ForeArm", 0, -40).Both("Hand", 0, 0, -20)
+        .Set("Spine", -6).Set("Spine2", 0).Set("Head", 8)
+        .Both("Arm", -18, -6, -80).Both("ForeArm", 0, -46).Both("Hand", 0, 0, -24)
         .Move(0, -0.47f, -0.02f);
 
     public static AnimationClip Sit(ClipFactory f) => f.Cycle("Sit", 4f, true, 12, p =>

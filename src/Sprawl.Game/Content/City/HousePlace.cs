@@ -43,6 +43,8 @@ internal static class HousePlace
         kit.Solid(t, "House Wall West", new CityRect(r.MinX, r.MinZ + Wall, r.MinX + Wall, r.MaxZ - Wall), Floor, Eaves, Render);
         kit.Solid(t, "House Wall East", new CityRect(r.MaxX - Wall, r.MinZ + Wall, r.MaxX, r.MaxZ - Wall), Floor, Eaves, Render);
         kit.Solid(t, "House Roof", r.Inset(-0.4f), Eaves, Eaves + 0.35f, Trim);
+        // The roof's slab is drawn from above; from inside the rooms need a ceiling of their own.
+        plain.Ceiling(r.Inset(Wall), Eaves - 0.01f, new Color(0.96f, 0.94f, 0.9f));
         ColliderFactory.Ground(t, "House Roof Ground", r.Inset(-0.39f), Eaves + 0.3f, Eaves + 0.35f, Surfaces.Concrete);
         Windows(plain, r);
         Step(kit, t, r, doorX);
@@ -99,7 +101,8 @@ internal static class HousePlace
         var bed = BedFrame;
         // Bed, sofa and table are solid: lying or sitting down puts the player on them, not through them.
         kit.Solid(t, "Bed", bed, Floor, Floor + 0.55f, new Color(0.35f, 0.45f, 0.70f));
-        plain.Block(new CityRect(bed.MinX + 0.3f, bed.MaxZ - 0.7f, bed.MaxX - 0.3f, bed.MaxZ - 0.1f), Floor + 0.55f, Floor + 0.75f, Color.White);
+        // A flat pillow: the sleeper's head rests on it rather than sinking into a thick one.
+        plain.Block(new CityRect(bed.MinX + 0.3f, bed.MaxZ - 0.7f, bed.MaxX - 0.3f, bed.MaxZ - 0.1f), Floor + 0.55f, Floor + 0.62f, Color.White);
         var sofa = SofaFrame;
         kit.Solid(t, "Sofa", sofa, Floor, Floor + 0.5f, new Color(0.60f, 0.28f, 0.22f));
         plain.Block(new CityRect(sofa.MaxX - 0.35f, sofa.MinZ, sofa.MaxX, sofa.MaxZ), Floor + 0.5f, Floor + 1.1f, new Color(0.55f, 0.25f, 0.20f));
