@@ -27,9 +27,12 @@ public static class HumanoidRest
         .Side("Right", "UpLeg", 0, 0, 3).Side("Left", "UpLeg", -12, 0, -2).Side("Left", "Leg", 18).Both("Foot", 35)
         .Move(0, -0.83f, -0.4f + Sin(p) * 0.003f));
 
-    /// <summary>Behind a steering wheel: seated low, feet at the pedals, both hands on the rim at ten to two.</summary>
+    /// <summary>
+    /// Behind a steering wheel: seated low with the legs stretched out to the pedals, both hands on the rim at ten to
+    /// two. Shins that dropped from bent knees put the shoes through the car's floor and out below its side.
+    /// </summary>
     public static Pose Driving() => new Pose()
-        .Both("UpLeg", -74, 0, 6).Both("Leg", 60).Both("Foot", 12)
+        .Both("UpLeg", -82, 0, 3).Both("Leg", 12).Both("Foot", -14)
         .Set("Spine", -10).Set("Spine2", 4).Set("Head", 6)
         .Both("Arm", -30, -62, -38).Both("ForeArm", 0, -36).Both("Hand", 0, 0, 14)
         .Move(0, -0.5f, -0.06f);
