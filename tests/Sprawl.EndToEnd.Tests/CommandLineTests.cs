@@ -24,7 +24,7 @@ public class CommandLineTests
         var script = dir.Write("fly.txt", "wait 0.2\ndump fly.json Player\nquit\n");
         var run = AppRun.Start(dir.Path, needsDisplay: false, "--headless", "--fly", "--prefs", dir.File("prefs.json"), "--script", script);
         Assert.True(run.ExitCode == 0, run.Error);
-        Assert.Contains("\"name\": \"city\"", File.ReadAllText(dir.File("fly.json")));
+        Assert.Contains("\"name\": \"city\"", File.ReadAllText(dir.File("fly.json")), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -42,9 +42,9 @@ public class CommandLineTests
         var error = p.StandardError.ReadToEndAsync();
         _ = p.StandardOutput.ReadToEndAsync();
         using var limit = new CancellationTokenSource(TimeSpan.FromMinutes(1));
-        await p.WaitForExitAsync(limit.Token);
+        await p.WaitForExitAsync(limit.Token).ConfigureAwait(true);
         Assert.Equal(1, p.ExitCode);
-        Assert.Contains("No display", await error);
+        Assert.Contains("No display", await error.ConfigureAwait(true), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -34,6 +34,8 @@ public sealed class StreetFurnitureTests
     public void A_car_at_speed_knocks_the_piece_over_and_drives_on(string kind, float keptShare)
     {
         using var track = Track(kind);
+        // Whatever the car pushes ahead of it stays in sight, so it is not stood back up before it is looked at.
+        _keeper.sightDistance = 1000f;
         track.Settle();
         track.Body.velocity = new Vector3(0f, 0f, 16f);
         track.Run(1.7f);
@@ -43,7 +45,8 @@ public sealed class StreetFurnitureTests
         // The car coasts on and stops by itself; whatever it pushed ahead of it stops with it.
         track.RunUntil(() => track.Speed < 0.3f, 30f);
         track.Run(3f);
-        Assert.True(Tilt(_piece.Transform) > 45f || _piece.Transform.Position.Z > At.Z + 1.5f, $"the {kind} should lie or have been pushed away");
+        var moved = Vector3.Distance(_piece.Transform.Position, At);
+        Assert.True(Tilt(_piece.Transform) > 45f || moved > 1.5f, $"the {kind} should lie or have been pushed away: tilted {Tilt(_piece.Transform):0}°, moved {moved:0.0} m");
         Assert.True(_piece.GetComponent<Sprawl.Engine.Physics.Rigidbody>()!.velocity.Length() < 0.5f, $"the {kind} should have come to rest: {_piece.GetComponent<Sprawl.Engine.Physics.Rigidbody>()!.velocity} at {_piece.Transform.Position}, the car at {track.Position} going {track.Speed}");
     }
 

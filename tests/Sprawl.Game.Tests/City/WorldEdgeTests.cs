@@ -9,7 +9,7 @@ using Sprawl.Game.Content.VehicleTemplates;
 /// <summary>Nobody leaves the world: a bank round the city stops vehicles, and whatever falls below the floor is put back on a street.</summary>
 public sealed class WorldEdgeTests(CityFixture city) : IClassFixture<CityFixture>
 {
-    private Rigidbody Car => SceneObject.Find(CarTemplates.All[0].Name)!.GetComponent<Rigidbody>()!;
+    private static Rigidbody Car => SceneObject.Find(CarTemplates.All[0].Name)!.GetComponent<Rigidbody>()!;
 
     [Fact]
     public void A_car_driving_out_of_the_city_is_stopped_by_the_bank_in_the_fields()

@@ -31,7 +31,7 @@ public sealed class DesktopHudTests : IDisposable
         _scene.Dispose();
     }
 
-    private DesktopHud Hud => SceneObject.Find("GameScreen")!.GetComponent<DesktopHud>()!;
+    private static DesktopHud Hud => SceneObject.Find("GameScreen")!.GetComponent<DesktopHud>()!;
     private static bool Drawn(string name) => SceneObject.Find(name)!.GetComponent<Graphic>()!.IsActiveAndEnabled;
 
     [Fact]

@@ -2,7 +2,6 @@ using Sprawl.Game.Content.PlayerSetup;
 namespace Sprawl.Game.Tests.Player;
 
 using System.Numerics;
-using Sprawl.Engine;
 using Sprawl.Game.Content.VehicleTemplates;
 
 /// <summary>The driver's legs stay inside the car: the feet above its floor and within its sides.</summary>
