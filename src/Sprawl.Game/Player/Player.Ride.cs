@@ -1,6 +1,8 @@
+using System.Collections;
 using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Physics;
+using Sprawl.Game.Vehicles;
 
 namespace Sprawl.Game.Player;
 
@@ -98,13 +100,43 @@ public sealed partial class Player
         bike.Enabled = false;
     }
 
+    /// <summary>
+    /// A car left at rest is frozen at once. One left moving rolls on with its controller still running and no
+    /// throttle, and is frozen where it comes to rest: frozen at once, it stopped dead from any speed.
+    /// </summary>
     private void LeaveCar()
     {
         var car = carController!;
-        if (car.GetComponent<Rigidbody>() is { } body) body.constraints = RigidbodyConstraints.FreezeAll;
         if (carAudio != null) carAudio.Enabled = false;
         car.throttleInput = 0f;
+        var body = car.GetComponent<Rigidbody>();
+        if (body != null && body.velocity.LengthSquared() > RollOnSpeed * RollOnSpeed) StartRoutine(IEParkWhenStill(car, body));
+        else Park(car, body);
+    }
+
+    /// <summary>From this speed (m/s) a car left behind rolls on; at rest it is taken to be this slow.</summary>
+    public const float RollOnSpeed = 0.5f;
+
+    /// <summary>However it rolls, a car left behind is parked after this long.</summary>
+    public const float LongestRollOn = 30f;
+
+    private static void Park(CarController car, Rigidbody? body)
+    {
+        if (body != null) body.constraints = RigidbodyConstraints.FreezeAll;
         car.Enabled = false;
+    }
+
+    private IEnumerator IEParkWhenStill(CarController car, Rigidbody body)
+    {
+        var rolled = 0f;
+        while (rolled < LongestRollOn && EngineObject.Exists(body) && body.velocity.LengthSquared() > RollOnSpeed * RollOnSpeed)
+        {
+            rolled += Time.FixedDelta;
+            yield return WaitFixedStep.Instance;
+        }
+        // Boarded again while it rolled: it is the player's to drive, not to park.
+        if (isRide && carController == car) yield break;
+        if (EngineObject.Exists(car)) Park(car, body);
     }
 
     /// <summary>Every vehicle's boarding volume goes off for the ride, so driving past another vehicle changes nothing.</summary>

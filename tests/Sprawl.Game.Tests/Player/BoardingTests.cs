@@ -69,6 +69,27 @@ public sealed class BoardingTests : IDisposable
     }
 
     [Fact]
+    public void A_car_left_at_speed_rolls_on_and_is_frozen_where_it_comes_to_rest()
+    {
+        WalkTo(CarSpot - new Vector3(1.6f, 0.05f, 0f));
+        var car = P.carController!;
+        var body = car.GetComponent<Rigidbody>()!;
+        P.playerInput!.ButtonRide();
+        _scene.Steps(30);
+        body.velocity = car.Transform.Forward * 18f;
+        _scene.Steps(1);
+        P.playerInput.ButtonUnRide();
+        _scene.Steps(5);
+        Assert.True(body.velocity.Length() > 12f, $"getting out stopped the car dead, at {body.velocity.Length():0.0} m/s");
+        Assert.NotEqual(RigidbodyConstraints.FreezeAll, body.constraints);
+
+        for (var i = 0; i < 50 * 31 && car.Enabled; i++) _scene.Steps(1);
+        Assert.False(car.Enabled);
+        Assert.Equal(RigidbodyConstraints.FreezeAll, body.constraints);
+        Assert.True(Vector3.Distance(body.position, CarSpot) > 10f, "the car should have rolled on before it was parked");
+    }
+
+    [Fact]
     public void Riding_a_motorbike_shows_nitro_and_getting_off_leaves_it_kinematic()
     {
         WalkTo(BikeSpot + new Vector3(1.2f, -0.05f, 0f));
