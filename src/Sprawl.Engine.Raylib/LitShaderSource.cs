@@ -107,7 +107,9 @@ internal static class LitShaderSource
         {
             vec3 p = fragLight;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float ref = p.z - max(0.004 * (1.0 - facing), 0.0015);
+            // The depth pass draws the faces turned from the sun, so lit faces never meet their own depth and the bias can
+            // stay small: a tenth of a metre of the 600 m depth range, where 0.0015 (0.9 m) lifted shadows off the feet.
+            float ref = p.z - max(0.0005 * (1.0 - facing), 0.00016);
             float d = shadowTexel * 0.75;
             float lit = texture(shadowMap, vec3(p.xy + vec2(-d, -d), ref)) + texture(shadowMap, vec3(p.xy + vec2(d, -d), ref))
                       + texture(shadowMap, vec3(p.xy + vec2(-d, d), ref)) + texture(shadowMap, vec3(p.xy + vec2(d, d), ref));

@@ -21,7 +21,7 @@ public sealed class CommandLine
     private readonly Option<bool> _touch = new("--touch") { Description = "Play with the phone's touch controls: the mouse and any real touches act as fingers." };
     private readonly Option<string?> _scene = new("--scene") { Description = "Start in this scene, by index or by name (0 menu, 1 city, gallery, ...).", HelpName = "N|NAME" };
     private readonly Option<string?> _vehicle = new("--vehicle") { Description = "The vehicle of the test drive (--scene drive), and the one waiting beside the start in the city: car0..car3, bike0..bike5.", HelpName = "NAME" };
-    private readonly Option<bool> _fly = new("--fly") { Description = "Look round the city with a free-flying camera (W/S/A/D, Q/E, arrows, right mouse; shift hurries)." };
+    private readonly Option<bool> _fly = new("--fly") { Description = "Look round the city with a free-flying camera (W/S/A/D, Q/E, arrows, right mouse; shift hurries); starts in the city." };
     private readonly Option<string?> _audioCapture = new("--audio-capture") { Description = "Write the game's sound to this WAV file, with or without an audio device (headless runs too).", HelpName = "FILE" };
     private readonly Option<float?> _adFill = new("--ad-fill") { Description = "The share of advert requests the house ad network fills, 0 to 1 (1 by default; 0 shows no advert).", HelpName = "RATE" };
     private readonly Option<int?> _adDelay = new("--ad-delay") { Description = "Milliseconds of real time the house ad network takes to answer (about 350 by default).", HelpName = "MS" };
@@ -80,6 +80,7 @@ public sealed class CommandLine
             // --help or --version: the parser prints and finishes.
             return (null, result.Invoke(new InvocationConfiguration { Output = output, Error = error }));
         }
+        var fly = result.GetValue(cli._fly);
         return (new GameOptions
         {
             Headless = result.GetValue(cli._headless),
@@ -90,10 +91,11 @@ public sealed class CommandLine
             Height = result.GetValue(cli._height),
             Fullscreen = result.GetValue(cli._fullscreen),
             Touch = result.GetValue(cli._touch),
-            Scene = result.GetValue(cli._scene),
+            // Flying is a way of looking round the city, so it starts there unless another scene is named.
+            Scene = result.GetValue(cli._scene) ?? (fly ? "city" : null),
             AudioCapturePath = result.GetValue(cli._audioCapture),
             Vehicle = result.GetValue(cli._vehicle),
-            Fly = result.GetValue(cli._fly),
+            Fly = fly,
             AdFill = result.GetValue(cli._adFill),
             AdDelayMilliseconds = result.GetValue(cli._adDelay),
             AdFailure = result.GetValue(cli._adFail),

@@ -44,7 +44,8 @@ public static class CityJourneys
 
         public static Journey Steps { get; } = new Journey()
             .Wait(1)
-            .HoldFor(3.4, Key.D, Key.S).Wait(0.3)
+            // The keys walk; shift held, they run, and the car is reached in the time.
+            .HoldFor(3.4, Key.LeftShift, Key.D, Key.S).Wait(0.3)
             .Check(Near)
             .Press(Key.G).Wait(0.5)
             .Check(Boarded)

@@ -18,6 +18,36 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Flying_starts_in_the_city_without_naming_it()
+    {
+        using var dir = new TempDir();
+        var script = dir.Write("fly.txt", "wait 0.2\ndump fly.json Player\nquit\n");
+        var run = AppRun.Start(dir.Path, needsDisplay: false, "--headless", "--fly", "--prefs", dir.File("prefs.json"), "--script", script);
+        Assert.True(run.ExitCode == 0, run.Error);
+        Assert.Contains("\"name\": \"city\"", File.ReadAllText(dir.File("fly.json")), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_display_that_cannot_be_reached_ends_the_run_with_a_message_not_a_crash()
+    {
+        using var dir = new TempDir();
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { WorkingDirectory = dir.Path, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Sprawl.dll"));
+        psi.ArgumentList.Add("--prefs");
+        psi.ArgumentList.Add(dir.File("prefs.json"));
+        // A display number nothing listens on: the X connection is refused at once.
+        psi.Environment["DISPLAY"] = ":187";
+        psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(dir.Path, "config");
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        var error = p.StandardError.ReadToEndAsync();
+        _ = p.StandardOutput.ReadToEndAsync();
+        using var limit = new CancellationTokenSource(TimeSpan.FromMinutes(1));
+        await p.WaitForExitAsync(limit.Token).ConfigureAwait(true);
+        Assert.Equal(1, p.ExitCode);
+        Assert.Contains("No display", await error.ConfigureAwait(true), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_script_error_names_its_line_and_exits_2()
     {
         using var dir = new TempDir();

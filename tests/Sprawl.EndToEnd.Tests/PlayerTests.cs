@@ -25,9 +25,11 @@ public class PlayerTests
         using var dir = new TempDir();
         Run(dir, """
             wait 1
+            key down LEFT_SHIFT
             key down W
             wait 1
             key up W
+            key up LEFT_SHIFT
             dump walk.json Player
             teleport 2.9 0 8
             wait 0.3

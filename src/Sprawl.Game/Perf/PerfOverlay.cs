@@ -6,7 +6,8 @@ namespace Sprawl.Game.Perf;
 
 /// <summary>
 /// The performance tools of a scene: the dynamic resolution manager, and a corner read-out with the frame-rate
-/// counter's four lines, the render scale, and a button that switches the counter's mode.
+/// counter's four lines, the render scale, and a button that switches the counter's mode. The read-out starts
+/// hidden and F2 shows it; the counter keeps counting meanwhile, so it reads true the moment it shows.
 /// </summary>
 public static class PerfOverlay
 {
@@ -33,6 +34,8 @@ public static class PerfOverlay
         label.txtScale.fontSize = 22;
         var button = Widgets.Button("FPS Mode Button", canvas.SceneObject, anchor, new Vector2(16, -256), new Vector2(300, 48), "FPS mode", new Color(0.25f, 0.3f, 0.4f), 26);
         button.onClick.AddListener(fps.ButtonSwitch);
+        perf.AddComponent<ReadoutToggle>().readout = canvas.SceneObject;
+        canvas.SceneObject.SetActive(false);
         return fps;
     }
 

@@ -23,6 +23,8 @@ public sealed class BikeAnimation : Behaviour
     public Rigidbody? bikeRigidbody;
     public BikeControl? BikeScript;
     public float steer;
+    /// <summary>The bike's speed (its own unit) from which the rider starts to lean, and from which the lean is whole.</summary>
+    public const float LeanFromSpeed = 5f, FullLeanSpeed = 30f;
     public float speed;
     public float groundedTime;
     public bool grounded = true;
@@ -70,11 +72,16 @@ public sealed class BikeAnimation : Behaviour
         BikeScript.crash = false;
     }
 
-    /// <summary>The lean follows the bike only at speed on the ground; a bike in the air keeps the grounded pose for 0.2 s.</summary>
+    /// <summary>
+    /// The lean grows with speed on the ground, from nothing at walking pace to the bike's whole steer from
+    /// <see cref="FullLeanSpeed"/>; a bike in the air keeps the grounded pose for 0.2 s. Leaning only above 50 (about
+    /// 67 km/h) left the rider bolt upright through every corner of the city's streets.
+    /// </summary>
     internal void Feed(float dt)
     {
         var bike = BikeScript!;
-        steer = bike.speed > 50f && grounded ? bike.steer : MathX.MoveTowards(steer, 0f, 10f * dt);
+        var target = grounded ? bike.steer * MathX.Clamp01((bike.speed - LeanFromSpeed) / (FullLeanSpeed - LeanFromSpeed)) : 0f;
+        steer = MathX.MoveTowards(steer, target, 10f * dt);
         if (bike.grounded)
         {
             groundedTime = 2f;

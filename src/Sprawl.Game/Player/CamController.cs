@@ -4,12 +4,15 @@ using Sprawl.Engine.Packages.CameraRig;
 using Sprawl.Engine.Physics;
 using Sprawl.Engine.Rendering;
 using Sprawl.Game.Core;
+using Sprawl.Game.Vehicles;
 
 namespace Sprawl.Game.Player;
 
 /// <summary>
 /// Drives the camera itself on foot with a gun (a close view whose yaw turns the body) and when riding (a chase
 /// view whose field of view widens with speed, kept in front of walls); while disabled the orbit rig's brain has the camera.
+/// The chase view swings round behind the vehicle's heading, sits back and up as far as the vehicle is long and tall,
+/// and the look turns it round the vehicle; left alone while the vehicle moves, it comes back behind.
 /// </summary>
 public sealed class CamController : Behaviour
 {
@@ -28,6 +31,22 @@ public sealed class CamController : Behaviour
     public Vector3 targetAngle;
     public Player? player;
     public PlayerInput? playerInput;
+
+    /// <summary>The vehicle the chase view follows: its heading is the yaw the view swings to.</summary>
+    public Transform? chased;
+    /// <summary>Where the look has turned the chase view from straight behind, and from its pitch (degrees).</summary>
+    public float lookYaw;
+    public float lookPitch;
+    /// <summary>Seconds without look input before the chase view comes back behind a moving vehicle, and how fast it does.</summary>
+    public float returnDelay = 1.5f;
+    public float returnRate = 2.5f;
+    public int collideAgainst = CurrentPhysics.DefaultRaycastLayers;
+
+    /// <summary>The orbit rig's turn per unit of look, so the chase view turns as far as the view on foot for the same mouse travel.</summary>
+    public static float LookDegrees => 200f * 0.06f * Time.FixedDelta;
+
+    private Rigidbody? _chasedBody;
+    private float _sinceLook;
 
     protected override void OnStart()
     {
@@ -63,20 +82,94 @@ public sealed class CamController : Behaviour
         Transform.LocalRotation = MathX.Slerp(Transform.LocalRotation, camTargetRot, t);
     }
 
+    /// <summary>
+    /// Starts the chase view on a vehicle: the view swings from where the camera looks now, and its distance and
+    /// height are fitted to the vehicle's body box (a vehicle without one keeps the fields as they are).
+    /// </summary>
+    public void Chase(Transform vehicle, Player rider)
+    {
+        // Boarding may come before this component's first start, which is where it takes the player.
+        player ??= rider;
+        playerInput ??= rider.playerInput;
+        chased = vehicle;
+        _chasedBody = vehicle.GetComponent<Rigidbody>();
+        lookYaw = lookPitch = 0f;
+        _sinceLook = 0f;
+        yVelocity = 0f;
+        targetAngle.Y = Transform.EulerAngles.Y;
+        FitTo(vehicle);
+    }
+
+    public void EndChase()
+    {
+        chased = null;
+        _chasedBody = null;
+    }
+
+    /// <summary>
+    /// Back as far as the vehicle is long plus a margin, up to just over its roof (over the rider's head on a
+    /// motorbike), looking down a little: a pickup's cab then fills the lower middle of the view, not the whole of it.
+    /// </summary>
+    private void FitTo(Transform vehicle)
+    {
+        BoxCollider? box = null;
+        foreach (var b in vehicle.SceneObject.GetComponents<BoxCollider>())
+            if (!b.isTrigger) { box = b; break; }
+        if (box == null || player == null) return;
+        var scale = vehicle.LossyScale;
+        var length = box.size.Z * scale.Z;
+        var top = (box.center.Y + box.size.Y / 2f) * scale.Y;
+        var seat = vehicle.InverseTransformPoint(player.Transform.Position).Y * scale.Y;
+        var rider = vehicle.SceneObject.GetComponent<BikeControl>() != null ? RiderHead : 0f;
+        distance = ChaseMargin + length;
+        height = MathF.Max(top, seat + rider) - seat + RoofClearance;
+        Angle = ChasePitch;
+    }
+
+    public const float ChaseMargin = 2.6f, RoofClearance = 0.45f, ChasePitch = 12f, RiderHead = 1.1f;
+
     private void ChaseView()
     {
         var p = player!;
         var fov = p.currBike != null ? 60f + 0.5f * p.currBike.speed : 60f + (p.carController?.speed ?? 0f);
         if (cam != null) cam.fieldOfView = Math.Clamp(fov, 60f, 90f);
+        var target = chased != null && EngineObject.Exists(chased) ? chased : p.Transform;
+        FollowLook(target);
         targetAngle.X = Angle;
-        targetAngle.Y = MathX.SmoothDampAngle(Transform.EulerAngles.Y, p.Transform.EulerAngles.Y, ref yVelocity, smooth, Time.FrameDelta);
-        Transform.EulerAngles = targetAngle;
+        targetAngle.Y = MathX.SmoothDampAngle(targetAngle.Y, Heading(target), ref yVelocity, smooth, Time.FrameDelta);
+        Transform.EulerAngles = new Vector3(Math.Clamp(Angle + lookPitch, -10f, 70f), targetAngle.Y + lookYaw, 0f);
         camHeight.Y = height;
         var focus = p.Transform.Position + camHeight;
         var wanted = focus + Vector3.Transform(-Vector3.UnitZ, Transform.Rotation) * camDistance * distance;
         // Backed up to a wall or a tree, the view comes in front of it rather than inside; the ridden vehicle never blocks it.
-        var ridden = p.currBike != null ? p.currBike.Transform : p.carController?.Transform;
-        Transform.Position = ViewClearance.Pull(focus, wanted, 0.2f, 0.5f, CurrentPhysics.DefaultRaycastLayers, Player.PlayerTag, ridden);
+        var ridden = p.currBike != null ? p.currBike.Transform : p.carController?.Transform ?? chased;
+        Transform.Position = ViewClearance.Pull(focus, wanted, 0.2f, 0.5f, collideAgainst, Player.PlayerTag, ridden);
+    }
+
+    /// <summary>The look turns the view round the vehicle at once; after a pause with the vehicle on the move it eases back behind.</summary>
+    private void FollowLook(Transform target)
+    {
+        var look = playerInput?.lookInput ?? Vector2.Zero;
+        if (look != Vector2.Zero)
+        {
+            lookYaw = MathX.SignedAngle(lookYaw + look.X * LookDegrees);
+            lookPitch = Math.Clamp(lookPitch - look.Y * LookDegrees, -10f - Angle, 70f - Angle);
+            _sinceLook = 0f;
+            return;
+        }
+        _sinceLook += Time.FrameDelta;
+        var moving = _chasedBody != null ? _chasedBody.velocity.LengthSquared() > 4f : target != player?.Transform;
+        if (_sinceLook < returnDelay || !moving) return;
+        var k = MathX.Clamp01(returnRate * Time.FrameDelta);
+        lookYaw -= MathX.SignedAngle(lookYaw) * k;
+        lookPitch -= lookPitch * k;
+    }
+
+    /// <summary>The compass heading of a transform's forward on the ground, sound even when the body is pitched or rolled over.</summary>
+    private static float Heading(Transform t)
+    {
+        var f = t.Forward;
+        return f.X * f.X + f.Z * f.Z > 1e-6f ? MathF.Atan2(f.X, f.Z) * 180f / MathF.PI : t.EulerAngles.Y;
     }
 
     /// <summary>Holds a rotation's pitch to −60°..20°.</summary>

@@ -1,6 +1,8 @@
+using System.Collections;
 using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Physics;
+using Sprawl.Game.Vehicles;
 
 namespace Sprawl.Game.Player;
 
@@ -17,12 +19,36 @@ public sealed partial class Player
         else if (carController != null) EnterCar();
         isRide = true;
         DisableVehicleColldier();
+        ChaseCam((currBike != null ? currBike.Transform : carController?.Transform)!);
+    }
+
+    /// <summary>
+    /// The chase view drives the camera for the ride. Left to the orbit rig, as the fists' camera would have it, the
+    /// view stayed on the heading it had at boarding, and after a U-turn the player watched the vehicle come at them.
+    /// </summary>
+    private void ChaseCam(Transform vehicle)
+    {
+        if (camController == null) return;
+        camController.Chase(vehicle, this);
+        camController.Enabled = true;
+        if (cameraBrain != null) cameraBrain.Enabled = false;
+    }
+
+    /// <summary>Back on foot the orbit rig takes over from the heading the chase view had, so the view does not jump.</summary>
+    private void EndChaseCam()
+    {
+        if (camController?.chased == null) return;
+        var yaw = camController.Transform.EulerAngles.Y;
+        camController.EndChase();
+        if (orbitRig != null) orbitRig.m_XAxis.Value = yaw;
+        CineCam();
     }
 
     private void MountBike()
     {
         var bike = currBike!;
-        if (camController != null) camController.camDistance = 0.45f;
+        // The chase view fits its distance to the vehicle, so a motorbike needs no shorter multiplier of its own.
+        if (camController != null) camController.camDistance = 1f;
         if (bike.myRigidbody != null) bike.myRigidbody.isKinematic = false;
         bike.Enabled = true;
         if (characterController != null) characterController.Enabled = false;
@@ -35,7 +61,7 @@ public sealed partial class Player
     {
         var car = carController!;
         if (camController != null) camController.camDistance = 1f;
-        car.GetComponent<Rigidbody>()!.constraints = RigidbodyConstraints.None;
+        if (car.GetComponent<Rigidbody>() is { } body) body.constraints = RigidbodyConstraints.None;
         if (carAudio != null) carAudio.Enabled = true;
         SetController(car.playerAnim);
         if (characterController != null) characterController.Enabled = false;
@@ -60,6 +86,7 @@ public sealed partial class Player
         currBike = null;
         carController = null;
         EnableVehicleColldier();
+        EndChaseCam();
         playerAttack?.SwitchWeapon();
     }
 
@@ -73,13 +100,43 @@ public sealed partial class Player
         bike.Enabled = false;
     }
 
+    /// <summary>
+    /// A car left at rest is frozen at once. One left moving rolls on with its controller still running and no
+    /// throttle, and is frozen where it comes to rest: frozen at once, it stopped dead from any speed.
+    /// </summary>
     private void LeaveCar()
     {
         var car = carController!;
-        car.GetComponent<Rigidbody>()!.constraints = RigidbodyConstraints.FreezeAll;
         if (carAudio != null) carAudio.Enabled = false;
         car.throttleInput = 0f;
+        var body = car.GetComponent<Rigidbody>();
+        if (body != null && body.velocity.LengthSquared() > RollOnSpeed * RollOnSpeed) StartRoutine(IEParkWhenStill(car, body));
+        else Park(car, body);
+    }
+
+    /// <summary>From this speed (m/s) a car left behind rolls on; at rest it is taken to be this slow.</summary>
+    public const float RollOnSpeed = 0.5f;
+
+    /// <summary>However it rolls, a car left behind is parked after this long.</summary>
+    public const float LongestRollOn = 30f;
+
+    private static void Park(CarController car, Rigidbody? body)
+    {
+        if (body != null) body.constraints = RigidbodyConstraints.FreezeAll;
         car.Enabled = false;
+    }
+
+    private IEnumerator IEParkWhenStill(CarController car, Rigidbody body)
+    {
+        var rolled = 0f;
+        while (rolled < LongestRollOn && EngineObject.Exists(body) && body.velocity.LengthSquared() > RollOnSpeed * RollOnSpeed)
+        {
+            rolled += Time.FixedDelta;
+            yield return WaitFixedStep.Instance;
+        }
+        // Boarded again while it rolled: it is the player's to drive, not to park.
+        if (isRide && carController == car) yield break;
+        if (EngineObject.Exists(car)) Park(car, body);
     }
 
     /// <summary>Every vehicle's boarding volume goes off for the ride, so driving past another vehicle changes nothing.</summary>

@@ -46,7 +46,26 @@ public sealed class PlayerHouse : Behaviour
         player?.animator?.Play(isSleep ? "Sleep" : "Sit");
         objButtonSleep?.SetActive(false);
         objButtonWake?.SetActive(true);
+        // The prompt is used; the wake button says what comes next.
+        SetText("");
+        LookAtRest(pos);
     }
+
+    /// <summary>
+    /// Swings the orbit camera round in front of the spot, where the room is: left where it was, the camera is
+    /// drawn in against the wall behind the bed or sofa and ends up in the player's face.
+    /// </summary>
+    private void LookAtRest(Transform spot)
+    {
+        if (player?.orbitRig is not { } rig) return;
+        var f = spot.Forward;
+        if (f.X * f.X + f.Z * f.Z < 1e-6f) return;
+        rig.m_XAxis.Value = MathX.WrapAngle(MathF.Atan2(f.X, f.Z) * 180f / MathF.PI + 180f);
+        rig.m_YAxis.Value = isSleep ? LyingView : SeatedView;
+    }
+
+    /// <summary>The orbit's height for looking at someone sitting (a little above the middle orbit) or lying (from above the bed).</summary>
+    public const float SeatedView = 0.62f, LyingView = 0.92f;
 
     public void ButtonWake()
     {

@@ -9,10 +9,10 @@ public sealed partial class PlayerInput
         if (playerMovement != null) playerMovement.isJump = true;
     }
 
-    /// <summary>Attacks only on the ground; the held state is what guns fire on.</summary>
+    /// <summary>Attacks only on the ground and on foot; the held state is what guns fire on.</summary>
     public void ButtonAttack(bool isButtonDown)
     {
-        if (playerMovement is not { isGrounded: true } || playerAttack == null) return;
+        if (!CanAttack || playerAttack == null) return;
         playerAttack.Attack();
         playerAttack.isShooting = isButtonDown;
     }
@@ -99,9 +99,14 @@ public sealed partial class PlayerInput
         player.carController = null;
     }
 
+    /// <summary>
+    /// Marks the weapon in hand on the panel, where clearing every entry left none marked. The entries run from the
+    /// last weapon to the fists, the fists last, as the start's selection of the last entry says.
+    /// </summary>
     public void OnWeaponSwitch(int currWeapon)
     {
         foreach (var item in weaponItems) item.Default();
+        if (currWeapon >= 0 && currWeapon < weaponItems.Length) weaponItems[weaponItems.Length - 1 - currWeapon].Select();
         if (imgAttackButton == null) return;
         imgAttackButton.sprite = currWeapon switch
         {

@@ -42,6 +42,12 @@ public sealed partial class PlayerInput : Behaviour
     /// <summary>The look-sensitivity setting joins with the settings screen; until then the mouse runs at its default of 1.</summary>
     public const float DefaultSensitivity = 1f;
 
+    /// <summary>
+    /// The keys walk at this share of the stick's full travel, and the shift keys run: the locomotion blends walk at
+    /// 0.4 and run at 1, and the movement's speed follows the share.
+    /// </summary>
+    public const float WalkPace = 0.4f;
+
     /// <summary>On-screen stick handle travel, in the canvas's local units.</summary>
     public const float HandleRadius = 80f;
 
@@ -61,7 +67,7 @@ public sealed partial class PlayerInput : Behaviour
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(Key.F) && playerMovement is { isGrounded: true } && playerAttack != null)
+        if (Input.GetKeyDown(Key.F) && CanAttack && playerAttack != null)
         {
             playerAttack.Attack();
             playerAttack.isShooting = false;
@@ -71,11 +77,18 @@ public sealed partial class PlayerInput : Behaviour
         PlaceHandle();
     }
 
+    /// <summary>
+    /// On the ground and on foot: the ground check sleeps while riding or climbing and keeps its last answer, and no
+    /// driving or climbing animation ever ends an attack, so one started there would hold the player still after.
+    /// </summary>
+    internal bool CanAttack => playerMovement is { isGrounded: true } && player is not { isRide: true } && player?.playerLadder is not { isClimbing: true };
+
     private void ReadMouseAndKeys()
     {
         var s = 6f * DefaultSensitivity;
         lookInput = new Vector2(Input.GetAxis("Mouse X") * s, Input.GetAxis("Mouse Y") * s);
-        moveInput = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
+        var pace = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) ? 1f : WalkPace;
+        moveInput = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical")) * pace;
         if (Input.GetButtonDown("Jump") && playerMovement is { isJump: false }) playerMovement.isJump = true;
     }
 

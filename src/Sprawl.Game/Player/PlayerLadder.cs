@@ -46,6 +46,8 @@ public sealed class PlayerLadder : Behaviour
         if (player.isHero) player.weaponSwitch.ButtonSwitch(0);
         Place(ladder);
         LookAtClimber();
+        // Its prompt is used: the volume's next arrival (the capsule coming back at the other end) offers it again.
+        Input?.objLadder?.SetActive(false);
         Input?.objeMovementPanel?.SetActive(false);
         Input?.objLadderPanel?.SetActive(true);
         player.SetController(player.animatorClimb);

@@ -14,7 +14,8 @@ public sealed partial class PlayerMovement
         var d = Transform.Forward * move.Y + right * move.X;
         if (groundDir != Vector3.Zero) d -= groundDir * (Vector3.Dot(d, groundDir) / groundDir.LengthSquared());
         d = MathX.Normalize(d);
-        desiredMove = new Vector3(d.X * currSpeed, 0f, d.Z * currSpeed);
+        var speed = currSpeed * Pace(move);
+        desiredMove = new Vector3(d.X * speed, 0f, d.Z * speed);
         Controller?.Move(new Vector3(desiredMove.X * 0.02f, 0f, desiredMove.Z * 0.02f));
     }
 
@@ -28,7 +29,7 @@ public sealed partial class PlayerMovement
         var angle = MathX.SmoothDampAngle(Transform.EulerAngles.Y, target, ref turnVelocity, trunTime, Time.FixedDelta);
         Transform.Rotation = MathX.FromEuler(0f, angle, 0f);
         var heading = MathX.FromEuler(0f, target, 0f);
-        Controller?.Move(Vector3.Transform(Vector3.UnitZ, heading) * currSpeed * Time.FixedDelta);
+        Controller?.Move(Vector3.Transform(Vector3.UnitZ, heading) * currSpeed * Pace(move) * Time.FixedDelta);
     }
 
     private void WakeUp()

@@ -47,11 +47,7 @@ public sealed partial class PlayerMovement : Behaviour
     protected override void OnPhysicsStep()
     {
         if (player?.animator == null) return;
-        if (player.isRide || player.playerLadder is { isClimbing: true })
-        {
-            Look();
-            return;
-        }
+        if (player.isRide || player.playerLadder is { isClimbing: true }) return;
         var animator = player.animator;
         if (playerAttack is { isShooting: true } or { isAttacking: true })
         {
@@ -67,22 +63,30 @@ public sealed partial class PlayerMovement : Behaviour
         vertical -= 0.009f;
         Controller?.Move(new Vector3(desiredMove.X * 0.002f, vertical, desiredMove.Z * 0.002f));
         Animate(animator, move);
-        Look();
         if (isGrounded && isJump)
         {
             isJumping = true;
-            vertical = 0.2f;
+            vertical = JumpLift;
         }
         isJump = false;
     }
 
+    /// <summary>
+    /// The per-step lift of a jump: against the 0.009 a step of gravity it peaks about half a metre up, a hop over a
+    /// low wall, where the lift of 0.2 threw the character 2.2 m, higher than it stands.
+    /// </summary>
+    public const float JumpLift = 0.1f;
+
     private CharacterController? Controller => player?.characterController;
+
+    /// <summary>How much of the chosen speed the stick asks for: the keys walk at part of it, a full stick or a finger runs.</summary>
+    internal static float Pace(Vector2 move) => MathF.Min(move.Length(), 1f);
 
     private void CheckGround()
     {
         isPreviouslyGrounded = isGrounded;
         var origin = Transform.Position + Vector3.UnitY * 0.1f;
-        if (CurrentPhysics.Raycast(origin, -Vector3.UnitY, out var hit, groundCheckDistance, CurrentPhysics.DefaultRaycastLayers, CastTriggers.Skip))
+        if (CurrentPhysics.Raycast(origin, -Vector3.UnitY, out var hit, groundCheckDistance, CameraLayers.Footing, CastTriggers.Skip))
         {
             isGrounded = true;
             groundDir = hit.normal;
@@ -110,9 +114,17 @@ public sealed partial class PlayerMovement : Behaviour
         animator.SetFloat("vertical", move.Y);
     }
 
-    private void Look()
+    /// <summary>
+    /// The look turns the orbit rig once every rendered frame, by what one physics step gives: the look is a distance
+    /// the mouse travelled, so the same travel turns the same angle however it falls across frames and steps.
+    /// Riding and climbing still turn it; attacking holds it still. After the frame updates, so the input of this frame
+    /// is in, and ahead of the camera brain, which is switched on later than this component is.
+    /// </summary>
+    protected override void OnAfterFrame()
     {
-        if (cineCam == null || playerInput == null) return;
+        if (cineCam == null || playerInput == null || player?.animator == null) return;
+        var suspended = player.isRide || player.playerLadder is { isClimbing: true };
+        if (!suspended && playerAttack is { isShooting: true } or { isAttacking: true }) return;
         var look = playerInput.lookInput;
         cineCam.m_XAxis.Value += look.X * 200f * 0.06f * Time.FixedDelta;
         cineCam.m_YAxis.Value += look.Y * -0.06f * Time.FixedDelta;

@@ -143,7 +143,9 @@ public sealed class WeaponSwitchTests : IDisposable
         Assert.Equal(3, items.Length);
         items[0].Select();
         W.ButtonSwitch(0);
-        Assert.All(items, item => Assert.False(item.objSelect!.ActiveSelf));
+        // Every entry is reset, then the fists', the last one, marked as the weapon in hand.
+        Assert.All(items[..^1], item => Assert.False(item.objSelect!.ActiveSelf));
+        Assert.True(items[^1].objSelect!.ActiveSelf);
         Assert.Same(I.spritePunch, I.imgAttackButton!.sprite);
         W.ButtonSwitch(2);
         Assert.Same(I.spriteSaber, I.imgAttackButton.sprite);

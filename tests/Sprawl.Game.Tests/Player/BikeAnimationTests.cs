@@ -39,15 +39,20 @@ public sealed class BikeAnimationTests : IDisposable
 
     public void Dispose() => _scene.Dispose();
 
+    /// <summary>At walking pace the lean eases back upright; it grows with speed to the whole steer at city speeds.</summary>
     [Theory]
-    [InlineData(40f, 0.9f)]
-    [InlineData(60f, 1f)]
-    public void The_lean_follows_the_bike_only_above_50(float speed, float expected)
+    [InlineData(3f, 1f, 0.9f)]
+    [InlineData(17.5f, 0f, 0.5f)]
+    [InlineData(40f, 0f, 1f)]
+    [InlineData(60f, 1f, 1f)]
+    public void The_lean_grows_with_the_bike_speed(float speed, float from, float expected)
     {
         _bike.speed = speed;
         _bike.steer = 1f;
-        _rider.steer = 1f;
+        _rider.steer = from;
         _rider.Feed(0.01f);
+        if (from == 0f)
+            for (var i = 0; i < 30; i++) _rider.Feed(0.02f);
         Assert.Equal(expected, _rider.steer, 4);
     }
 

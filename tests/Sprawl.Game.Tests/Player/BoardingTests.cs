@@ -69,6 +69,27 @@ public sealed class BoardingTests : IDisposable
     }
 
     [Fact]
+    public void A_car_left_at_speed_rolls_on_and_is_frozen_where_it_comes_to_rest()
+    {
+        WalkTo(CarSpot - new Vector3(1.6f, 0.05f, 0f));
+        var car = P.carController!;
+        var body = car.GetComponent<Rigidbody>()!;
+        P.playerInput!.ButtonRide();
+        _scene.Steps(30);
+        body.velocity = car.Transform.Forward * 18f;
+        _scene.Steps(1);
+        P.playerInput.ButtonUnRide();
+        _scene.Steps(5);
+        Assert.True(body.velocity.Length() > 12f, $"getting out stopped the car dead, at {body.velocity.Length():0.0} m/s");
+        Assert.NotEqual(RigidbodyConstraints.FreezeAll, body.constraints);
+
+        for (var i = 0; i < 50 * 31 && car.Enabled; i++) _scene.Steps(1);
+        Assert.False(car.Enabled);
+        Assert.Equal(RigidbodyConstraints.FreezeAll, body.constraints);
+        Assert.True(Vector3.Distance(body.position, CarSpot) > 10f, "the car should have rolled on before it was parked");
+    }
+
+    [Fact]
     public void Riding_a_motorbike_shows_nitro_and_getting_off_leaves_it_kinematic()
     {
         WalkTo(BikeSpot + new Vector3(1.2f, -0.05f, 0f));
@@ -78,7 +99,8 @@ public sealed class BoardingTests : IDisposable
         Assert.True(bike.Enabled && bike.activeControl && bike.bikeAnimation!.Enabled);
         Assert.False(bike.myRigidbody.isKinematic);
         Assert.True(P.playerInput.objNitro!.ActiveSelf);
-        Assert.Equal(0.45f, P.camController!.camDistance);
+        Assert.True(P.camController!.Enabled && !P.cameraBrain!.Enabled, "the chase view should drive the camera on the bike");
+        Assert.Same(bike.Transform, P.camController.chased);
 
         P.playerInput.ButtonUnRide();
         Assert.True(bike.myRigidbody.isKinematic);
@@ -131,6 +153,23 @@ public sealed class BoardingTests : IDisposable
         Assert.True(P.playerInput.objeMovementPanel!.ActiveSelf);
         Assert.False(P.playerInput.objRidePanel!.ActiveSelf);
         Assert.True(P.characterController!.Enabled);
+    }
+
+    [Fact]
+    public void A_car_without_a_rigid_body_is_boarded_and_left_without_a_fault()
+    {
+        var bare = new SceneObject("Bare car") { Tag = "Vehicle" };
+        bare.Transform.Position = new Vector3(0f, 0.5f, -8f);
+        bare.AddComponent<BoxCollider>().isTrigger = true;
+        var car = bare.AddComponent<CarController>();
+        car.FrontSeatTransform = bare.Transform;
+        _scene.Steps(1);
+        WalkTo(new Vector3(0f, 0f, -8f));
+        Assert.Same(car, P.carController);
+        P.playerInput!.ButtonRide();
+        Assert.True(P.isRide);
+        P.playerInput.ButtonUnRide();
+        Assert.False(P.isRide);
     }
 
     [Fact]

@@ -88,6 +88,23 @@ public sealed class CityRunTests : IDisposable
     }
 
     [Fact]
+    public void The_garden_hedge_stops_the_player_walking_into_it()
+    {
+        // The hedge along the garden's north side runs at z 964..965.2; the player walks north at it from the lawn.
+        _player.Transform.Position = new Vector3(300f, 0.2f, 961f);
+        _player.playerInput!.Enabled = false;
+        _game.Engine.Step(5, Time.FixedDelta);
+        for (var i = 0; i < 150; i++)
+        {
+            // The stick pushed so that, seen from the camera, the player heads due north.
+            var r = -_player.camController!.Transform.EulerAngles.Y * MathF.PI / 180f;
+            _player.playerInput.moveInput = new Vector2(MathF.Sin(r), MathF.Cos(r));
+            _game.Engine.Step(1, Time.FixedDelta);
+        }
+        Assert.True(_player.Transform.Position.Z < 964f, $"the player walked through the hedge to z = {_player.Transform.Position.Z:0.00}");
+    }
+
+    [Fact]
     public void The_player_lies_on_the_bed_and_gets_up_by_walking_away()
     {
         JourneyPlayer.Play(_game, CityJourneys.LieOnTheBed.Steps,

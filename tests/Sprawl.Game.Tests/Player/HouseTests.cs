@@ -35,6 +35,27 @@ public sealed class HouseTests : IDisposable
         _scene.Steps(3);
     }
 
+    /// <summary>Resting clears the used prompt and swings the camera round in front of the spot, out of the wall behind it.</summary>
+    [Theory]
+    [InlineData("BedSpot", 0f)]
+    [InlineData("SeatSpot", 90f)]
+    public void Lying_or_sitting_clears_the_prompt_and_the_camera_looks_on_from_the_room(string spot, float cameraHeading)
+    {
+        var at = spot == "BedSpot" ? BedAt : SeatAt;
+        _scene.Player.Transform.Position = at + new Vector3(1f, -at.Y, 0f);
+        _scene.Steps(3);
+        Assert.NotEqual("", H.txtInstruction!.text);
+        _scene.Player.orbitRig!.m_XAxis.Value = 200f;
+        H.ButtonSleep();
+        Assert.Equal("", H.txtInstruction.text);
+        Assert.Equal(cameraHeading, _scene.Player.orbitRig.m_XAxis.Value, 1f);
+        _scene.Game.Step(2);
+        // The spot faces the room: the camera stands on that side of the player, looking back at them.
+        var spotForward = SceneObject.Find(spot)!.Transform.Forward;
+        var toCamera = _scene.Player.cameraBrain!.Transform.Position - _scene.Player.Transform.Position;
+        Assert.True(Vector3.Dot(toCamera, spotForward) > 1f, $"the camera at {toCamera} is not in front of the spot");
+    }
+
     [Fact]
     public void At_the_bed_the_player_lies_down_at_its_pose_and_moving_wakes_it()
     {

@@ -54,6 +54,7 @@ public sealed class LadderTests : IDisposable
         Enter(new Vector3(10f, 0f, 12f));
         I.ButtonLadder();
         Assert.True(L.isClimbing);
+        Assert.False(I.objLadder!.ActiveSelf, "the used prompt should go while climbing");
         Assert.Equal(Bottom, _scene.Player.Transform.Position);
         Assert.False(_scene.Player.characterController!.Enabled);
         Assert.True(I.objLadderPanel!.ActiveSelf);

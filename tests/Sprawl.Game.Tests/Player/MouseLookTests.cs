@@ -29,4 +29,32 @@ public sealed class MouseLookTests : IDisposable
         _scene.Steps(1);
         Assert.Equal(before + 10f * 0.1f * 6f * 200f * 0.06f * 0.02f * 10f, rig.m_XAxis.Value, 2);
     }
+
+    /// <summary>
+    /// 600 px of mouse travel turns the view by the same angle whether it comes in one frame or spread over many, at
+    /// any frame rate: frames of 1/144 s hold no physics step at all most of the time, frames of 1/30 s one or two.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 1f / 60f)]
+    [InlineData(10, 1f / 60f)]
+    [InlineData(60, 1f / 144f)]
+    [InlineData(24, 1f / 30f)]
+    [InlineData(7, 0.013f)]
+    public void The_same_mouse_travel_turns_the_view_the_same_angle_however_the_frames_fall(int frames, float frameTime)
+    {
+        var rig = _scene.Player.orbitRig!;
+        var before = rig.m_XAxis.Value;
+        _mouse.Delta = new Vector2(600f / frames, 0f);
+        for (var i = 0; i < frames; i++)
+        {
+            var x = rig.m_XAxis.Value;
+            _scene.Game.Engine.Step(1, frameTime);
+            // Every frame that carried mouse travel shows its share of the turn: none is left for a later physics step.
+            Assert.True(rig.m_XAxis.Value != x, $"frame {i} showed no turn");
+        }
+        _mouse.Delta = Vector2.Zero;
+        _scene.Game.Engine.Step(3, frameTime);
+        var turned = ((rig.m_XAxis.Value - before) % 360f + 360f) % 360f;
+        Assert.Equal(600f * 0.1f * 6f * 200f * 0.06f * 0.02f, turned, 2);
+    }
 }

@@ -2,6 +2,7 @@ namespace Sprawl.Game.Tests.Player;
 
 using System.Numerics;
 using Sprawl.Engine;
+using Sprawl.Game.Player;
 
 public sealed class PlayerMovementTests : IDisposable
 {
@@ -48,9 +49,45 @@ public sealed class PlayerMovementTests : IDisposable
         _scene.Movement.isJump = true;
         _scene.Steps(1);
         Assert.True(_scene.Movement.isJumping);
-        Assert.Equal(0.2f, _scene.Movement.vertical);
+        Assert.Equal(PlayerMovement.JumpLift, _scene.Movement.vertical);
         _scene.Steps(10);
-        Assert.True(_scene.Player.Transform.Position.Y > 0.5f);
+        Assert.True(_scene.Player.Transform.Position.Y > 0.3f);
+    }
+
+    [Fact]
+    public void A_jump_peaks_about_half_a_metre_up_and_lands_within_half_a_second()
+    {
+        _scene.Steps(200);
+        var ground = _scene.Player.Transform.Position.Y;
+        _scene.Movement.isJump = true;
+        var peak = ground;
+        var airborne = 0;
+        for (var i = 0; i < 60; i++)
+        {
+            _scene.Steps(1);
+            peak = MathF.Max(peak, _scene.Player.Transform.Position.Y);
+            if (_scene.Movement.isJumping) airborne++;
+        }
+        Assert.InRange(peak - ground, 0.4f, 0.65f);
+        Assert.InRange(airborne * Time.FixedDelta, 0.3f, 0.55f);
+        Assert.False(_scene.Movement.isJumping);
+    }
+
+    [Theory]
+    [InlineData(false, 1.6f, 2.8f)]
+    [InlineData(true, 4.5f, 6f)]
+    public void The_keys_walk_and_with_shift_held_they_run(bool shift, float minSpeed, float maxSpeed)
+    {
+        _scene.Steps(10);
+        _scene.Game.Keys.Hold(Key.W);
+        if (shift) _scene.Game.Keys.Hold(Key.LeftShift);
+        // The keyboard's axis eases in: a second gets it to full travel before the distance counts.
+        _scene.Steps(50);
+        var start = _scene.Player.Transform.Position;
+        _scene.Steps(100);
+        var speed = Vector3.Distance(start, _scene.Player.Transform.Position) / (100 * Time.FixedDelta);
+        Assert.InRange(speed, minSpeed, maxSpeed);
+        Assert.Equal(shift ? 1f : PlayerInput.WalkPace, _scene.Input.moveInput.Y, 2);
     }
 
     [Fact]

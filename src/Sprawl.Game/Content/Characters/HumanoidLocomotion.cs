@@ -10,9 +10,15 @@ public static class HumanoidLocomotion
     private static float Pos(float x) => MathF.Max(0f, x);
 
     /// <summary>Arms hanging relaxed with a slight bend, the way a body stands when nothing moves it.</summary>
+    /// <remarks>
+    /// The right hand is turned on its own axis so a held shaft (a bat, a saber) points forward and down past the
+    /// thigh; straight from the fist it ran back across the hips and through them.
+    /// </remarks>
     public static Pose Relaxed() => new Pose()
-        .Both("Arm", 4, 0, -74).Both("ForeArm", 0, -12, 0).Both("Hand", 0, 0, -6)
+        .Both("Arm", 4, 0, -74).Both("ForeArm", 0, -12, 0).Both("Hand", 0, 0, -6).Side("Right", "Hand", RightHandTurn, 0, -6)
         .Both("Shoulder", 0, 0, -3);
+
+    public const float RightHandTurn = -100f;
 
     public static AnimationClip Idle(ClipFactory f, string name = "Idle", float sway = 1f) => f.Cycle(name, 3.2f, true, 16, p =>
         Relaxed()

@@ -7,11 +7,14 @@ public static class HumanoidRest
 {
     private static float Sin(float p) => MathF.Sin(MathF.Tau * p);
 
-    /// <summary>Seated with thighs level, shins down and hands on the knees; the hips at seat height above the feet.</summary>
+    /// <summary>
+    /// Seated with thighs level, shins down and hands resting on the knees, leaning back a little; the hips at seat
+    /// height above the feet. Upper arms hang nearly straight so the hands come down on the thighs, not up at a wheel.
+    /// </summary>
     public static Pose Seated() => new Pose()
         .Both("UpLeg", -86, 0, 3).Both("Leg", 84).Both("Foot", -2)
-        .Set("Spine", 4).Set("Spine2", 2).Set("Head", 4)
-        .Both("Arm", -42, -8, -76).Both("ForeArm", 0, -40).Both("Hand", 0, 0, -20)
+        .Set("Spine", -6).Set("Spine2", 0).Set("Head", 8)
+        .Both("Arm", -18, -6, -80).Both("ForeArm", 0, -46).Both("Hand", 0, 0, -24)
         .Move(0, -0.47f, -0.02f);
 
     public static AnimationClip Sit(ClipFactory f) => f.Cycle("Sit", 4f, true, 12, p =>
@@ -24,9 +27,12 @@ public static class HumanoidRest
         .Side("Right", "UpLeg", 0, 0, 3).Side("Left", "UpLeg", -12, 0, -2).Side("Left", "Leg", 18).Both("Foot", 35)
         .Move(0, -0.83f, -0.4f + Sin(p) * 0.003f));
 
-    /// <summary>Behind a steering wheel: seated low, feet at the pedals, both hands on the rim at ten to two.</summary>
+    /// <summary>
+    /// Behind a steering wheel: seated low with the legs stretched out to the pedals, both hands on the rim at ten to
+    /// two. Shins that dropped from bent knees put the shoes through the car's floor and out below its side.
+    /// </summary>
     public static Pose Driving() => new Pose()
-        .Both("UpLeg", -74, 0, 6).Both("Leg", 60).Both("Foot", 12)
+        .Both("UpLeg", -82, 0, 3).Both("Leg", 12).Both("Foot", -14)
         .Set("Spine", -10).Set("Spine2", 4).Set("Head", 6)
         .Both("Arm", -30, -62, -38).Both("ForeArm", 0, -36).Both("Hand", 0, 0, 14)
         .Move(0, -0.5f, -0.06f);

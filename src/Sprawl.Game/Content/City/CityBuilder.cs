@@ -34,22 +34,30 @@ public static class CityBuilder
         DirtFieldPlace.Build(kit, root.Transform, new Random(seed ^ 0xD127));
         places.Merge(root.Transform);
         TrafficPaths.Build(root.Transform);
-        Log.Info($"City of seed {seed}: {layout.Blocks.Count} blocks, {layout.Buildings.Count} buildings, {layout.Trees.Count} trees, {layout.Lamps.Count} lamps.");
+        Log.Info($"City of seed {seed}: {layout.Blocks.Count} blocks, {layout.Buildings.Count} buildings, {layout.Trees.Count} trees, {layout.Lamps.Count} lamps, {layout.Signs.Count} signs, {layout.Bins.Count} bins.");
         return root;
     }
 
     /// <summary>The object that bakes the navigation mesh: made last, so it goes live after every collider.</summary>
     public static CityNavigation BuildNavigation() => new SceneObject("City Navigation").AddComponent<CityNavigation>();
 
-    /// <summary>Lamp posts and tree trunks stop a car or a walker; crowns and lamp arms are overhead and left out.</summary>
+    /// <summary>
+    /// Tree trunks stop a car or a walker; the crowns are foliage, solid to the camera alone; the street furniture
+    /// carries its own colliders (see <see cref="FurnitureMeshes"/>).
+    /// </summary>
     private static void PropColliders(CityLayout layout, Transform root)
     {
+        Player.CameraLayers.MakeFoliageIntangible();
         var parent = new SceneObject("Prop Colliders");
         parent.Transform.SetParent(root, keepWorldPose: false);
-        foreach (var l in layout.Lamps)
-            ColliderFactory.Box(parent.Transform, "Lamp Post", l.Position + new Vector3(0f, 3.6f, 0f), new Vector3(0.3f, 7.2f, 0.3f));
+        var crowns = new SceneObject("Tree Crowns") { Layer = Player.CameraLayers.Foliage };
+        crowns.Transform.SetParent(parent.Transform, keepWorldPose: false);
         foreach (var t in layout.Trees)
+        {
             ColliderFactory.Box(parent.Transform, "Tree Trunk", t.Position + new Vector3(0f, 1.3f * t.Size, 0f), new Vector3(0.36f * t.Size, 2.6f * t.Size, 0.36f * t.Size));
+            var (bottom, top, radius) = PropMeshes.Crown(t);
+            ColliderFactory.Box(crowns.Transform, "Tree Crown", t.Position + new Vector3(0f, (bottom + top) / 2f, 0f), new Vector3(radius * 1.2f, top - bottom, radius * 1.2f));
+        }
     }
 
     private static void BuildingColliders(CityLayout layout, Transform root)

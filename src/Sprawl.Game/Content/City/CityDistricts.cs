@@ -4,7 +4,7 @@ using Sprawl.Engine;
 namespace Sprawl.Game.Content.City;
 
 /// <summary>
-/// The city's fifteen districts: each a detailed version (facades, shop fronts, roof gear, lamps, trees, paint) and
+/// The city's fifteen districts: each a detailed version (facades, shop fronts, roof gear, street furniture, trees, paint) and
 /// a low-detail one (plain boxes and crowns), swapped by a <see cref="CityLoader"/> volume that reaches a block
 /// beyond the district, so the streets round the player are always drawn in full.
 /// </summary>
@@ -35,7 +35,6 @@ internal static class CityDistricts
             // From a block away street trees vanish among the buildings; only the parks' crowns stay.
             if (t.Size > 0.82f) PropMeshes.Tree(t, m, low[t.District].At(t.Position.X, t.Position.Z), detailed: false);
         }
-        foreach (var l in layout.Lamps) PropMeshes.Lamp(l, m, detailed[l.District].At(l.Position.X, l.Position.Z));
         foreach (var (from, to, width) in StreetMarkings.Segments(layout))
         {
             var mid = (from + to) / 2f;
@@ -44,7 +43,24 @@ internal static class CityDistricts
 
         var loaders = new List<CityLoader>();
         for (var d = 0; d < count; d++) loaders.Add(District(d, detailed[d], low[d], root));
+        Furnish(layout, m, loaders, root);
         return loaders;
+    }
+
+    /// <summary>
+    /// Lamps, signs and bins join the detailed part of their district as pieces of their own, so they can be knocked
+    /// over; with their colliders there too, the low-detail city hides no solid thing it does not draw.
+    /// </summary>
+    private static void Furnish(CityLayout layout, CityMaterials m, List<CityLoader> loaders, Transform root)
+    {
+        var keeper = new SceneObject("Street Furniture");
+        keeper.Transform.SetParent(root, keepWorldPose: false);
+        var kit = new FurnitureMeshes(m);
+        var k = keeper.AddComponent<StreetFurnitureKeeper>();
+        Transform In(CityProp p) => loaders[p.District].original!.Transform;
+        foreach (var l in layout.Lamps) kit.Lamp(l, In(l), k);
+        for (var i = 0; i < layout.Signs.Count; i++) kit.Sign(layout.Signs[i], i, In(layout.Signs[i]), k);
+        foreach (var b in layout.Bins) kit.Bin(b, In(b), k);
     }
 
     private static CityLoader District(int d, CellBuckets detailedSources, CellBuckets lowSources, Transform root)

@@ -33,13 +33,50 @@ internal static class CityGround
         var cells = new CellBuckets("City Ground");
         RoadSurface(cells, m);
         var far = cells.At(-1f, -1f)[m.Plain];
-        far.Flat(new CityRect(-Margin * 4, -Margin * 4, 0f, CityGrid.Depth + Margin * 4), -0.02f, Countryside);
-        far.Flat(new CityRect(CityGrid.Width, -Margin * 4, CityGrid.Width + Margin * 4, CityGrid.Depth + Margin * 4), -0.02f, Countryside);
-        far.Flat(new CityRect(0f, -Margin * 4, CityGrid.Width, 0f), -0.02f, Countryside);
-        far.Flat(new CityRect(0f, CityGrid.Depth, CityGrid.Width, CityGrid.Depth + Margin * 4), -0.02f, Countryside);
+        Fields(far, new CityRect(-Margin * 4, -Margin * 4, 0f, CityGrid.Depth + Margin * 4));
+        Fields(far, new CityRect(CityGrid.Width, -Margin * 4, CityGrid.Width + Margin * 4, CityGrid.Depth + Margin * 4));
+        Fields(far, new CityRect(0f, -Margin * 4, CityGrid.Width, 0f));
+        Fields(far, new CityRect(0f, CityGrid.Depth, CityGrid.Width, CityGrid.Depth + Margin * 4));
         foreach (var block in layout.Blocks) Block(block, cells.At(block.Area.Centre.X, block.Area.Centre.Y)[m.Plain], c);
+        Banks(cells, m, c);
         ParkDrive(layout, cells, m, c);
         cells.Merge(root, castShadows: false);
+    }
+
+    /// <summary>How far outside the city its grass bank runs, and how high and wide the bank is.</summary>
+    public const float BankDistance = 150f, BankHeight = 3.5f, BankWidth = 6f;
+
+    /// <summary>
+    /// A grass bank round the city, out in the fields where they are still solid: no vehicle gets past it, so nobody drives off the
+    /// edge of the ground into the void beyond the fields' colliders.
+    /// </summary>
+    private static void Banks(CellBuckets cells, CityMaterials m, Transform colliders)
+    {
+        float d = BankDistance, w = BankWidth;
+        CityRect[] banks =
+        [
+            new(-d - w, -d - w, CityGrid.Width + d + w, -d), new(-d - w, CityGrid.Depth + d, CityGrid.Width + d + w, CityGrid.Depth + d + w),
+            new(-d - w, -d, -d, CityGrid.Depth + d), new(CityGrid.Width + d, -d, CityGrid.Width + d + w, CityGrid.Depth + d),
+        ];
+        foreach (var r in banks)
+        {
+            cells.At(r.Centre.X, r.Centre.Y)[m.Plain].Block(r, -0.5f, BankHeight, Bank);
+            ColliderFactory.Box(colliders, "City Bank", new Vector3(r.Centre.X, (BankHeight - 1f) / 2f, r.Centre.Y), new Vector3(r.Width, BankHeight + 1f, r.Depth));
+        }
+    }
+
+    private static readonly Color Bank = new(0.33f, 0.46f, 0.26f);
+
+    /// <summary>
+    /// The fields in tiles of 250 m: the fog is worked out at the corners, and one quad kilometres wide would take the
+    /// fog of its far corners across the whole of itself, leaving sky where the fields run to the hills.
+    /// </summary>
+    private static void Fields(MeshBuilder into, CityRect r)
+    {
+        const float tile = 250f;
+        for (var z = r.MinZ; z < r.MaxZ; z += tile)
+            for (var x = r.MinX; x < r.MaxX; x += tile)
+                into.Flat(new CityRect(x, z, MathF.Min(x + tile, r.MaxX), MathF.Min(z + tile, r.MaxZ)), -0.02f, Countryside);
     }
 
     private static void RoadSurface(CellBuckets cells, CityMaterials m)

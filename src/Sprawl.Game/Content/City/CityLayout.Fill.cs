@@ -137,6 +137,11 @@ internal sealed partial class CityLayout
         return false;
     }
 
+    private static void Furnish(List<CityProp> into, Vector2 p, float facing)
+    {
+        if (!NearPlace(p, 4f)) into.Add(new CityProp(new Vector3(p.X, CityGrid.KerbHeight, p.Y), facing, 1f, CityGrid.DistrictOf(p.X, p.Y)));
+    }
+
     /// <summary>Lamps round the sidewalk ring every 30 m, facing the street; street trees between them on the quieter blocks.</summary>
     private void LineSidewalks(CityBlock block)
     {
@@ -152,10 +157,14 @@ internal sealed partial class CityLayout
         {
             var length = Vector2.Distance(from, to);
             var count = Math.Max(1, (int)MathF.Round(length / 30f));
+            var along = Vector2.Normalize(to - from);
             for (var k = 0; k <= count; k++)
             {
                 var p = Vector2.Lerp(from, to, k / (float)count);
                 if (!NearPlace(p, 3f)) Lamps.Add(new CityProp(new Vector3(p.X, CityGrid.KerbHeight, p.Y), facing, 1f, CityGrid.DistrictOf(p.X, p.Y)));
+                // Drawn from the lamp's place alone, so the layout's random numbers, and all the city after, stay as they were.
+                if (k % 4 == 1) Furnish(Bins, p + along * 1.6f, facing);
+                if (k == 0 && block.Kind is BlockKind.Downtown or BlockKind.Midtown or BlockKind.Residential) Furnish(Signs, p - along * 2.5f, facing);
                 if (!trees || k == count) continue;
                 var q = Vector2.Lerp(from, to, (k + 0.5f) / count);
                 var inward = facing switch { 0f => new Vector2(0, -1.6f), 180f => new Vector2(0, 1.6f), 90f => new Vector2(-1.6f, 0), _ => new Vector2(1.6f, 0) };

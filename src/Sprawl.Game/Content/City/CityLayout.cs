@@ -19,6 +19,9 @@ internal sealed partial class CityLayout
     public List<CityBuilding> Buildings { get; } = [];
     public List<CityProp> Trees { get; } = [];
     public List<CityProp> Lamps { get; } = [];
+    /// <summary>Litter bins beside some lamps and street signs at block corners: furniture a vehicle can knock over.</summary>
+    public List<CityProp> Bins { get; } = [];
+    public List<CityProp> Signs { get; } = [];
     /// <summary>The centre line of the park's curved drive, west to east.</summary>
     public List<Vector2> ParkDrive { get; } = [];
     public const float ParkDriveWidth = 10f;

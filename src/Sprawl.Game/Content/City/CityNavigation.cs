@@ -9,7 +9,7 @@ namespace Sprawl.Game.Content.City;
 /// </summary>
 public sealed class CityNavigation : Behaviour
 {
-    public NavMeshBuildSettings settings = new() { agentRadius = 0.4f, cellSize = 0.5f, layerMask = ~((1 << 2) | (1 << ColliderFactory.CountrysideLayer)) };
+    public NavMeshBuildSettings settings = new() { agentRadius = 0.4f, cellSize = 0.5f, layerMask = ~((1 << 2) | (1 << ColliderFactory.CountrysideLayer) | (1 << Player.CameraLayers.Foliage)) };
 
     [NonSerialized] private NavMeshData? _data;
 

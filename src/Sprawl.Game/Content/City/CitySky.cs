@@ -22,7 +22,8 @@ internal static class CitySky
         sun.Transform.SetParent(root, keepWorldPose: false);
         sun.Transform.Rotation = MathX.FromEuler(42f, 28f, 0f);
         var light = sun.AddComponent<Light>();
-        light.shadowDistance = 70f;
+        // A tighter square keeps the shadow map fine enough for legs and posts to cast, so shadows join the feet.
+        light.shadowDistance = 45f;
         light.color = new Color(1f, 0.95f, 0.84f);
 
         var hills = new CellBuckets("Hills", 10000f);

@@ -43,10 +43,12 @@ internal static class HousePlace
         kit.Solid(t, "House Wall West", new CityRect(r.MinX, r.MinZ + Wall, r.MinX + Wall, r.MaxZ - Wall), Floor, Eaves, Render);
         kit.Solid(t, "House Wall East", new CityRect(r.MaxX - Wall, r.MinZ + Wall, r.MaxX, r.MaxZ - Wall), Floor, Eaves, Render);
         kit.Solid(t, "House Roof", r.Inset(-0.4f), Eaves, Eaves + 0.35f, Trim);
+        // The roof's slab is drawn from above; from inside the rooms need a ceiling of their own.
+        plain.Ceiling(r.Inset(Wall), Eaves - 0.01f, new Color(0.96f, 0.94f, 0.9f));
         ColliderFactory.Ground(t, "House Roof Ground", r.Inset(-0.39f), Eaves + 0.3f, Eaves + 0.35f, Surfaces.Concrete);
         Windows(plain, r);
         Step(kit, t, r, doorX);
-        Yard(plain, r, doorX);
+        Yard(plain, t, r, doorX);
         Furniture(kit, t, r);
         return house;
     }
@@ -77,15 +79,20 @@ internal static class HousePlace
     }
 
     /// <summary>A path from the door to the sidewalk, a driveway from the street to the parking spots, and a hedge round the garden.</summary>
-    private static void Yard(MeshBuilder plain, CityRect r, float doorX)
+    private static void Yard(MeshBuilder plain, Transform t, CityRect r, float doorX)
     {
         var paving = new Color(0.74f, 0.70f, 0.64f);
         var y = CityGrid.KerbHeight + 0.01f;
         plain.Flat(new CityRect(doorX - 1f, 885f, doorX + 1f, r.MinZ - 1.2f), y, paving);
         plain.Flat(new CityRect(294f, 914f, 315f, 926f), y, new Color(0.58f, 0.58f, 0.57f));
         var hedge = new Color(0.22f, 0.40f, 0.18f);
-        plain.Block(new CityRect(260f, 964f, 315f, 965.2f), CityGrid.KerbHeight, 1.3f, hedge);
-        plain.Block(new CityRect(258.8f, 930f, 260f, 965.2f), CityGrid.KerbHeight, 1.3f, hedge);
+        // The hedges are solid: nobody walks or drives through them, and the camera keeps in front of them. The north
+        // one ends short of the driveway's line, a gap the parked cars leave the garden by.
+        foreach (var h in new[] { new CityRect(260f, 964f, 309.5f, 965.2f), new CityRect(258.8f, 930f, 260f, 965.2f) })
+        {
+            plain.Block(h, CityGrid.KerbHeight, 1.3f, hedge);
+            ColliderFactory.Box(t, "Hedge", new Vector3(h.Centre.X, (CityGrid.KerbHeight + 1.3f) / 2f, h.Centre.Y), new Vector3(h.Width, 1.3f - CityGrid.KerbHeight, h.Depth));
+        }
     }
 
     private static void Furniture(PlaceKit kit, Transform t, CityRect r)
@@ -94,7 +101,8 @@ internal static class HousePlace
         var bed = BedFrame;
         // Bed, sofa and table are solid: lying or sitting down puts the player on them, not through them.
         kit.Solid(t, "Bed", bed, Floor, Floor + 0.55f, new Color(0.35f, 0.45f, 0.70f));
-        plain.Block(new CityRect(bed.MinX + 0.3f, bed.MaxZ - 0.7f, bed.MaxX - 0.3f, bed.MaxZ - 0.1f), Floor + 0.55f, Floor + 0.75f, Color.White);
+        // A flat pillow: the sleeper's head rests on it rather than sinking into a thick one.
+        plain.Block(new CityRect(bed.MinX + 0.3f, bed.MaxZ - 0.7f, bed.MaxX - 0.3f, bed.MaxZ - 0.1f), Floor + 0.55f, Floor + 0.62f, Color.White);
         var sofa = SofaFrame;
         kit.Solid(t, "Sofa", sofa, Floor, Floor + 0.5f, new Color(0.60f, 0.28f, 0.22f));
         plain.Block(new CityRect(sofa.MaxX - 0.35f, sofa.MinZ, sofa.MaxX, sofa.MaxZ), Floor + 0.5f, Floor + 1.1f, new Color(0.55f, 0.25f, 0.20f));

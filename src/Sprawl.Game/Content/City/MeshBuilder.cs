@@ -85,6 +85,10 @@ internal sealed class MeshBuilder
         Flat(r, y1, color);
     }
 
+    /// <summary>A face looking down at a height over a footprint: the ceiling of a room.</summary>
+    public void Ceiling(CityRect r, float y, Color color) =>
+        Quad(new Vector3(r.MinX, y, r.MinZ), new Vector3(r.MaxX, y, r.MinZ), new Vector3(r.MaxX, y, r.MaxZ), new Vector3(r.MinX, y, r.MaxZ), color, Vector2.Zero, Vector2.Zero);
+
     /// <summary>The mesh with its vertices taken relative to <paramref name="origin"/>, where its object will stand.</summary>
     public Mesh Build(string name, Vector3 origin = default) => new()
     {

@@ -3,26 +3,11 @@ using Sprawl.Engine;
 
 namespace Sprawl.Game.Content.City;
 
-/// <summary>Street lamps and trees, in a detailed and a lighter version.</summary>
+/// <summary>Trees, in a detailed and a lighter version.</summary>
 internal static class PropMeshes
 {
-    private static readonly Color Pole = new(0.22f, 0.23f, 0.25f);
     private static readonly Color Bark = new(0.36f, 0.26f, 0.18f);
     private static readonly Color[] Foliage = [new(0.30f, 0.50f, 0.22f), new(0.24f, 0.44f, 0.20f), new(0.38f, 0.56f, 0.24f), new(0.20f, 0.38f, 0.22f), new(0.45f, 0.55f, 0.22f)];
-
-    public static void Lamp(CityProp p, CityMaterials m, MeshBuckets into)
-    {
-        var plain = into[m.Plain];
-        var dir = Heading(p.Heading);
-        var y = p.Position.Y;
-        plain.Block(CityRect.Around(p.Position.X, p.Position.Z, 0.3f, 0.3f), y, y + 0.5f, Pole);
-        plain.Block(CityRect.Around(p.Position.X, p.Position.Z, 0.1f, 0.1f), y + 0.5f, y + 7.2f, Pole);
-        var end = new Vector2(p.Position.X, p.Position.Z) + dir * 2.2f;
-        var mid = (new Vector2(p.Position.X, p.Position.Z) + end) / 2f;
-        var (hx, hz) = MathF.Abs(dir.X) > 0.5f ? (1.2f, 0.08f) : (0.08f, 1.2f);
-        plain.Block(CityRect.Around(mid.X, mid.Y, hx, hz), y + 7.0f, y + 7.15f, Pole);
-        into[m.Lamp].Block(CityRect.Around(end.X, end.Y, 0.35f, 0.35f), y + 6.75f, y + 7.0f, Color.White);
-    }
 
     /// <summary>A trunk under one or two leafy crowns; every third tree a conifer.</summary>
     public static void Tree(CityProp p, CityMaterials m, MeshBuckets into, bool detailed)
@@ -45,6 +30,19 @@ internal static class PropMeshes
         }
     }
 
+    /// <summary>
+    /// The box the camera keeps out of: the crown's bulk above head height (a conifer's skirt reaches the ground, and
+    /// a camera drawn in to the head of someone under it would see nothing), and its radius at the waist.
+    /// </summary>
+    public static (float Bottom, float Top, float Radius) Crown(CityProp p)
+    {
+        var s = p.Size;
+        var conifer = (int)(p.Heading * 7f) % 3 == 0;
+        var (waist, down, up, radius) = conifer ? (1.2f * s, 2.6f * s, 3.6f * s, 2.4f * s) : (3.6f * s, 1.6f * s, 2.2f * s, 2.6f * s);
+        var bottom = MathF.Max(waist - 0.5f * down, 2.1f);
+        return (bottom, MathF.Max(bottom + 0.5f, waist + 0.6f * up), radius);
+    }
+
     /// <summary>Four-sided double pyramid: a crown of leaves in eight flat faces.</summary>
     private static void Spindle(MeshBuilder b, Vector3 waist, float radius, float down, float up, Color c)
     {
@@ -57,12 +55,6 @@ internal static class PropMeshes
             b.Triangle(top, d, a, Shade(c, 1.05f));
             b.Triangle(bottom, a, d, Shade(c, 0.8f));
         }
-    }
-
-    private static Vector2 Heading(float degrees)
-    {
-        var r = degrees * MathF.PI / 180f;
-        return new Vector2(MathF.Sin(r), MathF.Cos(r));
     }
 
     private static Color Shade(Color c, float k) => new(MathF.Min(1f, c.r * k), MathF.Min(1f, c.g * k), MathF.Min(1f, c.b * k));

@@ -7,6 +7,7 @@ using Sprawl.Engine.Physics;
 using Sprawl.Engine.Rendering;
 using Sprawl.Game.Combat;
 using Sprawl.Game.Content.Characters;
+using Sprawl.Game.Content.City;
 using Sprawl.Game.Core;
 using Sprawl.Game.Frontend.GameScreen;
 
@@ -97,7 +98,8 @@ public static class PlayerRig
         var view = new SceneObject("Main Camera") { Tag = "MainCamera" };
         view.Transform.SetParent(center.Transform, keepWorldPose: false);
         var camera = view.AddComponent<Camera>();
-        camera.farClip = 1500f;
+        // As far as the sky's fog reaches, so the fields and hills run to the horizon and no edge of the world shows.
+        camera.farClip = CitySky.FarClip;
         view.AddComponent<AudioListener>();
         player.cameraBrain = view.AddComponent<CameraBrain>();
         var controller = view.AddComponent<CamController>();

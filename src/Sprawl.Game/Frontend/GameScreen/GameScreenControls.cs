@@ -29,6 +29,8 @@ public static class GameScreenControls
         input.objLadder = LadderButton(root, input);
         input.objLadderPanel = LadderPanel(root, input);
         if (house != null) HouseControls(root, house);
+        // Before the weapon panel, which then covers the hints while it is open.
+        DesktopHud.Build(root, input, house, PhoneLook(input, house));
         input.weaponSwitchPanel = WeaponPanel.Build(root, input);
         input.spritePunch = GameScreenSprites.Punch;
         input.spriteBaseball = GameScreenSprites.Baseball;
@@ -39,6 +41,15 @@ public static class GameScreenControls
         root.AddComponent<GameScreenKeys>().input = input;
         if (input.SceneObject.GetComponent<Combat.PlayerAttack>() is { } attack) attack.crossHair = CrossHair(root);
         return canvas;
+    }
+
+    /// <summary>What the phone's controls draw: the panels of round buttons and the prompts' buttons, not the weapon panel.</summary>
+    private static Graphic[] PhoneLook(PlayerInput input, PlayerHouse? house)
+    {
+        var looks = new List<Graphic>();
+        foreach (var o in new[] { input.objeMovementPanel, input.objRidePanel, input.objLadder, input.objLadderPanel, house?.objButtonSleep, house?.objButtonWake })
+            if (o != null) looks.AddRange(o.GetComponentsInChildren<Graphic>(includeInactive: true));
+        return [.. looks];
     }
 
     private static SceneObject Panel(string name, SceneObject root, bool active)
