@@ -96,7 +96,9 @@ public sealed partial class WheelCollider
         var n = ground.normal;
         var v = rb.GetPointVelocity(p) - (ground.rigidbody?.GetPointVelocity(p) ?? Vector3.Zero);
         var compression = d - _travel;
-        var compressionRate = -Vector3.Dot(v, frame.Up);
+        // How fast the suspension shortens: the approach to the ground along its normal, stretched along the slant
+        // of the suspension. Read along the suspension itself, a pitched body's speed over the ground would count.
+        var compressionRate = -Vector3.Dot(v, n) / MathF.Max(Vector3.Dot(frame.Up, n), 0.1f);
         var spring = suspensionSpring;
         var preload = rb.useGravity ? SprungMassShare * GameEngine.Current.Physics.gravity.Length() : 0f;
         var load = MathF.Max(0f, preload + spring.spring * (compression - spring.targetPosition * d) + spring.damper * compressionRate);

@@ -161,7 +161,7 @@ public sealed partial class BikeControl
                 w.brakeTorque = 2000f;
             }
         }
-        w.steerAngle = VehicleMath.BikeSteerAngle(steer, wc.maxSteer, speed, bikeSetting.maxSteerAngle);
+        w.steerAngle = steer * SteerLock(wc.maxSteer);
     }
 
     private void EngineSound()

@@ -5,14 +5,30 @@ namespace Sprawl.Game.Vehicles;
 
 public sealed partial class BikeControl
 {
-    /// <summary>Eases the handlebars towards the rider's steer and the body's turn after them, the turn growing with speed.</summary>
+    /// <summary>
+    /// Eases the handlebars towards the rider's steer and the body's lean after them. A bike with a furthest lean
+    /// leans as far as its turn pulls (gravity and the pull balance at that lean); otherwise the lean grows with the
+    /// steering and the speed.
+    /// </summary>
     private void TurnSteering(float t)
     {
         var s = bikeSetting;
         steer2 = MathX.LerpAngle(steer2, -steer * s.maxSteerAngle, Math.Clamp(t * 10f, 0f, 1f));
-        MotorRotation = MathX.LerpAngle(MotorRotation, steer2 * s.maxTurn * Math.Clamp(speed / 100f, 0f, 1f), Math.Clamp(t * 5f, 0f, 1f));
+        var lean = s.maxLean > 0f ? TurnLean() : steer2 * s.maxTurn * Math.Clamp(speed / 100f, 0f, 1f);
+        MotorRotation = MathX.LerpAngle(MotorRotation, lean, Math.Clamp(t * 5f, 0f, 1f));
         if (s.bikeSteer != null && wheels.Length > 0)
             s.bikeSteer.LocalRotation = SteerRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, wheels[0].collider.steerAngle * MathX.Deg2Rad);
+    }
+
+    /// <summary>The lean, degrees (negative to the right), at which the turn's pull and gravity balance, no further than the furthest lean.</summary>
+    private float TurnLean()
+    {
+        var up = Transform.Up;
+        var v = myRigidbody.velocity;
+        var planar = (v - up * Vector3.Dot(v, up)).Length();
+        var pull = planar * Vector3.Dot(myRigidbody.angularVelocity, up);
+        var most = bikeSetting.maxLean;
+        return -Math.Clamp(MathF.Atan2(pull, Gravity) * MathX.Rad2Deg, -most, most);
     }
 
     /// <summary>A crashed bike's visual body lines up with its frame again, and the wheelie is gone.</summary>

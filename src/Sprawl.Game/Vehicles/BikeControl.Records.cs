@@ -75,14 +75,30 @@ public sealed partial class BikeControl
         public float shiftDownRPM = 1500f;
         public float shiftUpRPM = 4000f;
         public float idleRPM = 700f;
+        /// <summary>The engine's revolutions with the clutch slipping as the bike pulls away; 0: the clutch never slips.</summary>
+        public float clutchRPM;
         public float stiffness = 1f;
-        /// <summary>
-        /// Multiplies the rear tire's stiffness: the low, fixed centre of mass moves no load onto the rear wheel under
-        /// power, as a real bike's does, so its grip stands in for it. 1 leaves the rear as the front.
-        /// </summary>
-        public float rearGrip = 1f;
-        /// <summary>Brake torque on each wheel while the bike rolls with nothing pressed (the engine's braking); at a standstill 3000 holds it.</summary>
+        /// <summary>Brake torque on the driven wheel while the bike rolls with nothing pressed (the engine's braking); at a standstill 3000 on both holds it.</summary>
         public float coastBrake = 3000f;
+        /// <summary>
+        /// Height of the bike and rider's centre of mass above the ground, m. The body's own centre stays low (at
+        /// <see cref="shiftCentre"/>) so it cannot topple, and the tire forces pitch it as they would at this height:
+        /// weight moves onto the rear wheel under power and onto the front under braking. 0 leaves the body's own.
+        /// </summary>
+        public float centreHeight;
+        /// <summary>The front wheel's share of <see cref="brakePower"/> when the back control brakes.</summary>
+        public float frontBrake = 0.5f;
+        /// <summary>
+        /// The share of a tire's grip the engine and the brakes may ask of it (traction control and ABS, both aware
+        /// of the lean); the rest is left for the slip that grip needs. 0 or less: no limit.
+        /// </summary>
+        public float gripLimit;
+        /// <summary>The furthest the rider leans, degrees; at speed the steering turns no tighter than this lean holds. 0: no limit.</summary>
+        public float maxLean;
+        /// <summary>Air drag, N per (m/s)²: half the air's density times the drag area of bike and rider.</summary>
+        public float airDrag;
+        /// <summary>The wheel colliders' spin damping, N·m per rad/s (the rolling resistance); the platform's own by default.</summary>
+        public float wheelDamping = 0.25f;
         public bool automaticGear = true;
         public float[] gears = [-10f, 9f, 6f, 4.5f, 3f, 2.5f];
         public float LimitBackwardSpeed = 60f;

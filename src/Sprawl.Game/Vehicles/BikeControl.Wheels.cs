@@ -41,6 +41,10 @@ public sealed partial class BikeControl
         col.suspensionSpring = spring;
         col.radius = setting.Radius;
         col.mass = setting.Weight;
+        col.wheelDampingRate = bikeSetting.wheelDamping;
+        // A light wheel against the whole push of the engine turns a long way in one step: finer steps let it
+        // grip rather than flick past its peak.
+        col.ConfigureVehicleSubsteps(5f, 12, 6);
         col.forwardFriction = TireCurve(col.forwardFriction, 0.4f, 0.8f, 0.5f);
         col.sidewaysFriction = TireCurve(col.sidewaysFriction, 0.2f, 0.5f, 0.75f);
     }
@@ -70,17 +74,14 @@ public sealed partial class BikeControl
         {
             sum += NeutralGear ? bikeSetting.idleRPM * 2f * accel
                 : brake && currentGear <= 1 ? accel * bikeSetting.idleRPM
-                : w.rpm;
+                : MathF.Max(w.rpm, LaunchRPM());
             count++;
         }
         var ownCollider = wc.wheel.SceneObject.GetComponent<Collider>();
         w.Enabled = !crash;
         if (ownCollider != null) ownCollider.Enabled = crash;
         Brakes(wc, rear);
-        if (rear)
-        {
-            SetStiffness(w, bikeSetting.stiffness * bikeSetting.rearGrip / slip);
-        }
+        if (rear) SetStiffness(w, bikeSetting.stiffness / slip);
         Nitro(dt);
         wc.rotation = MathX.Repeat(wc.rotation + dt * w.rpm * 360f / 60f, 360f);
         wc.wheel.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, wc.rotation * MathX.Deg2Rad);
@@ -92,7 +93,7 @@ public sealed partial class BikeControl
         var w = wc.collider;
         if (accel >= 0f && !brake)
         {
-            w.brakeTorque = accel != 0f ? 0f : speed <= 1f ? 3000f : bikeSetting.coastBrake;
+            w.brakeTorque = accel != 0f ? 0f : speed <= 1f ? 3000f : wc.drive ? bikeSetting.coastBrake : 0f;
             slip += (1f - slip) * 0.02f;
             w_rotate = wc.rotation;
         }
@@ -100,7 +101,9 @@ public sealed partial class BikeControl
         {
             slip += (1f - slip) * (speed <= 1f ? 0.02f : 0.002f);
             wantedRPM = 0f;
-            w.brakeTorque = bikeSetting.brakePower;
+            // The back control works both brakes in their shares; the brake button alone is the rear's, in full.
+            w.brakeTorque = accel < 0f ? bikeSetting.brakePower * (rear ? 1f - bikeSetting.frontBrake : bikeSetting.frontBrake) * 2f
+                : bikeSetting.brakePower;
             wc.rotation = w_rotate;
         }
         else if (brake && accel > 0f && rear)

@@ -77,6 +77,7 @@ public sealed partial class BikeControl : Behaviour
             t.LocalPosition = new Vector3(0f, t.LocalPosition.Y, t.LocalPosition.Z);
             ConfigureCollider(wc.collider);
         }
+        MeasureWheelbase();
         Invoke(nameof(DisableBike), 0.7f);
         player = GameManager.instance?.player;
     }
@@ -97,7 +98,15 @@ public sealed partial class BikeControl : Behaviour
         var count = 0;
         for (var i = 0; i < wheels.Length; i++) StepWheel(i, dt, ref sum, ref count);
         var torque = EngineTorque(count >= 2 ? sum / count : sum);
+        var turn = TurnShare();
+        TrimLean(dt, turn);
         foreach (var wc in wheels) DriveWheel(wc, torque);
+        var asked = AskedTurnShare(turn);
+        foreach (var wc in wheels) LimitToGrip(wc, asked);
+        PitchFromHeight(dt);
+        PushAlongGround();
+        TurnFreely(dt);
+        AirDrag();
         EngineSound();
     }
 

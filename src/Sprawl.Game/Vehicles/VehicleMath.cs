@@ -61,6 +61,28 @@ public static class VehicleMath
     public static float BikeSteerAngle(float steer, float maxSteer, float speed, float maxSteerAngle) =>
         steer * maxSteer / Math.Clamp(speed / maxSteerAngle, 1f, maxSteerAngle);
 
+    /// <summary>
+    /// The steering angle, degrees, that turns a bike of this wheelbase (m) at this speed (m/s) on the circle its
+    /// furthest lean holds, where gravity and the turn's pull balance; without a lean or a wheelbase, no bound.
+    /// </summary>
+    public static float BikeLeanLock(float wheelbase, float maxLean, float speed)
+    {
+        if (wheelbase <= 0f || maxLean <= 0f) return float.PositiveInfinity;
+        var lateral = 9.81f * MathF.Tan(Math.Clamp(maxLean, 0f, 80f) * MathX.Deg2Rad);
+        return MathF.Atan(wheelbase * lateral / MathF.Max(speed * speed, 1e-3f)) * MathX.Rad2Deg;
+    }
+
+    /// <summary>
+    /// Where on a tire curve (as a share of its peak slip, 0..1) it gives this grip, for the curve's rise
+    /// k(2 − k) to its peak; a demand at or over the peak's grip reads the peak.
+    /// </summary>
+    public static float SlipForGrip(float demand, float peakGrip)
+    {
+        if (peakGrip <= 0f) return demand > 0f ? 1f : 0f;
+        var q = Math.Clamp(MathF.Abs(demand) / peakGrip, 0f, 1f);
+        return 1f - MathF.Sqrt(1f - q);
+    }
+
     /// <summary>The engine's efficiency at some revolutions, from a table of bands <paramref name="step"/> wide; past either end, the end's.</summary>
     public static float EngineEfficiency(float[] table, float step, float rpm) =>
         table[Math.Clamp((int)(rpm / step), 0, table.Length - 1)];

@@ -3,8 +3,7 @@ using Xunit.Abstractions;
 namespace Sprawl.Game.Tests.Vehicles;
 
 /// <summary>
-/// Each vehicle's road-test figures against the bands of its kind. The cars' bands are those of real cars of their
-/// kind; the motorbikes' are what their simpler model reaches today, named beside the real ones they fall short of.
+/// Each vehicle's road-test figures against the bands of real vehicles of its kind.
 /// </summary>
 public sealed class VehicleFigureTests(ITestOutputHelper output)
 {
@@ -20,15 +19,18 @@ public sealed class VehicleFigureTests(ITestOutputHelper output)
         ["car1"] = new((8f, 10f), (200f, 235f), (35f, 40f), (0.85f, 0.95f), (0.5f, 0.85f)),
         ["car2"] = new((4f, 5f), (260f, 300f), (32f, 36f), (0.95f, 1.1f), (0.5f, 0.85f)),
         ["car3"] = new((9f, 11.5f), (165f, 195f), (38f, 45f), (0.75f, 0.85f), (0.5f, 0.85f)),
-        // Motorbikes. Real: street 3.5–4.5 s, 200 km/h; sport ~3 s, 260 km/h; cruiser 4.5–6 s, 180 km/h; enduro
-        // 4–6 s, 150 km/h; 300 cc scooter 11–14 s, 140 km/h; police tourer 4–5 s, 210 km/h; all stop from 100 km/h
-        // in 38–45 m, lean to 0.8–1.1 g and slow by 1–2.5 m/s² on a shut throttle (engine braking and the air).
-        ["bike0"] = new((4.5f, 6.5f), (175f, 210f), (38f, 45f), (0.7f, 1.1f), (1f, 2.5f)),
-        ["bike1"] = new((4.5f, 6.5f), (210f, 260f), (40f, 50f), (0.8f, 1.1f), (1f, 2.5f)),
-        ["bike2"] = new((4.5f, 7f), (175f, 210f), (40f, 50f), (0.65f, 1.1f), (1f, 2.5f)),
-        ["bike3"] = new((5f, 8f), (135f, 165f), (40f, 50f), (0.6f, 1.1f), (1f, 3f)),
-        ["bike4"] = new((12f, 19f), (95f, 140f), (38f, 48f), (0.7f, 1.1f), (1f, 4f)),
-        ["bike5"] = new((4.5f, 6.5f), (180f, 215f), (38f, 46f), (0.7f, 1.1f), (1f, 2.5f)),
+        // Motorbikes with their riders, real: a middleweight naked bike 3.5–4.5 s, ~200 km/h; a litre sports bike
+        // ~3 s, 260–300 km/h, the shortest stop; a big cruiser 4.5–6 s, ~180 km/h, heavy and soon on its footboards
+        // (35° of lean); an enduro 4–6 s, ~150 km/h, tall, on knobbly tires; a 300 cc scooter 11–14 s, ~140 km/h; a
+        // police tourer 4–5 s, ~210 km/h. ABS stops from 100 km/h in 36–46 m; each leans to its own furthest
+        // angle, which bounds its grip (tan 45° = 1 g); lifting off slows them by 1–1.5 m/s² (the air and the
+        // engine), a tall, upright enduro a little more.
+        ["bike0"] = new((3.5f, 4.5f), (190f, 220f), (37f, 42f), (0.9f, 1.05f), (1f, 1.5f)),
+        ["bike1"] = new((2.8f, 3.5f), (260f, 300f), (35f, 40f), (1f, 1.2f), (1f, 1.5f)),
+        ["bike2"] = new((4.5f, 6f), (170f, 195f), (40f, 46f), (0.65f, 0.8f), (1f, 1.5f)),
+        ["bike3"] = new((4f, 6f), (140f, 165f), (42f, 48f), (0.75f, 0.9f), (1.2f, 1.8f)),
+        ["bike4"] = new((11f, 14f), (130f, 150f), (39f, 45f), (0.75f, 0.9f), (1f, 1.5f)),
+        ["bike5"] = new((4f, 5f), (200f, 225f), (38f, 43f), (0.8f, 0.95f), (1f, 1.5f)),
     };
 
     private static readonly string[] OtherCars = ["car0", "car1", "car3"], NotPickups = ["car0", "car1", "car2"];

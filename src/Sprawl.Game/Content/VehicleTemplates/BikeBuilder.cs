@@ -16,6 +16,9 @@ namespace Sprawl.Game.Content.VehicleTemplates;
 /// </summary>
 public static class BikeBuilder
 {
+    /// <summary>kg/m³, at sea level.</summary>
+    private const float AirDensity = 1.225f;
+
     public static BikeControl Build(BikeTuning tuning, Vector3 position, float heading = 0f)
     {
         var root = new SceneObject(tuning.Name) { Tag = CarBuilder.VehicleTag };
@@ -41,7 +44,6 @@ public static class BikeBuilder
 
         var rb = root.AddComponent<Rigidbody>();
         rb.mass = tuning.Mass;
-        rb.drag = tuning.Drag;
         var body = root.AddComponent<BoxCollider>();
         body.size = new Vector3(0.4f, 0.45f, tuning.Wheelbase * 0.8f);
         body.center = new Vector3(0f, 0.3f, 0f);
@@ -91,9 +93,12 @@ public static class BikeBuilder
 
     private static BikeControl.BikeSetting Setting(BikeTuning tuning, Transform main, Transform handlebar)
     {
-        // Each wheel carries half the bike: its spring and damper from the ride frequency, and a brake torque that
-        // stops the bike at the deceleration asked for with both wheels rolling.
+        // Each wheel carries half the bike: its spring and damper from the ride frequency.
         var half = tuning.Mass / 2f;
+        // The front brake takes the share of the stop its wheel carries once the weight has moved forward; the rear
+        // brake holds what its standing half would grip, and the ABS trims it as the rear goes light. So early in
+        // the stop, before the weight has moved, the rear does its part.
+        var front = Math.Clamp(0.5f + tuning.BrakeG * tuning.CentreHeight / tuning.Wheelbase, 0.5f, 1f);
         var omega = 2f * MathF.PI * tuning.RideFrequency;
         var springs = half * omega * omega;
         return new BikeControl.BikeSetting
@@ -105,13 +110,19 @@ public static class BikeBuilder
             dampers = tuning.DampingRatio * 2f * MathF.Sqrt(springs * half),
             bikePower = tuning.BikePower,
             shiftPower = tuning.ShiftPower,
-            brakePower = tuning.BrakeG * 9.81f * half * tuning.WheelRadius,
+            brakePower = tuning.BrakeG * 9.81f * half * tuning.WheelRadius * (front + 0.5f),
+            frontBrake = front / (front + 0.5f),
             coastBrake = tuning.CoastBrake,
-            rearGrip = tuning.RearGrip,
+            centreHeight = tuning.CentreHeight,
+            gripLimit = tuning.GripLimit,
+            maxLean = tuning.MaxLean,
+            airDrag = 0.5f * AirDensity * tuning.DragArea,
+            wheelDamping = tuning.WheelDamping,
+            clutchRPM = tuning.ClutchRPM,
+            shiftCentre = new Vector3(0f, -0.2f, 0f),
             shiftUpRPM = tuning.ShiftUpRPM,
             shiftDownRPM = tuning.ShiftDownRPM,
             maxSteerAngle = tuning.MaxSteerAngle,
-            maxTurn = tuning.MaxTurn,
             stiffness = tuning.Stiffness,
             LimitForwardSpeed = tuning.LimitForwardSpeed,
             gears = tuning.Gears,
