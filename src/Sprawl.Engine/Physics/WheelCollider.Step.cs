@@ -70,7 +70,7 @@ public sealed partial class WheelCollider
         var sub = dt / steps;
         var grip = Vector3.Zero;
         for (var i = 0; i < steps; i++) grip += Grip(contact, sub, r);
-        var force = frame.Up * contact.Load + grip / steps;
+        var force = contact.Push + grip / steps;
         var at = contact.Point + frame.Up * forceAppPointDistance;
         rb.AddForceAtPosition(force, at);
         ground.rigidbody?.AddForceAtPosition(-force, at);
@@ -84,7 +84,7 @@ public sealed partial class WheelCollider
         _angle = (_angle + _spin * dt) % (2f * MathF.PI);
     }
 
-    private readonly record struct ContactState(Vector3 Point, Vector3 Normal, Vector3 Forward, Vector3 Side, float Load, float ForwardSpeed, float SideSpeed, float Share);
+    private readonly record struct ContactState(Vector3 Point, Vector3 Normal, Vector3 Forward, Vector3 Side, float Load, Vector3 Push, float ForwardSpeed, float SideSpeed, float Share);
 
     /// <summary>
     /// The spring and damper's push and the contact's frame. The spring carries its share of the body's weight at
@@ -93,20 +93,25 @@ public sealed partial class WheelCollider
     private ContactState Contact(Rigidbody rb, WheelFrame frame, RaycastHit ground, float d)
     {
         var p = ground.point;
-        var n = ground.normal;
+        // A cast that starts inside the ground (a vehicle on its side) reads no normal: the suspension's axis stands in.
+        var n = ground.normal.LengthSquared() > 0.25f ? ground.normal : frame.Up;
         var v = rb.GetPointVelocity(p) - (ground.rigidbody?.GetPointVelocity(p) ?? Vector3.Zero);
         var compression = d - _travel;
-        // How fast the suspension shortens: the approach to the ground along its normal, stretched along the slant
-        // of the suspension. Read along the suspension itself, a pitched body's speed over the ground would count.
-        var compressionRate = -Vector3.Dot(v, n) / MathF.Max(Vector3.Dot(frame.Up, n), 0.1f);
         var spring = suspensionSpring;
         var preload = rb.useGravity ? SprungMassShare * GameEngine.Current.Physics.gravity.Length() : 0f;
-        var load = MathF.Max(0f, preload + spring.spring * (compression - spring.targetPosition * d) + spring.damper * compressionRate);
+        var springLoad = preload + spring.spring * (compression - spring.targetPosition * d);
+        // The damper answers how fast the wheel closes on the ground and pushes back along the ground's normal, so
+        // it only ever takes energy out. Read along a slanted or pitched suspension, the speed over the ground would
+        // count as a closing speed, and the damper would lift or pull the body as it drives. The spring pushes along
+        // the suspension, as it always has; neither pulls.
+        var damperLoad = -spring.damper * Vector3.Dot(v, n);
+        var load = MathF.Max(0f, springLoad + damperLoad);
+        var push = load > 0f ? n * load + (frame.Up - n) * MathF.Max(0f, springLoad) : Vector3.Zero;
         var steer = Quaternion.CreateFromAxisAngle(frame.Up, steerAngle * MathF.PI / 180f);
         var heading = Vector3.Transform(frame.Forward, steer);
         var forward = MathX.Normalize(heading - n * Vector3.Dot(heading, n));
         var side = Vector3.Cross(n, forward);
-        return new ContactState(p, n, forward, side, load, Vector3.Dot(v, forward), Vector3.Dot(v, side), MathF.Max(SprungMassShare, 1f));
+        return new ContactState(p, n, forward, side, load, push, Vector3.Dot(v, forward), Vector3.Dot(v, side), MathF.Max(SprungMassShare, 1f));
     }
 
     /// <summary>

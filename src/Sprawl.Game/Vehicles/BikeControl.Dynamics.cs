@@ -18,6 +18,9 @@ public sealed partial class BikeControl
     /// <summary>The share of the rear's standing load the front brake leaves on it.</summary>
     private const float RearReserve = 0.05f;
 
+    /// <summary>The share of the grounded angular drag about the up axis that <see cref="TurnFreely"/> gives back.</summary>
+    private const float YawDragGivenBack = 0.5f;
+
     /// <summary>How fast the lean's bound on the steering follows the turn's pull, radians of slip per second, and how far it may go.</summary>
     private const float LeanTrimRate = 0.05f, MinLeanTrim = -0.03f, MaxLeanTrim = 0.06f;
 
@@ -28,8 +31,6 @@ public sealed partial class BikeControl
 
     /// <summary>The distance between the axles, from where the wheels were put at start; 0 before.</summary>
     public float Wheelbase => _wheelbase;
-
-    internal float LeanTrim => _leanTrim;
 
     protected override void OnEnabled() => _hasLastVelocity = false;
 
@@ -147,8 +148,8 @@ public sealed partial class BikeControl
             // A wheel already spinning past its peak grips less than the limit pulls, and would run away: the
             // engine backs off until it grips again.
             var peak = w.forwardFriction.extremumSlip;
-            var over = peak > 0f ? Math.Clamp((hit.forwardSlip - peak) / peak, 0f, 1f) : 0f;
-            w.motorTorque = MathF.Min(w.motorTorque, limit * (1f - over));
+            var over = peak > 0f ? Math.Clamp((MathF.Abs(hit.forwardSlip) - peak) / peak, 0f, 1f) : 0f;
+            w.motorTorque = Math.Clamp(w.motorTorque, -limit * (1f - over), limit * (1f - over));
         }
         if (wc.drive && s.centreHeight > 0f && _wheelbase > 0f)
         {
@@ -196,14 +197,16 @@ public sealed partial class BikeControl
         // A knock from a wall is no tire's pull; no tire pulls much beyond the weight.
         var most = 1.5f * m * Gravity;
         pull = Math.Clamp(pull, -most, most);
-        var bodyHeight = Vector3.Dot(myRigidbody.worldCenterOfMass - hit.point, Transform.Up);
+        // Measured along the ground's normal: the contact is last step's, a step's travel behind the body.
+        var bodyHeight = Vector3.Dot(myRigidbody.worldCenterOfMass - hit.point, hit.normal);
         myRigidbody.AddTorque(Transform.Right * (-(s.centreHeight - bodyHeight) * pull));
     }
 
     /// <summary>
-    /// The wheel colliders push along the suspension, which tilts with the body's pitch: pitched by the squat and
-    /// the dive the bike's height gives, that push would drive it or hold it back. The ground pushes along its normal,
-    /// so the difference is put right at each contact.
+    /// The wheel colliders' springs push along the suspension, which tilts with the body's pitch: pitched by the
+    /// squat and the dive the bike's height gives, that push would drive it or hold it back. The ground pushes along
+    /// its normal, so the difference is put right at each contact (for the load, near enough all the spring's once
+    /// the ride has settled).
     /// </summary>
     private void PushAlongGround()
     {
@@ -211,14 +214,15 @@ public sealed partial class BikeControl
         var up = Transform.Up;
         foreach (var wc in wheels)
         {
-            if (!wc.collider.GetGroundHit(out var hit)) continue;
+            if (!wc.collider.GetGroundHit(out var hit) || hit.normal.LengthSquared() < 0.25f) continue;
             myRigidbody.AddForceAtPosition((hit.normal - up) * hit.force, hit.point);
         }
     }
 
     /// <summary>
-    /// The angular drag that steadies a grounded bike in pitch would also fight every turn, and the bike would run
-    /// wide of the line its lean and steering set: its share about the up axis is given back.
+    /// The angular drag that steadies a grounded bike would also fight every turn, and the bike would run wide of
+    /// the line its lean and steering set: half of it about the up axis is given back, the rest still steadies a
+    /// tail that steps out.
     /// </summary>
     private void TurnFreely(float dt)
     {
@@ -226,7 +230,7 @@ public sealed partial class BikeControl
         if (crash || drag <= 0f || drag * dt >= 1f) return;
         var up = Transform.Up;
         var yaw = Vector3.Dot(myRigidbody.angularVelocity, up);
-        myRigidbody.AddTorque(up * (0.5f * yaw * drag / (1f - drag * dt)), ForceMode.Acceleration);
+        myRigidbody.AddTorque(up * (YawDragGivenBack * yaw * drag / (1f - drag * dt)), ForceMode.Acceleration);
     }
 
     /// <summary>The air's drag on bike and rider, growing with the square of the speed.</summary>

@@ -63,6 +63,35 @@ public sealed class WheelTests
     }
 
     [Theory]
+    [InlineData(5f)]
+    [InlineData(-5f)]
+    public void A_slanted_suspension_rides_as_high_at_speed_as_at_rest(float rake)
+    {
+        using var f = new EngineFixture();
+        f.Ground();
+        var car = f.Car(new Vector3(0f, 1f, -60f));
+        var wheels = car.GetComponentsInChildren<WheelCollider>();
+        foreach (var w in wheels)
+        {
+            // Slanted like a raked fork (or a body pitched on its springs); no grip, so it coasts at the speed it is given.
+            w.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, rake * MathF.PI / 180f);
+            w.forwardFriction.stiffness = 0f;
+            w.sidewaysFriction.stiffness = 0f;
+        }
+        f.Step(300);
+        var rest = car.Transform.Position.Y;
+        car.velocity = new Vector3(0f, 0f, 30f);
+        f.Step(60);
+        // Speed over flat ground does not shorten the suspension, so its damper has nothing to push against.
+        Near.Equal(rest, car.Transform.Position.Y, 0.005f);
+        foreach (var w in wheels)
+        {
+            Assert.True(w.GetGroundHit(out var hit));
+            Near.Equal(w.sprungMass * 9.81f, hit.force, w.sprungMass * 9.81f * 0.02f);
+        }
+    }
+
+    [Theory]
     [InlineData(0f, 1.6f)]
     [InlineData(5000f, 1f)]
     public void A_wheel_sliding_lengthways_loses_its_side_grip(float brakeTorque, float lateralSpeedAtMost)

@@ -85,15 +85,32 @@ public sealed class BikeRidingTests(ITestOutputHelper output)
         var gearTimes = new List<string>();
         var start = track.Time;
         var gear = bike.currentGear;
+        var front = bike.wheels[0].collider;
+        var rear = bike.wheels[1].collider;
+        float topRpm = 0f, worstSlip = 0f, lightestFront = float.MaxValue, rearShare = 0f;
         track.RunUntil(() => bike.currentGear >= 4 && bike.speed > 60f, 30f, () =>
         {
+            topRpm = MathF.Max(topRpm, bike.motorRPM);
+            if (track.Time - start > 0.5f && rear.GetGroundHit(out var r))
+            {
+                worstSlip = MathF.Max(worstSlip, r.forwardSlip);
+                var f = front.GetGroundHit(out var fh) ? fh.force : 0f;
+                lightestFront = MathF.Min(lightestFront, f);
+                if (bike.currentGear == 1) rearShare = MathF.Max(rearShare, r.force / (r.force + f));
+            }
             if (bike.currentGear == gear) return;
             gear = bike.currentGear;
             gearTimes.Add($"gear {gear} at {track.Time - start:0.0} s, {track.Speed * 3.6f:0} km/h");
         });
         gearTimes.Add($"gear {bike.currentGear} at {track.Time - start:0.0} s, {track.Speed * 3.6f:0} km/h");
-        output.WriteLine($"{name}: {string.Join("; ", gearTimes)}");
+        output.WriteLine($"{name}: {string.Join("; ", gearTimes)}; engine up to {topRpm:0} rpm, rear slip up to {worstSlip:0.00}, the rear carrying up to {rearShare:P0}, the front at least {lightestFront:0} N");
         Assert.True(bike.currentGear >= 4, $"reached gear {bike.currentGear}");
+        // The weight goes onto the rear, which grips rather than spins past its tire's peak once the bike is away;
+        // the front stays down, and the engine runs in its band, shifting up well short of its rev cap.
+        Assert.True(rearShare > 0.65f, $"the rear carried only {rearShare:P0} pulling away");
+        Assert.True(worstSlip <= rear.forwardFriction.extremumSlip, $"the rear slipped {worstSlip}");
+        Assert.True(lightestFront > 0.05f * front.sprungMass * 9.81f, $"the front carried only {lightestFront} N");
+        Assert.InRange(topRpm, bike.bikeSetting.shiftUpRPM, bike.bikeSetting.shiftUpRPM + 500f);
 
         track.Keys.Hold(Key.LeftShift);
         var wheelie = 0f;
@@ -111,12 +128,54 @@ public sealed class BikeRidingTests(ITestOutputHelper output)
 
         track.Keys.Hold(Key.D);
         var lean = 0f;
+        var frontSlip = 0f;
         var startHeading = track.Root.Transform.EulerAngles.Y;
-        track.RunUntil(() => false, 1.5f, () => lean = MathF.Min(lean, bike.MotorRotation));
+        track.RunUntil(() => false, 1.5f, () =>
+        {
+            lean = MathF.Min(lean, bike.MotorRotation);
+            if (front.GetGroundHit(out var hit)) frontSlip = MathF.Max(frontSlip, MathF.Abs(hit.sidewaysSlip));
+        });
         var turned = MathX.DeltaAngle(startHeading, track.Root.Transform.EulerAngles.Y);
-        output.WriteLine($"{name}: steering right at {bike.speed / 2.7f * 3.6f:0} km/h leans {-lean:0.0}° and turns {turned:0}° in 1.5 s");
+        output.WriteLine($"{name}: steering right at {bike.speed / 2.7f * 3.6f:0} km/h leans {-lean:0.0}° and turns {turned:0}° in 1.5 s, the front slipping up to {frontSlip:0.000}");
         Assert.True(lean < -5f, $"lean {lean}");
+        Assert.True(-lean <= bike.bikeSetting.maxLean + 0.01f, $"leaned {-lean}°, past its furthest");
         Assert.True(bike.bikeSetting.MainBody!.Up.X > 0.05f, "the body leans to the right");
         Assert.True(turned > 10f, $"turned {turned}°");
+        // Full lock at speed takes the front tire to its peak and no further.
+        Assert.True(frontSlip <= front.sidewaysFriction.extremumSlip * 1.05f, $"the front slipped {frontSlip}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Bikes))]
+    public void Braking_hard_from_100_the_weight_goes_onto_the_front_and_both_wheels_brake_without_locking_or_lifting(string name)
+    {
+        using var track = new VehicleTrack(name, new Vector3(0f, 0f, 10f), groundLength: 2500f);
+        track.Board();
+        var bike = track.Bike!;
+        var front = bike.wheels[0].collider;
+        var rear = bike.wheels[1].collider;
+        track.Keys.Hold(Key.W);
+        track.RunUntil(() => track.Speed >= 100f / 3.6f, 40f);
+        track.Keys.Release(Key.W);
+        // Steady for a moment, as a stop is measured, then the back control held.
+        track.Run(0.5f);
+        track.Keys.Hold(Key.S);
+        float frontShare = 0f, worstSlip = 0f, lightestRear = float.MaxValue, rearBrake = 0f;
+        var braking = track.Time;
+        track.RunUntil(() => track.Speed < 15f / 3.6f, 10f, () =>
+        {
+            var f = front.GetGroundHit(out var fh) ? fh.force : 0f;
+            var r = rear.GetGroundHit(out var rh) ? rh.force : 0f;
+            lightestRear = MathF.Min(lightestRear, r);
+            worstSlip = MathF.Max(worstSlip, MathF.Max(-fh.forwardSlip, -rh.forwardSlip));
+            if (track.Time - braking < 0.3f) rearBrake = MathF.Max(rearBrake, rear.brakeTorque);
+            else frontShare = MathF.Max(frontShare, f / (f + r));
+        });
+        output.WriteLine($"{name}: the front carrying up to {frontShare:P0}, the rear at least {lightestRear:0} N, slipping up to {worstSlip:0.00}, the rear braking with up to {rearBrake:0} N·m at first");
+        Assert.True(frontShare > 0.75f, $"the front carried only {frontShare:P0}");
+        Assert.True(lightestRear > 0f, "the rear lifted off");
+        Assert.True(worstSlip < front.forwardFriction.extremumSlip, $"a wheel slipped {worstSlip}, past its peak");
+        // Before the weight has gone forward the rear brakes too, with what its own load can take.
+        Assert.True(rearBrake > 0.3f * rear.sprungMass * 9.81f * rear.radius, $"the rear braked with only {rearBrake} N·m");
     }
 }
