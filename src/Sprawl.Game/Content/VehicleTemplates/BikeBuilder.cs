@@ -119,6 +119,8 @@ public static class BikeBuilder
             airDrag = 0.5f * AirDensity * tuning.DragArea,
             wheelDamping = tuning.WheelDamping,
             clutchRPM = tuning.ClutchRPM,
+            // The body's own centre a little under the wheel centres, still well below the rider's: the further it
+            // sits from the frame's solid, the heavier the frame turns, and the slower the weight moves between the wheels.
             shiftCentre = new Vector3(0f, -0.2f, 0f),
             shiftUpRPM = tuning.ShiftUpRPM,
             shiftDownRPM = tuning.ShiftDownRPM,
