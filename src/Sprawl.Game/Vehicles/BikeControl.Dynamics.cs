@@ -16,7 +16,7 @@ public sealed partial class BikeControl
     /// <summary>The share of the front's standing load the anti-wheelie leaves on it.</summary>
     private const float FrontReserve = 0.15f;
     /// <summary>The share of the rear's standing load the front brake leaves on it.</summary>
-    private const float RearReserve = 0.05f;
+    private const float RearReserve = 0.08f;
 
     /// <summary>The share of the grounded angular drag about the up axis that <see cref="TurnFreely"/> gives back.</summary>
     private const float YawDragGivenBack = 0.5f;
