@@ -55,6 +55,10 @@ public sealed partial class Player
         SetController(bike.playerAnim);
         if (bike.bikeAnimation != null) bike.bikeAnimation.Enabled = true;
         bike.activeControl = true;
+        var thrower = bike.GetComponent<RiderThrow>() ?? bike.SceneObject.AddComponent<RiderThrow>();
+        thrower.player = this;
+        thrower.bike = bike;
+        thrower.Enabled = true;
     }
 
     private void EnterCar()
@@ -90,14 +94,20 @@ public sealed partial class Player
         playerAttack?.SwitchWeapon();
     }
 
+    /// <summary>
+    /// A motorbike left at rest is made kinematic at once. One left moving rolls on under its own control with nobody
+    /// at the controls, which coasts and keeps it upright, and is parked where it comes to rest, as a car is.
+    /// </summary>
     private void DismountBike()
     {
         var bike = currBike!;
-        if (bike.myRigidbody != null) bike.myRigidbody.isKinematic = true;
         (bike.bikeAnimation as BikeAnimation)?.DisableRagdoll(true);
         if (bike.bikeAnimation != null) bike.bikeAnimation.Enabled = false;
         bike.activeControl = false;
-        bike.Enabled = false;
+        if (bike.GetComponent<RiderThrow>() is { } thrower) thrower.Enabled = false;
+        var body = bike.myRigidbody;
+        if (body != null && !body.isKinematic && body.velocity.LengthSquared() > RollOnSpeed * RollOnSpeed) StartRoutine(IEParkWhenStill(bike, body));
+        else Park(bike, body);
     }
 
     /// <summary>
@@ -114,19 +124,23 @@ public sealed partial class Player
         else Park(car, body);
     }
 
-    /// <summary>From this speed (m/s) a car left behind rolls on; at rest it is taken to be this slow.</summary>
+    /// <summary>From this speed (m/s) a vehicle left behind rolls on; at rest it is taken to be this slow.</summary>
     public const float RollOnSpeed = 0.5f;
 
-    /// <summary>However it rolls, a car left behind is parked after this long.</summary>
+    /// <summary>However it rolls, a vehicle left behind is parked after this long.</summary>
     public const float LongestRollOn = 30f;
 
-    private static void Park(CarController car, Rigidbody? body)
+    private static void Park(Behaviour vehicle, Rigidbody? body)
     {
-        if (body != null) body.constraints = RigidbodyConstraints.FreezeAll;
-        car.Enabled = false;
+        if (body != null)
+        {
+            if (vehicle is BikeControl) body.isKinematic = true;
+            else body.constraints = RigidbodyConstraints.FreezeAll;
+        }
+        vehicle.Enabled = false;
     }
 
-    private IEnumerator IEParkWhenStill(CarController car, Rigidbody body)
+    private IEnumerator IEParkWhenStill(Behaviour vehicle, Rigidbody body)
     {
         var rolled = 0f;
         while (rolled < LongestRollOn && EngineObject.Exists(body) && body.velocity.LengthSquared() > RollOnSpeed * RollOnSpeed)
@@ -135,8 +149,8 @@ public sealed partial class Player
             yield return WaitFixedStep.Instance;
         }
         // Boarded again while it rolled: it is the player's to drive, not to park.
-        if (isRide && carController == car) yield break;
-        if (EngineObject.Exists(car)) Park(car, body);
+        if (isRide && (carController == vehicle || currBike == vehicle)) yield break;
+        if (EngineObject.Exists(vehicle)) Park(vehicle, body);
     }
 
     /// <summary>Every vehicle's boarding volume goes off for the ride, so driving past another vehicle changes nothing.</summary>
