@@ -18,7 +18,7 @@ public sealed partial class Player
     /// <summary>
     /// Throws the player off the motorbike in a crash: off the ride as with the get-off control, beside the bike on
     /// its clearer side, and tumbling on with part of <paramref name="bikeVelocity"/>, less what drove into the
-    /// obstacle whose normal <paramref name="away"/> points back at the bike (zero when the bike went over).
+    /// obstacle; <paramref name="away"/> is the way the knock pushed the bike (zero when the bike went over).
     /// </summary>
     public void ThrowOff(Vector3 bikeVelocity, Vector3 away)
     {

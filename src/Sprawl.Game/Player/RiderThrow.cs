@@ -1,93 +1,67 @@
 using System.Numerics;
 using Sprawl.Engine;
-using Sprawl.Engine.Physics;
 using Sprawl.Game.Vehicles;
 
 namespace Sprawl.Game.Player;
 
 /// <summary>
-/// On the motorbike the player rides: feels its knocks and throws the rider off when one is hard, or when the bike
-/// goes over. Switched on by boarding and off by getting off, so a parked or rolling bike throws nobody.
+/// On the motorbike the player rides: feels the bike's jolts and throws the rider off when one is hard, or when the
+/// bike goes over. Switched on by boarding and off by getting off, so a parked or rolling bike throws nobody.
 /// </summary>
+/// <remarks>
+/// A crash is read from the bike's own change of speed rather than from the closing speed a contact reports: the
+/// physics world reports a new contact a step after its first push, so a hedge met at 21 m/s reported 4.6 m/s, the
+/// speed left after that push. What the bike lost is what throws a rider, whatever took it: a wall, a car, a kerb.
+/// A loose bin takes little of it, so hitting one throws nobody.
+/// </remarks>
 public sealed class RiderThrow : Behaviour
 {
     /// <summary>
-    /// The closing speed (m/s) along the contact at which the rider is thrown, about 29 km/h. Parking against a wall
-    /// or riding up a kerb meets it at 1–3 m/s; a scrape along a wall at 100 km/h and 10° closes at under 5 m/s and
-    /// only bounces the bike; head-on into a wall or a car from the speed of a city street is a crash.
+    /// The level speed (m/s) the bike must lose or gain within <see cref="JoltWindow"/> steps to throw its rider,
+    /// about 29 km/h in a tenth of a second, some 8 g. The hardest braking takes 1 m/s in that time; parking against
+    /// a wall or riding up a kerb 1–5 m/s; head-on into a wall or a car from the speed of a city street takes it all.
     /// </summary>
     public const float ThrowSpeed = 8f;
 
-    /// <summary>Up from this (the cosine of 60°) the bike is on its wheels; below it it has gone over, and the rider with it.</summary>
-    public const float UprightCos = 0.5f;
+    /// <summary>Steps over which a jolt is summed: the world may spread one knock over a few of them.</summary>
+    public const int JoltWindow = 5;
 
-    /// <summary>Contacts whose normal stands this close to upright are the ground: a landing is the suspension's to take.</summary>
-    public const float GroundNormalY = 0.7f;
+    /// <summary>Up from this (the cosine of 60°) the bike is on its wheels; below it, it has gone over, and the rider with it.</summary>
+    public const float UprightCos = 0.5f;
 
     public Player? player;
     public BikeControl? bike;
 
-    /// <summary>The bike's velocity before the latest step: a knock is measured against what the bike did before it.</summary>
-    [NonSerialized] private Vector3 _before;
-    [NonSerialized] private bool _thrown;
-    [NonSerialized] private Vector3 _away;
+    [NonSerialized] private readonly Vector3[] _past = new Vector3[JoltWindow];
+    [NonSerialized] private int _next, _count;
 
-    protected override void OnEnabled()
-    {
-        _thrown = false;
-        _before = Body?.velocity ?? Vector3.Zero;
-    }
+    protected override void OnEnabled() => _count = 0;
 
-    private Rigidbody? Body => bike != null ? bike.myRigidbody : null;
-
-    /// <summary>
-    /// The throw waits for the next step: getting off switches colliders and the capsule, which is no work for the
-    /// middle of the physics world's report of its contacts.
-    /// </summary>
+    /// <summary>Checked before each step, on what the previous ones did; the throw itself is the get-off path.</summary>
     protected override void OnPhysicsStep()
     {
-        if (player == null || bike == null || !player.isRide || player.currBike != bike) return;
-        if (_thrown || bike.Transform.Up.Y < UprightCos)
+        if (player == null || bike == null || bike.myRigidbody is not { } body || !player.isRide || player.currBike != bike) return;
+        var now = Level(body.velocity);
+        if (bike.Transform.Up.Y < UprightCos)
         {
-            _thrown = false;
-            player.ThrowOff(_before, _away);
+            player.ThrowOff(Oldest(now), Vector3.Zero);
             return;
         }
-        if (Body is { } body) _before = body.velocity;
-    }
-
-    protected override void OnCollisionEnter(Collision collision)
-    {
-        if (_thrown || player == null || !player.isRide || player.currBike != bike) return;
-        if (collision.sceneObject.CompareTag(Player.PlayerTag)) return;
-        var impact = Impact(collision, Body?.mass ?? 0f, out var away);
-        if (impact < ThrowSpeed) return;
-        _thrown = true;
-        _away = away;
-    }
-
-    /// <summary>
-    /// How hard a touch is for the bike: the closing speed along the contact normal, the worst contact counted. A
-    /// loose body takes its share of the knock by mass, so a bin struck at speed flies off and the rider stays on,
-    /// while a car or a wall takes it whole. Ground-like contacts do not count. <paramref name="away"/> is the
-    /// normal of the worst contact, pointing from the obstacle to the bike.
-    /// </summary>
-    internal static float Impact(Collision collision, float bikeMass, out Vector3 away)
-    {
-        away = Vector3.Zero;
-        var worst = 0f;
-        for (var i = 0; i < collision.contactCount; i++)
+        var before = Oldest(now);
+        var jolt = now - before;
+        if (jolt.LengthSquared() >= ThrowSpeed * ThrowSpeed)
         {
-            var n = collision.GetContact(i).normal;
-            if (MathF.Abs(n.Y) > GroundNormalY) continue;
-            // The normal points at the bike, and the relative velocity is the other's less the bike's.
-            var closing = Vector3.Dot(collision.relativeVelocity, n);
-            if (closing <= worst) continue;
-            worst = closing;
-            away = n;
+            // The bike was pushed the way the obstacle faces: that is the way out of it.
+            player.ThrowOff(before, Vector3.Normalize(jolt));
+            return;
         }
-        var other = collision.rigidbody;
-        if (other == null || other.isKinematic || bikeMass <= 0f) return worst;
-        return worst * other.mass / (other.mass + bikeMass);
+        _past[_next] = now;
+        _next = (_next + 1) % JoltWindow;
+        if (_count < JoltWindow) _count++;
     }
+
+    /// <summary>The level velocity of up to <see cref="JoltWindow"/> steps ago; <paramref name="now"/> when there is none yet.</summary>
+    private Vector3 Oldest(Vector3 now) => _count == 0 ? now : _past[_count < JoltWindow ? 0 : _next];
+
+    private static Vector3 Level(Vector3 v) => new(v.X, 0f, v.Z);
 }

@@ -52,17 +52,20 @@ public sealed class RiderThrowTests : IDisposable
 
     private static float Apart(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
-    /// <summary>Rides at <paramref name="speed"/> into the wall: the speed is held up to half a metre short of it, then 2 s pass or the rider goes.</summary>
+    /// <summary>
+    /// Rides at <paramref name="speed"/> into the wall: the speed is built up by 1 m/s a step, brisker than any
+    /// throttle but short of a jolt, and held up to the last metre or so; then the ride ends or 6 s pass.
+    /// </summary>
     private void RideIntoWall(BikeControl bike, float speed)
     {
-        const float gap = 2f;
+        const float gap = 6f;
         var wall = WallAhead(bike, gap);
         var forward = Level(bike.Transform.Forward);
         var body = bike.myRigidbody;
         var start = body.position;
-        for (var i = 0; i < 100 && P.isRide; i++)
+        for (var i = 0; i < 300 && P.isRide; i++)
         {
-            if (Vector3.Dot(body.position - start, forward) < gap) body.velocity = forward * speed;
+            if (Vector3.Dot(body.position - start, forward) < gap) body.velocity = forward * MathF.Min(speed, Vector3.Dot(body.velocity, forward) + 1f);
             _scene.Steps(1);
         }
         Assert.True(wall.hit, "the bike never reached the wall");
