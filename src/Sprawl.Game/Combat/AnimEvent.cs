@@ -9,7 +9,8 @@ namespace Sprawl.Game.Combat;
 
 /// <summary>
 /// On the player's body: answers the attack clips' events. A punch or swing casts along the camera's view from the
-/// attack point; what it hits takes damage once the monsters and punching bags join, the guns' events with the guns.
+/// attack point: a punching bag within twice the reach takes the blow, and the reach ray is where monsters will be
+/// hurt. The gun clips' events fire the gun in hand and start and stop its sound.
 /// </summary>
 [SuppressMessage("Performance", "CA1822", Justification = "Animation events find these methods by name on the instance, even those that have nothing to do yet.")]
 public sealed class AnimEvent : Behaviour
@@ -20,6 +21,7 @@ public sealed class AnimEvent : Behaviour
     public float force;
     public RaycastHit hit;
     public Camera? cam;
+    public Effects? effects;
     public Vector3 impactDir;
     public Player.Player? player;
     public WeaponSwitch? weaponSwitch;
@@ -31,6 +33,7 @@ public sealed class AnimEvent : Behaviour
     protected override void OnStart()
     {
         cam = Camera.Main;
+        effects = GameManager.instance?.effects;
         player = GameManager.instance?.player;
         weaponSwitch = player?.weaponSwitch;
         playerAttack = player?.playerAttack;
@@ -65,20 +68,50 @@ public sealed class AnimEvent : Behaviour
     {
         if (attackPoint == null) return;
         var (_, reach, _) = Melee();
-        var forward = (cam ?? Camera.Main)?.Transform.Forward ?? Transform.Forward;
-        // The training bag's ray, twice as long, joins with the training targets.
+        var origin = attackPoint.Position;
+        // The bag's ray reaches twice as far, so a bag is easier to land on than a monster.
+        if (CurrentPhysics.Raycast(origin, ViewForward(), out hit, 2f * reach) && Struck(hit).GetComponent<PunchingBag>() is { } bag)
+        {
+            effects?.PunchImpact(hit.point);
+            bag.Hit();
+        }
         lastStruck = null;
-        if (!CurrentPhysics.Raycast(attackPoint.Position, forward, out hit, reach)) return;
-        lastStruck = hit.collider?.attachedRigidbody?.SceneObject ?? hit.collider?.SceneObject;
-        var d = hit.point - attackPoint.Position;
+        if (!CurrentPhysics.Raycast(origin, ViewForward(), out hit, reach)) return;
+        lastStruck = Struck(hit);
+        var d = hit.point - origin;
         impactDir = d.Length() > 1e-5f ? Vector3.Normalize(d) : Vector3.Zero;
-        // The monsters' health joins with the monsters: it takes Melee().Damage along impactDir there.
+        // The monsters' health joins with the monsters: it takes Melee().Damage along impactDir there, with PunchImpact.
     }
 
-    // The gun events have nothing to act on until the guns are built.
-    public void Shoot() { }
-    public void StopShoot() { }
-    public void playAudio() { }
+    /// <summary>The rays follow the camera's view, not the body's facing.</summary>
+    private Vector3 ViewForward() => (cam ?? Camera.Main)?.Transform.Forward ?? Transform.Forward;
+
+    /// <summary>A collider on a rigid body stands for the body's object.</summary>
+    private static SceneObject Struck(in RaycastHit hit) => hit.collider.attachedRigidbody?.SceneObject ?? hit.collider.SceneObject;
+
+    public void Shoot()
+    {
+        if (player?.weaponSwitch is not { } weapons) return;
+        var i = weapons.currWeapon - 3;
+        if (i >= 0 && i < weapons.guns.Length) weapons.guns[i].Shoot();
+    }
+
+    /// <summary>A sniper's burst is one round: its clip lets go of the trigger even while the button is held.</summary>
+    public void StopShoot()
+    {
+        if (GunInHand() is { } gun && gun.Name.Contains("sniper", StringComparison.Ordinal) && playerAttack != null) playerAttack.isShooting = false;
+    }
+
+    /// <summary>The shot sound starts with each round while the button is held, and the first round after it is let go stops it.</summary>
+    public void playAudio()
+    {
+        if (GunInHand()?.gunSound is not { } sound) return;
+        if (playerAttack is { isShooting: true }) sound.Play();
+        else sound.Stop();
+    }
+
+    /// <summary>The class-wide gun, unless it belonged to a scene since unloaded.</summary>
+    private static Gun? GunInHand() => WeaponSwitch.gun is { IsDestroyed: false } gun ? gun : null;
 
     /// <summary>The death pose's capsule shrink joins with the player's health.</summary>
     public void DisableCollider() { }

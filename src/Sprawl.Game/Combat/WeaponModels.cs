@@ -6,7 +6,7 @@ namespace Sprawl.Game.Combat;
 
 /// <summary>
 /// The weapon holder template: its children are the weapon models in weapon order — the fists (nothing to show),
-/// the baseball bat and the saber. The hand's +X runs along the fingers, so a held shaft runs along the hand's +Z,
+/// the baseball bat, the saber, then the guns. The hand's +X runs along the fingers, so a held shaft runs along the hand's +Z,
 /// through the fist, and each model is shifted so its grip sits in the palm rather than at the holder's offset.
 /// </summary>
 public static class WeaponModels
@@ -31,6 +31,7 @@ public static class WeaponModels
         Part(saber, "Hilt", new Vector3(0f, 0f, 0f), new Vector3(0.03f, 0.03f, 0.2f), Tape);
         Part(saber, "Guard", new Vector3(0f, 0f, 0.11f), new Vector3(0.12f, 0.025f, 0.03f), Brass);
         Part(saber, "Blade", new Vector3(0f, 0f, 0.5f), new Vector3(0.012f, 0.04f, 0.76f), Steel);
+        Content.Weapons.GunModels.AddTo(holder, Grip);
         return holder;
     }
 

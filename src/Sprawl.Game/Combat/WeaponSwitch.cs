@@ -6,12 +6,16 @@ namespace Sprawl.Game.Combat;
 
 /// <summary>
 /// The weapon holder in the right hand: its children are the weapon models in weapon order (fists first), and the
-/// weapon in hand decides the camera view, the animator layer and the panels shown. The guns join with the guns.
+/// weapon in hand decides the camera view, the animator layer and the panels shown. Guns start at index 3.
 /// </summary>
 public sealed class WeaponSwitch : Behaviour
 {
+    /// <summary>Gun i is weapon index i + 3.</summary>
+    public Gun[] guns = [];
     /// <summary>0 fists, 1 baseball bat, 2 saber, 3 and up guns.</summary>
     public int currWeapon;
+    /// <summary>The gun in hand, for the gun clips' events; none while fists, bat or saber are in hand.</summary>
+    public static Gun? gun;
     public Ads.AdsManager? adsManager;
     public Player.Player? player;
     public PlayerInput? playerInput;
@@ -27,6 +31,7 @@ public sealed class WeaponSwitch : Behaviour
     public void ButtonSwitch(int weapon)
     {
         currWeapon = weapon;
+        gun = weapon >= 3 && weapon - 3 < guns.Length ? guns[weapon - 3] : null;
         SelectWeapon();
         ButtonActive(false);
     }

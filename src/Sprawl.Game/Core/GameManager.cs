@@ -12,7 +12,9 @@ public sealed class GameManager : Singleton<GameManager>
     public SceneObject? bulletHole;
     // The phone joins here, before the player, with its type.
     public Player.Player? player;
-    // The effects, the music and the interface controller join here with their types.
+    /// <summary>The hit effects every weapon and monster shows.</summary>
+    public Combat.Effects? effects;
+    // The music and the interface controller join here with their types.
     public Player.PlayerInput? playerInput;
     public Player.VehicleSpwan? vehicleSpwan;
     public Player.CamController? camController;

@@ -140,7 +140,7 @@ public sealed class WeaponSwitchTests : IDisposable
     public void Getting_the_fists_back_after_a_ride_resets_the_weapon_entries()
     {
         var items = I.weaponItems;
-        Assert.Equal(3, items.Length);
+        Assert.Equal(3 + W.guns.Length, items.Length);
         items[0].Select();
         W.ButtonSwitch(0);
         // Every entry is reset, then the fists', the last one, marked as the weapon in hand.
@@ -149,5 +149,7 @@ public sealed class WeaponSwitchTests : IDisposable
         Assert.Same(I.spritePunch, I.imgAttackButton!.sprite);
         W.ButtonSwitch(2);
         Assert.Same(I.spriteSaber, I.imgAttackButton.sprite);
+        W.ButtonSwitch(5);
+        Assert.Same(I.spriteBullet, I.imgAttackButton.sprite);
     }
 }

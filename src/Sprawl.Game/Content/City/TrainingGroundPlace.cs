@@ -1,16 +1,25 @@
 using System.Numerics;
 using Sprawl.Engine;
+using Sprawl.Game.Content.Weapons;
 
 namespace Sprawl.Game.Content.City;
 
 /// <summary>
-/// The training ground: a shooting range of targets on posts before a sand berm, punching bags under a frame,
+/// The training ground: a shooting range of targets sliding on a rail before a sand berm, punching bags under a frame,
 /// sandbag cover and a climbing tower with <c>Ladder2</c>.
 /// </summary>
 internal static class TrainingGroundPlace
 {
     private static readonly Color Wood = new(0.58f, 0.44f, 0.30f);
     private static readonly Color Sand = new(0.78f, 0.70f, 0.52f);
+    private const float RailHeight = 2.9f;
+
+    /// <summary>How each target slides along the rail (metres either way, seconds a cycle): the first slowly, one not at all.</summary>
+    private static readonly (Vector3 Amplitude, float Period)[] TargetMotions =
+    [
+        (new Vector3(0.8f, 0f, 0f), 8f), (new Vector3(1.5f, 0f, 0f), 4f), (Vector3.Zero, 0f),
+        (new Vector3(2.5f, 0f, 0f), 6f), (new Vector3(1f, 0f, 0f), 2.5f), (new Vector3(3f, 0f, 0f), 9f),
+    ];
 
     public static SceneObject Build(PlaceKit kit, Transform root)
     {
@@ -19,19 +28,15 @@ internal static class TrainingGroundPlace
         var t = ground.Transform;
         var y = CityGrid.KerbHeight;
         var plain = kit.Plain(at.X, at.Z);
-        // The range faces north: targets along z = 205, the berm behind them.
+        // The range faces north: targets along z = 205 hang from a rail, the berm behind them.
         kit.Solid(t, "Berm", new CityRect(352f, 208f, 410f, 212f), y, 3f, Sand);
+        var steel = new Color(0.30f, 0.30f, 0.32f);
+        plain.Block(new CityRect(352f, 204.95f, 410f, 205.05f), RailHeight, RailHeight + 0.12f, steel);
+        foreach (var x in new[] { 352f, 409.9f }) plain.Block(new CityRect(x, 204.95f, x + 0.1f, 205.05f), y, RailHeight, steel);
         for (var i = 0; i < 6; i++)
         {
-            var x = 356f + i * 9f;
-            plain.Block(CityRect.Around(x, 205f, 0.08f, 0.08f), y, 1.2f, Wood);
-            var target = PlaceKit.Marker(t, $"Target{i}", new Vector3(x, 1.8f, 205f));
-            var board = target.AddComponent<Sprawl.Engine.Physics.BoxCollider>();
-            board.size = new Vector3(1.2f, 1.2f, 0.1f);
-            var face = kit.At(x, 205f)[kit.Materials.Plain];
-            face.Block(new CityRect(x - 0.6f, 204.95f, x + 0.6f, 205.05f), 1.2f, 2.4f, Color.White);
-            face.Wall(new Vector3(x - 0.35f, 0, 204.93f), new Vector3(x + 0.35f, 0, 204.93f), 1.45f, 2.15f, new Color(0.85f, 0.15f, 0.12f), Vector2.Zero);
-            face.Wall(new Vector3(x - 0.12f, 0, 204.92f), new Vector3(x + 0.12f, 0, 204.92f), 1.68f, 1.92f, Color.White, Vector2.Zero);
+            var (amplitude, period) = TargetMotions[i];
+            TrainingProps.ShootingTarget(t, $"Target{i}", new Vector3(356f + i * 9f, 1.8f, 205f), RailHeight, amplitude, period);
         }
         // Firing line: a concrete slab with a rail.
         plain.Block(new CityRect(352f, 178f, 410f, 180f), y, 1.1f, new Color(0.65f, 0.65f, 0.62f));
@@ -60,15 +65,6 @@ internal static class TrainingGroundPlace
         plain.Block(new CityRect(318f, 168f, 318.2f, 168.2f), y, 3.2f, steel);
         plain.Block(new CityRect(338f, 168f, 338.2f, 168.2f), y, 3.2f, steel);
         plain.Block(new CityRect(318f, 168f, 338.2f, 168.2f), 3.2f, 3.4f, steel);
-        for (var i = 0; i < 3; i++)
-        {
-            var x = 322f + i * 6f;
-            var bag = PlaceKit.Marker(t, $"PunchingBag{i}", new Vector3(x, 3.2f, 168.1f));
-            var collider = bag.AddComponent<Sprawl.Engine.Physics.BoxCollider>();
-            collider.center = new Vector3(0f, -1.5f, 0f);
-            collider.size = new Vector3(0.7f, 1.4f, 0.7f);
-            plain.Block(CityRect.Around(x, 168.1f, 0.02f, 0.02f), 2.4f, 3.2f, steel);
-            plain.Block(CityRect.Around(x, 168.1f, 0.35f, 0.35f), 1.0f, 2.4f, new Color(0.70f, 0.18f, 0.14f));
-        }
+        for (var i = 0; i < 3; i++) TrainingProps.Bag(t, $"PunchingBag{i}", new Vector3(322f + i * 6f, 3.2f, 168.1f));
     }
 }

@@ -33,6 +33,7 @@ public static class CityScene
         var registry = new SceneObject("GameManager").AddComponent<GameManager>();
         new SceneObject("SaveManager").AddComponent<SaveManager>();
         CityAds.Build(registry);
+        Weapons.CombatContent.Build(registry);
         if (options.FlyCamera)
         {
             registry.player = BuildStandIn();
