@@ -16,7 +16,10 @@ public sealed class PlayerScene : IDisposable
     public PlayerInput Input => Player.playerInput!;
     public PlayerMovement Movement => Player.playerMovement!;
 
-    public PlayerScene(Action? extra = null)
+    public PlayerScene(Action? extra = null) : this(_ => extra?.Invoke()) { }
+
+    /// <summary>The scene with more built into it, given the registry (for what enters itself there).</summary>
+    public PlayerScene(Action<GameManager> extra)
     {
         Game.Load(() =>
         {
@@ -25,7 +28,7 @@ public sealed class PlayerScene : IDisposable
             ground.AddComponent<BoxCollider>().size = new Vector3(200f, 1f, 200f);
             Registry = new SceneObject("GameManager").AddComponent<GameManager>();
             Player = PlayerRig.Build(Vector3.Zero, Registry);
-            extra?.Invoke();
+            extra(Registry);
         });
         Game.Step();
     }

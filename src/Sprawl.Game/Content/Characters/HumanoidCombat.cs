@@ -111,16 +111,23 @@ public static class HumanoidCombat
     public static AnimationClip Hold(ClipFactory f, string name, Pose pose) => f.Cycle(name, 2f, true, 4, p =>
         pose.Plus(new Pose().Set("Spine2", MathF.Sin(MathF.Tau * p) * 0.8f)));
 
+    /// <summary>How long after the trigger's pull a round leaves, at most; a short clip fires earlier in its cycle.</summary>
+    public const float ShotDelay = 0.06f;
+
     /// <summary>
     /// One shot, looped while "isShooting" holds: the sound starts, the round leaves, the gun kicks and settles;
-    /// a sniper's `StopShoot` at the end lets the button's hold fire just once.
+    /// a sniper's `StopShoot` at the end lets the button's hold fire just once. The round leaves well into the
+    /// cycle, so the next cycle's sound event, which stops the report once the button is up, falls inside the
+    /// layer's short fade back to the aim while its round does not.
     /// </summary>
     public static AnimationClip Shot(ClipFactory f, string name, Pose aim, float length, float kick)
     {
         var recoil = aim.Plus(new Pose().Side("Right", "ForeArm", 0, 0, kick).Side("Right", "Hand", 0, 0, kick * 0.6f)
             .Side("Left", "ForeArm", 0, 0, -kick * 0.5f).Set("Spine2", -kick * 0.15f).Set("Head", -kick * 0.1f));
-        var clip = f.Keyed(name, length, true, (0f, aim), (length * 0.18f, recoil), (length * 0.7f, aim), (length, aim));
-        return clip.AddEvent(0f, "playAudio").AddEvent(0.01f, "Shoot").AddEvent(length * 0.9f, "StopShoot");
+        var fire = MathF.Min(0.4f * length, ShotDelay);
+        var clip = f.Keyed(name, length, true,
+            (0f, aim), (fire, aim), (fire + 0.2f * (length - fire), recoil), (fire + 0.8f * (length - fire), aim), (length, aim));
+        return clip.AddEvent(0.002f, "playAudio").AddEvent(fire, "Shoot").AddEvent(length * 0.9f, "StopShoot");
     }
 
     /// <summary>Shot, knees give, the body falls on its back and lies still; `DisableCollider` as it reaches the ground.</summary>

@@ -14,6 +14,9 @@ public static class HumanoidControllers
     /// <summary>The layer indices the weapon switch makes visible.</summary>
     public const int BaseLayer = 0, HandgunLayer = 1, RifleLayer = 2, SmgLayer = 3, SniperLayer = 4, ShotgunLayer = 5;
 
+    /// <summary>Seconds a gun layer takes from its shot back to its aim: under the clips' delay before a round leaves.</summary>
+    public const float GunFadeOut = 0.03f;
+
     public static AnimatorController OnFoot(HumanoidClips c, bool cine)
     {
         var ctl = Common(cine ? "OnFootCine" : "OnFootNormal");
@@ -62,7 +65,10 @@ public static class HumanoidControllers
             .Add(c.WalkBack, new Vector2(0, -1))
             .Add(c.StrafeLeft, new Vector2(-1, 0)).Add(c.StrafeRight, new Vector2(1, 0));
 
-    /// <summary>An upper-body layer holding a gun and looping its shot while "isShooting" holds.</summary>
+    /// <summary>
+    /// An upper-body layer holding a gun and looping its shot while "isShooting" holds. The way back to the aim
+    /// fades quicker than a round takes to leave, so the cycle it leaves fires no round of its own.
+    /// </summary>
     private static void GunLayer(AnimatorController ctl, string name, AnimationClip aim, AnimationClip shot)
     {
         var layer = ctl.AddLayer(name);
@@ -70,7 +76,7 @@ public static class HumanoidControllers
         var hold = layer.AddState("Aim", aim);
         var fire = layer.AddState("GunShoot", shot);
         hold.AddTransition(fire).If("isShooting").Fade(0.05f);
-        fire.AddTransition(hold).IfNot("isShooting").AfterExitTime(1f).Fade(0.1f);
+        fire.AddTransition(hold).IfNot("isShooting").AfterExitTime(1f).Fade(GunFadeOut);
     }
 
     /// <summary>Up, down or holding on by float "climb": −1 down, 0 hold, 1 up.</summary>

@@ -16,10 +16,10 @@ public static class HitParticles
     /// <summary>A gun's hit: hot sparks flying every way and dropping.</summary>
     public static ParticleSystem Sparks(Transform parent)
     {
-        var ps = Burst(parent, "ImpactEffect", 16, Glow);
-        ps.startLifetime = new MinMax(0.12f, 0.32f);
-        ps.startSpeed = new MinMax(2.5f, 7f);
-        ps.startSize = new MinMax(0.05f, 0.12f);
+        var ps = Burst(parent, "ImpactEffect", 20, Glow);
+        ps.startLifetime = new MinMax(0.15f, 0.4f);
+        ps.startSpeed = new MinMax(2f, 6f);
+        ps.startSize = new MinMax(0.1f, 0.22f);
         ps.startColor = new ColorRange(new Color(1f, 0.85f, 0.45f), new Color(1f, 0.5f, 0.15f));
         ps.gravityModifier = 1.5f;
         ps.velocityDamping = 0.3f;

@@ -16,6 +16,8 @@ public static class TrainingProps
     public static readonly Vector3 BoardSize = new(1.2f, 1.2f, 0.1f);
 
     private static readonly Lazy<Material> Bullseye = new(() => new Material(Color.White) { name = "Target face", texture = BullseyeTexture() });
+    private static readonly Material Backing = new(new Color(0.9f, 0.9f, 0.86f)) { name = "Target board" };
+    private static readonly Lazy<Mesh> FaceQuad = new(() => Face(BoardSize));
     private static readonly Material Steel = new(new Color(0.3f, 0.3f, 0.32f)) { name = "Training steel" };
     private static readonly Material Leather = new(new Color(0.62f, 0.16f, 0.12f)) { name = "Bag leather" };
     private static readonly Material Strap = new(new Color(0.12f, 0.12f, 0.12f)) { name = "Bag strap" };
@@ -27,7 +29,12 @@ public static class TrainingProps
         o.Transform.SetParent(parent, keepWorldPose: false);
         o.Transform.Position = at;
         o.AddComponent<BoxCollider>().size = BoardSize;
-        Block(o.Transform, "Board", Vector3.Zero, BoardSize, Bullseye.Value);
+        Block(o.Transform, "Board", Vector3.Zero, BoardSize, Backing);
+        var face = new SceneObject("Face");
+        face.Transform.SetParent(o.Transform, keepWorldPose: false);
+        var r = face.AddComponent<MeshRenderer>();
+        r.mesh = FaceQuad.Value;
+        r.material = Bullseye.Value;
         var hang = railHeight - at.Y - BoardSize.Y / 2f;
         foreach (var x in new[] { -0.45f, 0.45f })
             Block(o.Transform, "Hanger", new Vector3(x, BoardSize.Y / 2f + hang / 2f, 0f), new Vector3(0.02f, hang, 0.02f), Steel);
@@ -59,8 +66,8 @@ public static class TrainingProps
         foreach (var y in new[] { -0.95f, -2.05f })
             Block(o.Transform, "Strap", new Vector3(0f, y, 0f), new Vector3(0.68f, 0.06f, 0.68f), Strap);
         var bag = o.AddComponent<PunchingBag>();
-        bag.speed = 80f;
-        bag.force = 20f;
+        bag.speed = 45f;
+        bag.force = 18f;
         return bag;
     }
 
@@ -72,6 +79,21 @@ public static class TrainingProps
         var r = o.AddComponent<MeshRenderer>();
         r.mesh = Primitives.Box(size);
         r.material = look;
+    }
+
+    /// <summary>The printed face just in front of the board's −Z side, where shots land; holes are laid a little further out still.</summary>
+    private static Mesh Face(Vector3 board)
+    {
+        var (x, y, z) = (board.X / 2f, board.Y / 2f, -board.Z / 2f - 0.0005f);
+        return new Mesh
+        {
+            name = "Target face",
+            vertices = [new(-x, -y, z), new(-x, y, z), new(x, y, z), new(x, -y, z)],
+            normals = [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ],
+            uv = [new(0f, 0f), new(0f, 1f), new(1f, 1f), new(1f, 0f)],
+            // Clockwise seen from the front, as the engine's meshes wind.
+            triangles = [0, 1, 2, 0, 2, 3],
+        };
     }
 
     /// <summary>White with a red ring and a black heart, the scoring rings drawn thin.</summary>

@@ -91,7 +91,7 @@ public static class GameScreenControls
     /// <summary>The aiming mark in the middle of the view, shown only for long guns.</summary>
     public static SceneObject CrossHair(SceneObject root)
     {
-        var mark = Widgets.Image("CrossHair", root, new Vector2(0.5f), Vector2.Zero, new Vector2(48f, 48f), Color.White, GameScreenSprites.Ring);
+        var mark = Widgets.Image("CrossHair", root, new Vector2(0.5f), Vector2.Zero, new Vector2(64f, 64f), Color.White, Content.Weapons.CrossHairSprite.Shared);
         mark.raycastTarget = false;
         mark.SceneObject.SetActive(false);
         return mark.SceneObject;
