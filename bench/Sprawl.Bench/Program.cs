@@ -13,6 +13,8 @@ public static class Program
         if (args.Contains("--vehicle-check")) return Vehicles.VehicleStepCheck.Run();
         if (args.Contains("--city")) return City.CityBenchmark.Run();
         if (args.Contains("--player-check")) return Player.PlayerCheck.Run();
+        if (args.Contains("--gun-check")) return Combat.GunCheck.Run();
+        if (args.Contains("--holes")) return Combat.BulletHoleRender.Run();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

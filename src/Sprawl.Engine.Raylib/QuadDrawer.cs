@@ -30,23 +30,31 @@ internal sealed class QuadDrawer(TextureCache textures) : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>Decals sharing a texture go down in one run of quads, their corners taken straight from each pose.</summary>
     private void DrawDecals()
     {
         var live = RenderLists.Decals;
         if (live.Count == 0) return;
         RL.BeginBlendMode(Raylib_cs.BlendMode.Alpha);
+        var bound = uint.MaxValue;
         for (var i = 0; i < live.Count; i++)
         {
             var d = live[i];
-            var t = d.Transform;
+            var m = d.Transform.LocalToWorld;
+            var right = new Vector3(m.M11, m.M12, m.M13) * (d.size.X * 0.5f);
+            var up = new Vector3(m.M21, m.M22, m.M23) * (d.size.Y * 0.5f);
             // Lifted a hair off the surface along its normal so depth testing keeps it in front.
-            var lift = t.Forward * 0.01f;
-            var h = d.size * 0.5f;
-            Begin(d.texture);
-            Quad(GlSpace.Point(t.TransformPoint(new Vector3(-h.X, -h.Y, 0)) + lift), GlSpace.Point(t.TransformPoint(new Vector3(h.X, -h.Y, 0)) + lift),
-                GlSpace.Point(t.TransformPoint(new Vector3(h.X, h.Y, 0)) + lift), GlSpace.Point(t.TransformPoint(new Vector3(-h.X, h.Y, 0)) + lift), GlSpace.Bytes(d.color), 0f, 1f);
-            End();
+            var centre = m.Translation + MathX.Normalize(new Vector3(m.M31, m.M32, m.M33)) * 0.01f;
+            var id = textures.Get(d.texture);
+            if (id != bound)
+            {
+                if (bound != uint.MaxValue) End();
+                Begin(id);
+                bound = id;
+            }
+            Quad(GlSpace.Point(centre - right - up), GlSpace.Point(centre + right - up), GlSpace.Point(centre + right + up), GlSpace.Point(centre - right + up), GlSpace.Bytes(d.color), 0f, 1f);
         }
+        End();
         RL.EndBlendMode();
     }
 
@@ -101,9 +109,10 @@ internal sealed class QuadDrawer(TextureCache textures) : IDisposable
         RL.EndBlendMode();
     }
 
-    private void Begin(Texture? texture)
+    private void Begin(Texture? texture) => Begin(textures.Get(texture));
+
+    private static void Begin(uint id)
     {
-        var id = textures.Get(texture);
         Rlgl.SetTexture(id == 0 ? Rlgl.GetTextureIdDefault() : id);
         Rlgl.Begin(Quads);
     }

@@ -17,6 +17,8 @@ public sealed class Dump
         return new Dump(objects);
     }
 
+    public IReadOnlyList<DumpObject> Objects => _objects;
+
     /// <summary>The first object of that name (a dump lists objects in scene order).</summary>
     public DumpObject Named(string name) =>
         _objects.FirstOrDefault(o => o.Name == name) ?? throw new InvalidOperationException($"the dump holds no object named '{name}'");
@@ -39,6 +41,8 @@ public sealed class DumpObject(JsonElement o)
     public string Path => o.GetProperty("path").GetString()!;
     public bool Active => o.GetProperty("active").GetBoolean();
     public float[] Position => [.. o.GetProperty("position").EnumerateArray().Select(e => e.GetSingle())];
+    /// <summary>World rotation as Euler angles in degrees, each in 0..360.</summary>
+    public float[] Rotation => [.. o.GetProperty("rotation").EnumerateArray().Select(e => e.GetSingle())];
     public bool Has(string type) => o.GetProperty("components").TryGetProperty(type, out _);
     public JsonElement Component(string type) => o.GetProperty("components").GetProperty(type);
 }

@@ -83,7 +83,8 @@ public sealed class TrainingPropTests : IDisposable
         Assert.True(Vector3.Dot(Vector3.Normalize(swungTo with { Y = 0f }), away) > 0.99f, $"The bag's bottom swung to {swungTo}, not away from the player at {player.Position}.");
         Assert.Equal(peak / bag.speed * 60f, outFrames, 1.5);
         Assert.Equal(peak / (bag.speed * PunchingBag.ReturnSpeedUp) * 60f, backFrames, 1.5);
-        Assert.Equal(Quaternion.Identity, bag.Transform.Rotation);
+        // At rest again: the swing stops once the bag is within a hair of upright.
+        Assert.True(Quaternion.Dot(bag.Transform.Rotation, Quaternion.Identity) > 0.999999f);
     }
 
     [Fact]

@@ -66,8 +66,10 @@ public static class TrainingProps
         foreach (var y in new[] { -0.95f, -2.05f })
             Block(o.Transform, "Strap", new Vector3(0f, y, 0f), new Vector3(0.68f, 0.06f, 0.68f), Strap);
         var bag = o.AddComponent<PunchingBag>();
+        // The tilt leans along the line from the hook down to the player's feet, so a punch from the floor tips the
+        // bag by about two fifths of its force.
         bag.speed = 45f;
-        bag.force = 18f;
+        bag.force = 45f;
         return bag;
     }
 

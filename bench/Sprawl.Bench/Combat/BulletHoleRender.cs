@@ -1,0 +1,127 @@
+using System.Diagnostics;
+using System.Numerics;
+using Sprawl.Engine;
+using Sprawl.Engine.Raylib;
+using Sprawl.Engine.Rendering;
+using Sprawl.Game.Combat;
+using Sprawl.Game.Content.Weapons;
+
+namespace Sprawl.Bench.Combat;
+
+/// <summary>
+/// Bullet holes in the renderer: six training targets in view at 1280×720, uncapped, drawn with 500 holes on them
+/// and with none, in turns, in one run; the difference is what the holes cost a frame. Needs a display (xvfb-run). Exits 1
+/// when 500 holes cost 1 ms a frame or more, or a steady frame allocates.
+/// </summary>
+public static class BulletHoleRender
+{
+    private const int Holes = 500, Warmup = 120, Frames = 60, Rounds = 40, Settle = 10;
+
+    public static int Run()
+    {
+        using var engine = new GameEngine();
+        engine.Scenes.Register(0, "targets", Build);
+        engine.Scenes.LoadNow(0);
+        using var window = new RaylibWindow(new WindowOptions(1280, 720, title: "Sprawl bullet holes"));
+        Application.TargetFrameRate = 0;
+
+        var holes = SceneObject.FindObjectsOfType<BulletHole>();
+        for (var i = 0; i < Warmup; i++) Frame(engine, window);
+        // Short turns with and without the holes, back to back, so a busy machine slows both alike; the cost is the
+        // median of the turns' differences.
+        var (with, without, costs) = (new List<double>(), new List<double>(), new double[Rounds]);
+        var bytes = 0.0;
+        var (gpuOn, gpuOff) = (new List<double>(), new List<double>());
+        for (var round = 0; round < Rounds; round++)
+        {
+            Gpu.Clear();
+            var on = Median(Measure(engine, window, out var b));
+            gpuOn.Add(Median([.. Gpu]));
+            Gpu.Clear();
+            bytes = Math.Max(bytes, b);
+            foreach (var h in holes) h.SceneObject.SetActive(false);
+            var off = Median(Measure(engine, window, out _));
+            gpuOff.Add(Median([.. Gpu]));
+            foreach (var h in holes) h.SceneObject.SetActive(true);
+            costs[round] = on - off;
+            with.Add(on);
+            without.Add(off);
+        }
+
+        var cost = Median(costs);
+        Console.WriteLine($"  gpu median with {Median([.. gpuOn]):0.000} ms, without {Median([.. gpuOff]):0.000} ms");
+        Console.WriteLine($"Bullet holes: {holes.Length} on six targets in view at 1280x720, uncapped, {Rounds} turns of {Frames} frames with and without them, one run");
+        Console.WriteLine($"  with the holes    median {Median([.. with]):0.000} ms a frame; at most {bytes:0.#} bytes a frame");
+        Console.WriteLine($"  without the holes median {Median([.. without]):0.000} ms a frame");
+        Console.WriteLine($"  the holes cost {cost:0.000} ms a frame (median of the turns' differences; quartiles {Quartile(costs, 0.25):0.000} to {Quartile(costs, 0.75):0.000})");
+        var pass = holes.Length == Holes && cost < 1.0 && bytes == 0;
+        Console.WriteLine(pass ? "Goal met: 500 holes under 1 ms a frame, no allocation." : "A goal was missed.");
+        return pass ? 0 : 1;
+    }
+
+    /// <summary>A lit ground, the targets 6 m ahead of the camera, and the holes shot into their faces in a spiral.</summary>
+    private static void Build()
+    {
+        RenderSettings.Reset();
+        var view = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var camera = view.AddComponent<Camera>();
+        view.Transform.Position = new Vector3(0f, 1.7f, -6f);
+        new SceneObject("Sun").Transform.Rotation = MathX.FromEuler(50f, 30f, 0f);
+        var ground = new SceneObject("Ground").AddComponent<MeshRenderer>();
+        ground.mesh = Primitives.Plane(60f, 60f);
+        ground.material = new Material(new Color(0.4f, 0.55f, 0.3f));
+        var template = CombatContent.BuildBulletHole();
+        template.GetComponent<BulletHole>()!.lifetime = 1e6f;
+        var root = new SceneObject("Range").Transform;
+        for (var t = 0; t < 6; t++)
+        {
+            var target = TrainingProps.ShootingTarget(root, $"Target{t}", new Vector3((t - 2.5f) * 1.6f, 1.8f, 0f), 2.9f, Vector3.Zero, 0f);
+            var face = target.Transform.Position - new Vector3(0f, 0f, TrainingProps.BoardSize.Z / 2f);
+            for (var k = t; k < Holes; k += 6)
+            {
+                var (s, c) = MathF.SinCos(k * 2.4f);
+                var r = 0.55f * MathF.Sqrt(k / (float)Holes);
+                BulletHole.Place(template, face + new Vector3(c * r, s * r, 0f), -Vector3.UnitZ, target.Transform);
+            }
+        }
+        _ = camera;
+    }
+
+    private static double[] Measure(GameEngine engine, RaylibWindow window, out double bytesPerFrame)
+    {
+        for (var i = 0; i < Settle; i++) Frame(engine, window);
+        var times = new double[Frames];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var last = Stopwatch.GetTimestamp();
+        for (var i = 0; i < Frames; i++)
+        {
+            Frame(engine, window);
+            var now = Stopwatch.GetTimestamp();
+            times[i] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+            last = now;
+            FrameTimingCapture.CaptureFrameTimings();
+            if (FrameTimingCapture.TryGetLatest(out var timing)) Gpu.Add(timing.gpuFrameTime);
+        }
+        bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
+        return times;
+    }
+
+    private static readonly List<double> Gpu = [];
+
+    private static void Frame(GameEngine engine, RaylibWindow window)
+    {
+        var dt = window.BeginFrame();
+        engine.Frame(dt);
+        window.Render();
+        engine.EndFrame();
+    }
+
+    private static double Median(double[] values) => Quartile(values, 0.5);
+
+    private static double Quartile(double[] values, double q)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[Math.Clamp((int)(q * sorted.Length), 0, sorted.Length - 1)];
+    }
+}
