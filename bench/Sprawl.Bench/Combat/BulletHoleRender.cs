@@ -15,7 +15,7 @@ namespace Sprawl.Bench.Combat;
 /// </summary>
 public static class BulletHoleRender
 {
-    private const int Holes = 500, Warmup = 120, Frames = 60, Rounds = 40, Settle = 10;
+    private const int Holes = 500, Warmup = 320, Frames = 60, Rounds = 40, Settle = 10;
 
     public static int Run()
     {
@@ -30,7 +30,7 @@ public static class BulletHoleRender
         // Short turns with and without the holes, back to back, so a busy machine slows both alike; the cost is the
         // median of the turns' differences.
         var (with, without, costs) = (new List<double>(), new List<double>(), new double[Rounds]);
-        var bytes = 0.0;
+        var (bytes, bytesOff) = (0.0, 0.0);
         var (gpuOn, gpuOff) = (new List<double>(), new List<double>());
         for (var round = 0; round < Rounds; round++)
         {
@@ -40,7 +40,8 @@ public static class BulletHoleRender
             Gpu.Clear();
             bytes = Math.Max(bytes, b);
             foreach (var h in holes) h.SceneObject.SetActive(false);
-            var off = Median(Measure(engine, window, out _));
+            var off = Median(Measure(engine, window, out var bOff));
+            bytesOff = Math.Max(bytesOff, bOff);
             gpuOff.Add(Median([.. Gpu]));
             foreach (var h in holes) h.SceneObject.SetActive(true);
             costs[round] = on - off;
@@ -51,7 +52,7 @@ public static class BulletHoleRender
         var cost = Median(costs);
         Console.WriteLine($"  gpu median with {Median([.. gpuOn]):0.000} ms, without {Median([.. gpuOff]):0.000} ms");
         Console.WriteLine($"Bullet holes: {holes.Length} on six targets in view at 1280x720, uncapped, {Rounds} turns of {Frames} frames with and without them, one run");
-        Console.WriteLine($"  with the holes    median {Median([.. with]):0.000} ms a frame; at most {bytes:0.#} bytes a frame");
+        Console.WriteLine($"  with the holes    median {Median([.. with]):0.000} ms a frame; at most {bytes:0.#} bytes a frame (without, at most {bytesOff:0.#})");
         Console.WriteLine($"  without the holes median {Median([.. without]):0.000} ms a frame");
         Console.WriteLine($"  the holes cost {cost:0.000} ms a frame (median of the turns' differences; quartiles {Quartile(costs, 0.25):0.000} to {Quartile(costs, 0.75):0.000})");
         var pass = holes.Length == Holes && cost < 1.0 && bytes == 0;
@@ -106,7 +107,7 @@ public static class BulletHoleRender
         return times;
     }
 
-    private static readonly List<double> Gpu = [];
+    private static readonly List<double> Gpu = new(Frames);
 
     private static void Frame(GameEngine engine, RaylibWindow window)
     {

@@ -24,7 +24,8 @@ public static class BulletHoleTexture
 
     private static Color At(Vector2 p)
     {
-        var r = p.Length();
+        // The scorch reaches the picture's edge, so the quad wastes no pixels on clear margins.
+        var r = p.Length() * 0.75f;
         if (r < 0.32f) return new Color(0.02f, 0.02f, 0.02f, 1f);
         var angle = MathF.Atan2(p.Y, p.X);
         // Six cracks at uneven angles, narrowing outward.

@@ -53,7 +53,7 @@ public static class CombatContent
         var hole = new SceneObject("BulletHole");
         hole.Transform.SetParent(holder.Transform, keepWorldPose: false);
         var decal = hole.AddComponent<Decal>();
-        decal.size = new Vector2(0.08f, 0.08f);
+        decal.size = new Vector2(0.06f, 0.06f);
         decal.color = Color.White;
         decal.texture = BulletHoleTexture.Shared;
         hole.AddComponent<BulletHole>();

@@ -68,7 +68,7 @@ public static class GunModels
         ps.duration = 0.05f;
         ps.rateOverTime = 0f;
         ps.bursts = [new ParticleBurst(0f, 4)];
-        ps.startLifetime = new MinMax(0.04f, 0.07f);
+        ps.startLifetime = new MinMax(0.05f, 0.09f);
         ps.startSpeed = new MinMax(0.5f, 2f);
         ps.startSize = new MinMax(size * 0.6f, size);
         ps.startRotation = new MinMax(0f, 360f);

@@ -68,7 +68,7 @@ public static class TrainingProps
         var bag = o.AddComponent<PunchingBag>();
         // The tilt leans along the line from the hook down to the player's feet, so a punch from the floor tips the
         // bag by about two fifths of its force.
-        bag.speed = 45f;
+        bag.speed = 30f;
         bag.force = 45f;
         return bag;
     }
