@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Sprawl.Engine;
+using Sprawl.Engine.Hosting;
 using Sprawl.Engine.Raylib;
 using Sprawl.Engine.Rendering;
 using Sprawl.Game.Combat;
@@ -23,10 +24,11 @@ public static class BulletHoleRender
         engine.Scenes.Register(0, "targets", Build);
         engine.Scenes.LoadNow(0);
         using var window = new RaylibWindow(new WindowOptions(1280, 720, title: "Sprawl bullet holes"));
+        var loop = new FrameLoop(engine, window);
         Application.TargetFrameRate = 0;
 
         var holes = SceneObject.FindObjectsOfType<BulletHole>();
-        for (var i = 0; i < Warmup; i++) Frame(engine, window);
+        for (var i = 0; i < Warmup; i++) Frame(loop);
         // Short turns with and without the holes, back to back, so a busy machine slows both alike; the cost is the
         // median of the turns' differences.
         var (with, without, costs) = (new List<double>(), new List<double>(), new double[Rounds]);
@@ -35,12 +37,12 @@ public static class BulletHoleRender
         for (var round = 0; round < Rounds; round++)
         {
             Gpu.Clear();
-            var on = Median(Measure(engine, window, out var b));
+            var on = Median(Measure(loop, out var b));
             gpuOn.Add(Median([.. Gpu]));
             Gpu.Clear();
             bytes = Math.Max(bytes, b);
             foreach (var h in holes) h.SceneObject.SetActive(false);
-            var off = Median(Measure(engine, window, out var bOff));
+            var off = Median(Measure(loop, out var bOff));
             bytesOff = Math.Max(bytesOff, bOff);
             gpuOff.Add(Median([.. Gpu]));
             foreach (var h in holes) h.SceneObject.SetActive(true);
@@ -88,15 +90,15 @@ public static class BulletHoleRender
         _ = camera;
     }
 
-    private static double[] Measure(GameEngine engine, RaylibWindow window, out double bytesPerFrame)
+    private static double[] Measure(FrameLoop loop, out double bytesPerFrame)
     {
-        for (var i = 0; i < Settle; i++) Frame(engine, window);
+        for (var i = 0; i < Settle; i++) Frame(loop);
         var times = new double[Frames];
         var before = GC.GetAllocatedBytesForCurrentThread();
         var last = Stopwatch.GetTimestamp();
         for (var i = 0; i < Frames; i++)
         {
-            Frame(engine, window);
+            Frame(loop);
             var now = Stopwatch.GetTimestamp();
             times[i] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
             last = now;
@@ -109,13 +111,7 @@ public static class BulletHoleRender
 
     private static readonly List<double> Gpu = new(Frames);
 
-    private static void Frame(GameEngine engine, RaylibWindow window)
-    {
-        var dt = window.BeginFrame();
-        engine.Frame(dt);
-        window.Render();
-        engine.EndFrame();
-    }
+    private static void Frame(FrameLoop loop) => loop.RunFrame();
 
     private static double Median(double[] values) => Quartile(values, 0.5);
 

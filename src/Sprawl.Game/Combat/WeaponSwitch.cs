@@ -14,8 +14,22 @@ public sealed class WeaponSwitch : Behaviour
     public Gun[] guns = [];
     /// <summary>0 fists, 1 baseball bat, 2 saber, 3 and up guns.</summary>
     public int currWeapon;
-    /// <summary>The gun in hand, for the gun clips' events; none while fists, bat or saber are in hand.</summary>
-    public static Gun? gun;
+    private sealed class InHand
+    {
+        public Gun? Gun;
+    }
+
+    private static readonly EngineLocal<InHand> GunInHand = new(() => new InHand());
+
+    /// <summary>
+    /// The gun in hand, one for the whole game, read by the gun clips' events; none while fists, bat or saber are
+    /// in hand. Each engine keeps its own, so two games side by side never fire each other's gun.
+    /// </summary>
+    public static Gun? gun
+    {
+        get => GunInHand.ValueOrNull?.Gun;
+        set => GunInHand.Value.Gun = value;
+    }
     public Ads.AdsManager? adsManager;
     public Player.Player? player;
     public PlayerInput? playerInput;

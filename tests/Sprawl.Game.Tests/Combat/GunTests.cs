@@ -1,7 +1,6 @@
 namespace Sprawl.Game.Tests.Combat;
 
 using System.Numerics;
-using Sprawl.Engine;
 using Sprawl.Game.Combat;
 
 public sealed class GunTests

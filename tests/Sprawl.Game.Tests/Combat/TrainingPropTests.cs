@@ -2,7 +2,6 @@ namespace Sprawl.Game.Tests.Combat;
 
 using System.Numerics;
 using Sprawl.Engine;
-using Sprawl.Engine.UI;
 using Sprawl.Game.Combat;
 using Sprawl.Game.Content.Weapons;
 
@@ -117,8 +116,25 @@ public sealed class TrainingPropTests : IDisposable
         HitFX fx = null!;
         _game.Load(() => fx = CombatContent.BuildFlash());
         _game.Step();
-        var log = new List<string>();
-        Log.Written += (_, line) => log.Add(line);
+        // Only this test's thread: other games may be logging beside it.
+        var (log, thread) = (new List<string>(), Environment.CurrentManagedThreadId);
+        void Heard(LogLevel _, string line)
+        {
+            if (Environment.CurrentManagedThreadId == thread) log.Add(line);
+        }
+        Log.Written += Heard;
+        try
+        {
+            Flash(fx, log);
+        }
+        finally
+        {
+            Log.Written -= Heard;
+        }
+    }
+
+    private void Flash(HitFX fx, List<string> log)
+    {
         var img = fx.img!;
 
         _game.Keys.Hold(Key.Enter);

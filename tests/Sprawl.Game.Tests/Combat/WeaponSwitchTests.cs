@@ -88,7 +88,7 @@ public sealed class WeaponSwitchTests : IDisposable
     [InlineData("Three", false, 2)]
     [InlineData("Right Enter", false, 1)]
     [InlineData("D D Space", false, 2)]
-    [InlineData("Right Right Right Left Enter", false, 1)]
+    [InlineData("Right Right Right Right Right Right Right Right Left Enter", false, 6)]
     [InlineData("W", true, 0)]
     [InlineData("Two Q", true, 1)]
     public void The_keyboard_opens_the_weapon_panel_chooses_on_it_and_closes_it(string keys, bool open, int weapon)

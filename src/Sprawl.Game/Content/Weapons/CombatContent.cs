@@ -1,7 +1,6 @@
 using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Audio;
-using Sprawl.Engine.Particles;
 using Sprawl.Engine.Rendering;
 using Sprawl.Engine.UI;
 using Sprawl.Game.Combat;
