@@ -7,7 +7,8 @@ public class TrainingGroundTests
     public void A_burst_from_a_long_gun_leaves_holes_in_the_target_and_a_punch_tilts_a_bag()
     {
         using var dir = new TempDir();
-        // Target0 hangs at (356, 1.8, 205) and slides 0.8 m either way; the player stands 10 m short of it, facing it.
+        // Target0 hangs at (356, 1.8, 205) and slides 0.8 m either way; the player stands 10 m short of it, facing it, and
+        // holds the left mouse button, the desktop's trigger.
         // PunchingBag0 hangs from (322, 3.2, 168.1); standing just south of it and a little west puts the fist on it.
         var script = dir.Write("range.txt", """
             wait 1
@@ -17,9 +18,9 @@ public class TrainingGroundTests
             wait 0.2
             click Weapon4
             wait 0.8
-            key down E
+            mouse down
             wait 1
-            key up E
+            mouse up
             wait 0.1
             dump range.json Target0 BulletHole
             teleport 321.6 0.2 166.8

@@ -122,6 +122,36 @@ public sealed class GunFiringTests : IDisposable
         Assert.False(sound.isPlaying);
     }
 
+    /// <summary>A mouse whose left button the test holds, its pointer in the middle of the view.</summary>
+    private sealed class Mouse : IInputSource
+    {
+        public bool held;
+
+        public void Poll(InputFrame frame)
+        {
+            frame.SetPointer(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
+            if (held) frame.HoldMouseButton(0);
+        }
+    }
+
+    [Fact]
+    public void On_the_desktop_the_left_mouse_button_held_in_the_view_is_the_held_attack_button()
+    {
+        var mouse = new Mouse();
+        _scene.Game.Engine.InputSources.Add(mouse);
+        Take(4);
+        mouse.held = true;
+        _scene.Game.Step(60);
+        var fired = RangeScene.LiveHoles().Length;
+        Assert.InRange(fired, 6, 9);
+        Assert.True(Attack.isShooting && W.guns[1].gunSound!.isPlaying);
+
+        mouse.held = false;
+        _scene.Game.Step(30);
+        Assert.False(Attack.isShooting);
+        Assert.InRange(RangeScene.LiveHoles().Length, fired, fired + 1);
+    }
+
     [Theory]
     [InlineData(0), InlineData(1), InlineData(2)]
     public void The_gun_events_do_nothing_with_fists_bat_or_saber_in_hand(int weapon)

@@ -14,6 +14,7 @@ namespace Sprawl.Game.Frontend.GameScreen;
 public sealed class DesktopHud : Behaviour
 {
     public const string OnFootKeys = "WASD move    Shift run    Space jump    F attack    Q weapons    F2 read-out";
+    public const string GunKeys = "WASD move    Shift run    Space jump    Hold click fire    Q weapons    F2 read-out";
     public const string CarKeys = "W throttle    S brake / reverse    A D steer    G get out    F2 read-out";
     public const string BikeKeys = "W throttle    S back    A D steer    Space brake    Shift nitro    G get off";
     public const string LadderKeys = "W climb up    S climb down";
@@ -48,7 +49,8 @@ public sealed class DesktopHud : Behaviour
     }
 
     private static string Keys(Player.Player p) =>
-        p.isRide ? (p.currBike != null ? BikeKeys : CarKeys) : p.playerLadder is { isClimbing: true } ? LadderKeys : OnFootKeys;
+        p.isRide ? (p.currBike != null ? BikeKeys : CarKeys) : p.playerLadder is { isClimbing: true } ? LadderKeys
+        : p.weaponSwitch is { currWeapon: >= 3 } ? GunKeys : OnFootKeys;
 
     private string Prompt(Player.Player p)
     {

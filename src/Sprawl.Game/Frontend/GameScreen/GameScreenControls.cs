@@ -93,6 +93,8 @@ public static class GameScreenControls
     {
         var mark = Widgets.Image("CrossHair", root, new Vector2(0.5f), Vector2.Zero, new Vector2(64f, 64f), Color.White, Content.Weapons.CrossHairSprite.Shared);
         mark.raycastTarget = false;
+        // Drawn first, under the controls and the weapon panel.
+        mark.Transform.SetSiblingIndex(0);
         mark.SceneObject.SetActive(false);
         return mark.SceneObject;
     }

@@ -1,4 +1,5 @@
 using Sprawl.Engine;
+using Sprawl.Engine.UI;
 using Sprawl.Game.Player;
 
 namespace Sprawl.Game.Frontend.GameScreen;
@@ -7,7 +8,8 @@ namespace Sprawl.Game.Frontend.GameScreen;
 /// The desktop's keys for the on-screen controls the keyboard has no meaning for yet: G boards the vehicle at hand
 /// or leaves the one ridden, L takes the ladder, W and S climb, B lies down or sits at a spot, Q opens the weapon panel.
 /// While the panel is open the keys are its own: 1, 2, 3 take a weapon, the arrows (or A and D) move the mark and
-/// Return or Space takes the marked one, Q or Escape closes it.
+/// Return or Space takes the marked one, Q or Escape closes it. With a gun in hand the left mouse button, pressed in
+/// the view, is the attack button held down, as a finger on the phone's would be.
 /// </summary>
 public sealed class GameScreenKeys : Behaviour
 {
@@ -16,6 +18,8 @@ public sealed class GameScreenKeys : Behaviour
     public PlayerInput? input;
     /// <summary>The weapon marked on the open panel.</summary>
     public int panelChoice;
+    /// <summary>True from a press of the left mouse button that pulled a gun's trigger until its release.</summary>
+    public bool triggerHeld;
 
     protected override void OnFrame()
     {
@@ -25,6 +29,7 @@ public sealed class GameScreenKeys : Behaviour
             PanelKeys(player);
             return;
         }
+        Trigger(player);
         if (Input.GetKeyDown(Key.G)) Board(player);
         if (Input.GetKeyDown(Key.L) && input.objLadder is { ActiveSelf: true } && player.playerLadder is { isClimbing: false }) input.ButtonLadder();
         if (player.playerLadder is { isClimbing: true }) Climb();
@@ -72,6 +77,20 @@ public sealed class GameScreenKeys : Behaviour
         item.Btn();
         input.ButtonSwitchWeapon(weapon);
         panelChoice = weapon;
+    }
+
+    /// <summary>Only a press that pulled the trigger is let go again, so a click that closed the panel fires nothing.</summary>
+    private void Trigger(Player.Player player)
+    {
+        if (triggerHeld && !Input.GetMouseButton(0))
+        {
+            triggerHeld = false;
+            input!.ButtonAttack(false);
+        }
+        if (PlayerInput.UsesTouch || !Input.GetMouseButtonDown(0) || player.weaponSwitch is not { currWeapon: >= 3 }) return;
+        if (UiSystem.Current.IsOverUi(Input.MousePosition)) return;
+        triggerHeld = true;
+        input!.ButtonAttack(true);
     }
 
     private void Board(Player.Player player)
