@@ -15,7 +15,8 @@ namespace Sprawl.Game.Content.Weapons;
 public static class GunModels
 {
     private static readonly Lazy<AudioClip[]> Reports = new(() => [.. GunCatalog.All.Select(g => SoundSynth.Clip(g.Title, g.Sound()))]);
-    private static readonly Material Flash = new(new Color(1f, 0.78f, 0.35f)) { name = "Muzzle flash", blend = BlendMode.Additive, unlit = true };
+    // Blended rather than added, so the flash still shows against a white target board.
+    private static readonly Material Flash = new(Color.White) { name = "Muzzle flash", blend = BlendMode.Transparent, unlit = true };
 
     /// <summary>Adds every gun under <paramref name="holder"/> at <paramref name="grip"/> (the palm in the holder's space) and lists them on its switch.</summary>
     public static Gun[] AddTo(SceneObject holder, Vector3 grip)
@@ -70,9 +71,9 @@ public static class GunModels
         ps.bursts = [new ParticleBurst(0f, 4)];
         ps.startLifetime = new MinMax(0.05f, 0.09f);
         ps.startSpeed = new MinMax(0.5f, 2f);
-        ps.startSize = new MinMax(size * 0.6f, size);
+        ps.startSize = new MinMax(size * 0.8f, size * 1.3f);
         ps.startRotation = new MinMax(0f, 360f);
-        ps.startColor = new ColorRange(new Color(1f, 0.9f, 0.5f), new Color(1f, 0.6f, 0.2f));
+        ps.startColor = new ColorRange(new Color(1f, 0.92f, 0.45f, 0.95f), new Color(1f, 0.55f, 0.12f, 0.9f));
         ps.shapeAngle = 12f;
         ps.endSizeMultiplier = 1.6f;
         ps.endAlphaMultiplier = 0f;

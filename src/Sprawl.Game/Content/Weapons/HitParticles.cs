@@ -13,14 +13,14 @@ public static class HitParticles
     private static readonly Material Glow = new(Color.White) { name = "Hit glow", blend = BlendMode.Additive, unlit = true };
     private static readonly Material Soft = new(Color.White) { name = "Hit smoke", blend = BlendMode.Transparent, unlit = true };
 
-    /// <summary>A gun's hit: hot sparks flying every way and dropping.</summary>
+    /// <summary>A gun's hit: hot sparks flying every way and dropping, blended so they show on a white board too.</summary>
     public static ParticleSystem Sparks(Transform parent)
     {
-        var ps = Burst(parent, "ImpactEffect", 20, Glow);
+        var ps = Burst(parent, "ImpactEffect", 20, Soft);
         ps.startLifetime = new MinMax(0.15f, 0.4f);
         ps.startSpeed = new MinMax(2f, 6f);
         ps.startSize = new MinMax(0.1f, 0.22f);
-        ps.startColor = new ColorRange(new Color(1f, 0.85f, 0.45f), new Color(1f, 0.5f, 0.15f));
+        ps.startColor = new ColorRange(new Color(1f, 0.8f, 0.3f), new Color(0.95f, 0.4f, 0.08f));
         ps.gravityModifier = 1.5f;
         ps.velocityDamping = 0.3f;
         ps.endSizeMultiplier = 0.3f;
