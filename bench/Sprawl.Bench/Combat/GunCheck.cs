@@ -21,8 +21,8 @@ public static class GunCheck
 
     public static int Run()
     {
-        Prefs.UseMemory();
         using var engine = new GameEngine();
+        Prefs.UseMemory();
         GameScenes.Register(engine.Scenes);
         engine.Scenes.LoadNow(CityScene.Index);
         engine.Step(2);
