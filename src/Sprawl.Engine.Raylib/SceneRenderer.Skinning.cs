@@ -33,6 +33,9 @@ internal sealed partial class SceneRenderer
     /// <summary>Off only to measure the processor's bending against the GPU's in one run.</summary>
     internal static bool GpuSkinning { get; set; } = true;
 
+    /// <summary>Off only to measure what the bodies' shadows cost.</summary>
+    internal static bool SkinnedShadows { get; set; } = true;
+
     /// <summary>Skinned bodies whose pose was read in the latest frame (far ones keep an earlier pose now and then).</summary>
     public int PosedBodies => _skinPoses.PosesRead;
 
@@ -44,7 +47,7 @@ internal sealed partial class SceneRenderer
         var every = distance <= FullRateDistance ? 1 : distance <= FullRateDistance * 2f ? 2 : 4;
         var item = new SkinnedItem(r.mesh!, material, _skinPoses.Pose(r, _frame, every), distance);
         _skinned.Add(item);
-        if (r.castShadows && _light.Shadows && distance <= ShadowlessDistance && NearShadow(r.Transform.Position, 2f)) _skinnedCasters.Add(item);
+        if (SkinnedShadows && r.castShadows && _light.Shadows && distance <= ShadowlessDistance && NearShadow(r.Transform.Position, 2f)) _skinnedCasters.Add(item);
         return true;
     }
 
