@@ -9,6 +9,7 @@ public static class Program
     {
         if (args.Contains("--alloc-check")) return AllocationCheck.Run();
         if (args.Contains("--render")) return Rendering.RenderBenchmark.Run();
+        if (args.Contains("--skinned")) return Rendering.SkinnedBodiesBenchmark.Run();
         if (args.Contains("--physics-check")) return Physics.PhysicsCheck.Run();
         if (args.Contains("--vehicle-check")) return Vehicles.VehicleStepCheck.Run();
         if (args.Contains("--city")) return City.CityBenchmark.Run();

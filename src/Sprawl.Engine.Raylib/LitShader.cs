@@ -8,19 +8,24 @@ namespace Sprawl.Engine.Raylib;
 /// <summary>The lit shader's uniforms, set once a frame for the scene and once a draw for the surface.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    public const int ShadowSlot = 5;
+    public const int ShadowSlot = 5, PoseSlot = 6;
 
+    private readonly int _poseRow, _bonePoses;
     private readonly int _emission, _textureScale, _textured, _unlit, _toSun, _sunColor, _sky, _ground, _shadowsOn, _strength, _texel, _viewPos, _fogColor, _fogRange, _lightVP, _shadowMap;
     private readonly uint _white;
 
     /// <summary>Raylib's material wrapping the shader; its albedo map carries each draw's colour and texture.</summary>
     public Raylib_cs.Material Material;
 
-    public LitShader(bool instanced = false)
+    public LitShader(bool instanced = false, bool skinned = false)
     {
-        var shader = instanced
-            ? ShaderLoader.Load("instanced lit surface", LitShaderSource.InstancedVertex, LitShaderSource.Fragment)
-            : ShaderLoader.Load("lit surface", LitShaderSource.Vertex, LitShaderSource.Fragment);
+        var shader = (instanced, skinned) switch
+        {
+            (false, false) => ShaderLoader.Load("lit surface", LitShaderSource.Vertex, LitShaderSource.Fragment),
+            (true, false) => ShaderLoader.Load("instanced lit surface", LitShaderSource.InstancedVertex, LitShaderSource.Fragment),
+            (false, true) => ShaderLoader.Load("skinned lit surface", LitShaderSource.SkinnedVertex(false), LitShaderSource.Fragment),
+            (true, true) => ShaderLoader.Load("instanced skinned lit surface", LitShaderSource.SkinnedVertex(true), LitShaderSource.Fragment),
+        };
         // Raylib's instanced draw feeds the per-instance matrices to the attribute at the model matrix's location.
         if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(shader, "instanceTransform");
         Material = RL.LoadMaterialDefault();
@@ -42,6 +47,8 @@ internal sealed unsafe class LitShader : IDisposable
         _fogRange = Location("fogRange");
         _lightVP = Location("lightVP");
         _shadowMap = Location("shadowMap");
+        _poseRow = Location("poseRow");
+        _bonePoses = Location("bonePoses");
     }
 
     public Shader Shader => Material.Shader;
@@ -67,6 +74,21 @@ internal sealed unsafe class LitShader : IDisposable
         RL.SetShaderValue(Shader, _shadowMap, ShadowSlot, ShaderUniformDataType.Int);
         Rlgl.ActiveTextureSlot(ShadowSlot);
         Rlgl.EnableTexture(on ? depthTexture : _white);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    /// <summary>Binds the bodies' pose texture to its own slot, as the shadow map is bound to its own.</summary>
+    public void SetPoses(uint texture) => BindPoses(Shader, _bonePoses, texture);
+
+    /// <summary>The body a plain skinned draw bends by.</summary>
+    public void SetPoseRow(int row) => RL.SetShaderValue(Shader, _poseRow, row, ShaderUniformDataType.Int);
+
+    public static void BindPoses(Shader shader, int location, uint texture)
+    {
+        if (location < 0) return;
+        RL.SetShaderValue(shader, location, PoseSlot, ShaderUniformDataType.Int);
+        Rlgl.ActiveTextureSlot(PoseSlot);
+        Rlgl.EnableTexture(texture);
         Rlgl.ActiveTextureSlot(0);
     }
 

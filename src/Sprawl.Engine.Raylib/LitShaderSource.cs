@@ -157,4 +157,87 @@ internal static class LitShaderSource
         out vec4 finalColor;
         void main() { finalColor = vec4(1.0); }
         """;
+
+    /// <summary>
+    /// Bends a vertex by its bones' matrices from the pose texture (a row per body, three texels per bone holding
+    /// the GL-space matrix's rows): the weighted sum of the rows transforms the vertex, as the processor's bending did.
+    /// </summary>
+    private const string Skin = """
+        in vec4 vertexBoneIds;
+        in vec4 vertexBoneWeights;
+        uniform sampler2D bonePoses;
+        void skin(int row, vec3 p, vec3 normal, out vec4 world, out vec3 n)
+        {
+            vec4 r0 = vec4(0.0), r1 = vec4(0.0), r2 = vec4(0.0);
+            for (int k = 0; k < 4; k++)
+            {
+                float w = vertexBoneWeights[k];
+                if (w <= 0.0) continue;
+                int x = int(vertexBoneIds[k] + 0.5) * 3;
+                r0 += w * texelFetch(bonePoses, ivec2(x, row), 0);
+                r1 += w * texelFetch(bonePoses, ivec2(x + 1, row), 0);
+                r2 += w * texelFetch(bonePoses, ivec2(x + 2, row), 0);
+            }
+            vec4 h = vec4(p, 1.0);
+            world = vec4(dot(r0, h), dot(r1, h), dot(r2, h), 1.0);
+            n = vec3(dot(r0.xyz, normal), dot(r1.xyz, normal), dot(r2.xyz, normal));
+        }
+        """;
+
+    // The plain draw names the body's row in a uniform; the instanced one carries it in the instance matrix's first
+    // element, since a bent body's matrices already place it in the world.
+    private const string PlainRow = "uniform int poseRow;\n", PlainRowRead = "poseRow";
+    private const string InstancedRow = "layout(location = 10) in mat4 instanceTransform;\n", InstancedRowRead = "int(instanceTransform[0][0] + 0.5)";
+
+    public static string SkinnedVertex(bool instanced) => $$"""
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        {{(instanced ? InstancedRow : PlainRow)}}
+        uniform mat4 mvp;
+        uniform mat4 lightVP;
+        uniform vec4 colDiffuse;
+        uniform float textureScale;
+        uniform vec3 viewPos;
+        uniform vec2 fogRange;
+        uniform vec3 toSun;
+        out vec2 fragTexCoord;
+        out vec2 fragFacing;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        out float fragFog;
+        {{Skin}}
+        void main()
+        {
+            vec4 world;
+            vec3 n;
+            skin({{(instanced ? InstancedRowRead : PlainRowRead)}}, vertexPosition, vertexNormal, world, n);
+            fragTexCoord = vertexTexCoord * textureScale;
+            float len = length(n);
+            n = len > 1e-4 ? n / len : vec3(0.0, 1.0, 0.0);
+            fragFacing = vec2(dot(n, toSun), n.y);
+            fragColor = colDiffuse * vertexColor;
+            fragLight = (lightVP * world).xyz * 0.5 + 0.5;
+            fragFog = clamp((distance(viewPos, world.xyz) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
+            // Drawn with an identity model, so mvp is the camera's view and projection alone.
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public static string SkinnedDepthVertex(bool instanced) => $$"""
+        #version 330
+        in vec3 vertexPosition;
+        {{(instanced ? InstancedRow : PlainRow)}}
+        uniform mat4 mvp;
+        {{Skin}}
+        void main()
+        {
+            vec4 world;
+            vec3 n;
+            skin({{(instanced ? InstancedRowRead : PlainRowRead)}}, vertexPosition, vec3(0.0), world, n);
+            gl_Position = mvp * world;
+        }
+        """;
 }

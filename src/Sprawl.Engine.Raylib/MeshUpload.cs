@@ -28,10 +28,13 @@ internal static unsafe class MeshUpload
         return Split(mesh, normals);
     }
 
-    /// <summary>True when the GPU copy can take the mesh's new contents without being made again.</summary>
+    /// <summary>
+    /// True when the GPU copy can take the mesh's new contents without being made again. A mesh with bones is made
+    /// again: its bones rarely change, and raylib keeps no buffer index for them that an in-place update could name.
+    /// </summary>
     public static bool CanRefill(RMesh[] parts, Mesh mesh) =>
         parts.Length == 1 && parts[0].VertexCount == mesh.vertices.Length && parts[0].TriangleCount * 3 == mesh.triangles.Length
-        && Validate(mesh, out _);
+        && parts[0].BoneIds == null && mesh.boneWeights.Length != mesh.vertices.Length && Validate(mesh, out _);
 
     /// <summary>Writes the mesh's current arrays into its single part and updates the GPU buffers in place.</summary>
     public static void Refill(ref RMesh part, Mesh mesh)
@@ -122,6 +125,11 @@ internal static unsafe class MeshUpload
         };
         if (mesh.uv.Length == mesh.vertices.Length) part.TexCoords = Alloc<float>(count * 2);
         if (mesh.tangents.Length == mesh.vertices.Length) part.Tangents = Alloc<float>(count * 4);
+        if (mesh.boneWeights.Length == mesh.vertices.Length)
+        {
+            part.BoneIds = Alloc<byte>(count * 4);
+            part.BoneWeights = Alloc<float>(count * 4);
+        }
         return part;
     }
 
@@ -154,10 +162,30 @@ internal static unsafe class MeshUpload
                 part.Tangents[i * 4 + 2] = t.Z;
                 part.Tangents[i * 4 + 3] = t.W;
             }
+            if (part.BoneIds != null) WriteBones(part, i, mesh.boneWeights[s]);
         }
         if (sources != null) return;
         var tris = mesh.triangles;
         for (var i = 0; i < tris.Length; i++) part.Indices[i] = (ushort)tris[i];
+    }
+
+    /// <summary>
+    /// A vertex's bones for the skinning shaders. A bone the pose texture has no room for gets no weight, as the
+    /// processor's bending skips a bone outside the skeleton.
+    /// </summary>
+    private static void WriteBones(in RMesh part, int i, BoneWeight w)
+    {
+        Bone(part, i * 4, w.bone0, w.weight0);
+        Bone(part, i * 4 + 1, w.bone1, w.weight1);
+        Bone(part, i * 4 + 2, w.bone2, w.weight2);
+        Bone(part, i * 4 + 3, w.bone3, w.weight3);
+
+        static void Bone(in RMesh part, int at, int bone, float weight)
+        {
+            var fits = (uint)bone < SkinPoses.MaxBones && weight > 0f;
+            part.BoneIds[at] = fits ? (byte)bone : (byte)0;
+            part.BoneWeights[at] = fits ? weight : 0f;
+        }
     }
 
     /// <summary>Area-weighted face normals for a mesh that brings none, computed without changing the mesh.</summary>

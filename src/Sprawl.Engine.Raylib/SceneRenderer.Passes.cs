@@ -10,7 +10,7 @@ internal sealed partial class SceneRenderer
     /// <summary>The sun's depth pass, drawn before the scene buffer is bound (it binds its own framebuffer).</summary>
     public void DrawShadows(int width, int height)
     {
-        if (_camera == null || !_light.Shadows || _casters.Count == 0) return;
+        if (_camera == null || !_light.Shadows || _casters.Count + _skinnedCasters.Count == 0) return;
         _shadows.Begin(GlSpace.Point(_shadowCentre), _light.ToSun, _shadowExtent);
         _casters.Sort(ByMeshAndMaterial);
         for (var start = 0; start < _casters.Count;)
@@ -20,6 +20,7 @@ internal sealed partial class SceneRenderer
             DrawCasters(start, end - start);
             start = end;
         }
+        DrawSkinnedCasters();
         _shadows.End(width, height);
     }
 
@@ -58,6 +59,7 @@ internal sealed partial class SceneRenderer
             SetSceneUniforms(camera);
             DrawOpaque();
             DrawInstanced();
+            DrawSkinned();
             DrawBlended();
             _quads.Draw(eye);
             DrawLines();
@@ -73,8 +75,8 @@ internal sealed partial class SceneRenderer
         var sky = RenderSettings.fogColor ?? camera.backgroundColor;
         var end = MathF.Min(RenderSettings.fogEnd, camera.farClip);
         var range = RenderSettings.fog ? new Vector2(MathF.Min(RenderSettings.fogStart, end * 0.99f), end) : new Vector2(1e9f, 2e9f);
-        var shadows = _light.Shadows && _casters.Count > 0;
-        foreach (var shader in (ReadOnlySpan<LitShader>)[_lit, _litInstanced])
+        var shadows = _light.Shadows && _casters.Count + _skinnedCasters.Count > 0;
+        foreach (var shader in (ReadOnlySpan<LitShader>)[_lit, _litInstanced, _litSkinned, _litSkinnedInstanced])
         {
             shader.SetScene(_light, GlSpace.Point(camera.Transform.Position), sky, range);
             shader.SetShadows(shadows, _shadows.DepthTexture, _shadows.LightViewProjection, ShadowMap.Texel, _light.ShadowStrength);

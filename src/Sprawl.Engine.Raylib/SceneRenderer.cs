@@ -47,6 +47,8 @@ internal sealed partial class SceneRenderer : IDisposable
         _instanced.Clear();
         _blended.Clear();
         _casters.Clear();
+        _skinned.Clear();
+        _skinnedCasters.Clear();
         DrawnRenderers = CulledRenderers = DrawnVertices = ShadowVertices = 0;
         _camera = Camera.Main;
         if (_camera == null) return;
@@ -68,11 +70,12 @@ internal sealed partial class SceneRenderer : IDisposable
         // Near first, so the depth test spares the shading of what nearer surfaces hide.
         _opaque.Sort(DrawItem.NearestFirst);
         SplitInstanced();
-        DrawnRenderers = _opaque.Count + _instanced.Count + _blended.Count;
+        DrawnRenderers = _opaque.Count + _instanced.Count + _blended.Count + _skinned.Count;
     }
 
     private void GatherSkinned(in Frustum frustum, Vector3 eye)
     {
+        _skinPoses.BeginFrame();
         var skinned = RenderLists.SkinnedMeshRenderers;
         for (var i = 0; i < skinned.Count; i++)
         {
@@ -86,10 +89,17 @@ internal sealed partial class SceneRenderer : IDisposable
                 CulledRenderers++;
                 continue;
             }
+            var distance = Vector3.Distance(eye, anchor);
+            if (GpuSkinning && SkinPoses.Fits(r) && AddGpuSkinned(r, distance)) continue;
             var bent = _skins.Bend(r);
-            if (bent != null) Add(bent, r.materials, Matrix4x4.Identity, r.castShadows, Vector3.Distance(eye, anchor), true);
+            if (bent != null) Add(bent, r.materials, Matrix4x4.Identity, r.castShadows, distance, true);
         }
-        if (++_frame % 300 == 0) _skins.Prune();
+        _skinPoses.Upload();
+        if (++_frame % 300 == 0)
+        {
+            _skins.Prune();
+            _skinPoses.Prune();
+        }
     }
 
     private void Gather(Mesh mesh, Rendering.Material[] materials, in Matrix4x4 pose, bool castShadows, in Frustum frustum, Vector3 eye)
@@ -151,5 +161,8 @@ internal sealed partial class SceneRenderer : IDisposable
         _shadows.Dispose();
         _lit.Dispose();
         _litInstanced.Dispose();
+        _litSkinned.Dispose();
+        _litSkinnedInstanced.Dispose();
+        _skinPoses.Dispose();
     }
 }

@@ -20,6 +20,11 @@ internal sealed unsafe class ShadowMap : IDisposable
     public Raylib_cs.Material Material;
     public Raylib_cs.Material InstancedMaterial;
 
+    /// <summary>The depth shaders that bend skinned bodies by the pose texture, plain and instanced.</summary>
+    public Raylib_cs.Material SkinnedMaterial;
+    public Raylib_cs.Material SkinnedInstancedMaterial;
+    private readonly int _poseRow, _plainPoses, _instancedPoses;
+
     public ShadowMap()
     {
         Material = RL.LoadMaterialDefault();
@@ -28,6 +33,15 @@ internal sealed unsafe class ShadowMap : IDisposable
         var instanced = ShaderLoader.Load("instanced shadow depth", LitShaderSource.InstancedDepthVertex, LitShaderSource.DepthFragment);
         instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(instanced, "instanceTransform");
         InstancedMaterial.Shader = instanced;
+        SkinnedMaterial = RL.LoadMaterialDefault();
+        SkinnedMaterial.Shader = ShaderLoader.Load("skinned shadow depth", LitShaderSource.SkinnedDepthVertex(false), LitShaderSource.DepthFragment);
+        SkinnedInstancedMaterial = RL.LoadMaterialDefault();
+        var skinnedInstanced = ShaderLoader.Load("instanced skinned shadow depth", LitShaderSource.SkinnedDepthVertex(true), LitShaderSource.DepthFragment);
+        skinnedInstanced.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(skinnedInstanced, "instanceTransform");
+        SkinnedInstancedMaterial.Shader = skinnedInstanced;
+        _poseRow = RL.GetShaderLocation(SkinnedMaterial.Shader, "poseRow");
+        _plainPoses = RL.GetShaderLocation(SkinnedMaterial.Shader, "bonePoses");
+        _instancedPoses = RL.GetShaderLocation(SkinnedInstancedMaterial.Shader, "bonePoses");
         _framebuffer = Rlgl.LoadFramebuffer();
         _depth = Rlgl.LoadTextureDepth(Size, Size, false);
         Rlgl.FramebufferAttach(_framebuffer, _depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
@@ -41,6 +55,16 @@ internal sealed unsafe class ShadowMap : IDisposable
     }
 
     public uint DepthTexture => _depth;
+
+    /// <summary>Binds the bodies' pose texture for this pass's skinned depth draws.</summary>
+    public void SetPoses(uint texture)
+    {
+        LitShader.BindPoses(SkinnedMaterial.Shader, _plainPoses, texture);
+        LitShader.BindPoses(SkinnedInstancedMaterial.Shader, _instancedPoses, texture);
+    }
+
+    /// <summary>The body a plain skinned depth draw bends by.</summary>
+    public void SetPoseRow(int row) => RL.SetShaderValue(SkinnedMaterial.Shader, _poseRow, row, ShaderUniformDataType.Int);
 
     /// <summary>The light's view times projection of the latest pass, in raylib's layout.</summary>
     public Matrix4x4 LightViewProjection { get; private set; }
@@ -80,5 +104,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         Rlgl.UnloadTexture(_depth);
         RL.UnloadShader(Material.Shader);
         RL.UnloadShader(InstancedMaterial.Shader);
+        RL.UnloadShader(SkinnedMaterial.Shader);
+        RL.UnloadShader(SkinnedInstancedMaterial.Shader);
     }
 }

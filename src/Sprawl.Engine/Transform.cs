@@ -218,9 +218,14 @@ public sealed class Transform : Component
         MarkDirty();
     }
 
+    /// <summary>The physics world holding static colliders on this object: told of every move, so it scans no still ones.</summary>
+    internal Physics.PhysicsWorld? StaticWorld;
+
     private void MarkDirty()
     {
         Version++;
+        // Before the early return: a static below an already-moved parent was told when it first went stale.
+        StaticWorld?.StaticMoved(this);
         if (_dirty) return;
         _dirty = true;
         _inverseDirty = true;

@@ -24,10 +24,18 @@ public sealed class CrowdScene : IDisposable
     public CrowdScene()
     {
         _engine = new GameEngine();
+        var bodies = Populate(Vector3.Zero, 2f);
+        for (var i = 0; i < Count; i++) _bones[i] = bodies[i].GetComponentInChildren<SkinnedMeshRenderer>()!.bones;
+    }
+
+    /// <summary>The hundred people in rows of ten, <paramref name="spacing"/> metres apart, from <paramref name="origin"/> along +x and +z.</summary>
+    public static SceneObject[] Populate(Vector3 origin, float spacing)
+    {
+        var bodies = new SceneObject[Count];
         for (var i = 0; i < Count; i++)
         {
-            var body = Avatars.Create(i % Avatars.Count);
-            body.Transform.Position = new Vector3(i % 10 * 2f, 0, i / 10 * 2f);
+            var body = bodies[i] = Avatars.Create(i % Avatars.Count);
+            body.Transform.Position = origin + new Vector3(i % 10 * spacing, 0, i / 10 * spacing);
             body.AddComponent<GalleryEventSink>();
             var a = body.GetComponent<Animator>()!;
             a.cullingMode = AnimatorCullingMode.AlwaysAnimate;
@@ -50,8 +58,8 @@ public sealed class CrowdScene : IDisposable
                     a.SetInteger("PunchIdx", i / 4 % 4);
                     break;
             }
-            _bones[i] = body.GetComponentInChildren<SkinnedMeshRenderer>()!.bones;
         }
+        return bodies;
     }
 
     /// <summary>Bone transforms the animators write each frame, all bodies together.</summary>

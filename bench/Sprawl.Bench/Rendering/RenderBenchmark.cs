@@ -51,15 +51,19 @@ public static class RenderBenchmark
 
         var median = Percentile(ours, 0.5);
         Console.WriteLine($"Render benchmark: {CityBoxes.Count:N0} boxes along a street-level path at 1280x720, uncapped, one run");
-        Report("ours, full scale", ours, $"{bytes:0.#} bytes a frame; last frame drew {stats.Drawn} chunks ({stats.Vertices:N0} vertices, {stats.ShadowVertices:N0} more for shadows), culled {stats.Culled}");
+        Report("ours, full scale", ours, $"{bytes} B allocated over {Frames} frames ({bytes / (double)Frames:0.###} B a frame); last frame drew {stats.Drawn} chunks ({stats.Vertices:N0} vertices, {stats.ShadowVertices:N0} more for shadows), culled {stats.Culled}");
         Report("ours, dynamic resolution", dynamic, $"scale settled at {settledScale:0.00}");
         Report("separate boxes, instanced", instanced, Ratios(instanced, median, dynamic) + ", culled and drawn in instanced runs");
         Report("one mesh draw a box", perBox, Ratios(perBox, median, dynamic) + ", culled as ours");
         Report("one draw a box, no culling", perBoxUnculled, Ratios(perBoxUnculled, median, dynamic));
         Report("one DrawCube a box", perCube, Ratios(perCube, median, dynamic) + ", raylib's own batching, no culling");
         // The game draws with its dynamic resolution on, so that is the configuration the goals hold for.
-        var pass = Percentile(perBoxUnculled, 0.5) / Percentile(dynamic, 0.5) >= 5 && Percentile(dynamic, 0.5) <= 16.7 && bytes == 0;
-        Console.WriteLine(pass ? "Goals met: at least 5x one unculled draw a box, a median at or under 16.7 ms, no allocation." : "A goal was missed.");
+        var speedup = Percentile(perBoxUnculled, 0.5) / Percentile(dynamic, 0.5);
+        var fast = speedup >= 5;
+        var smooth = Percentile(dynamic, 0.5) <= 16.7;
+        var pass = fast && smooth && bytes == 0;
+        Console.WriteLine($"  at least 5x one unculled draw a box: {(fast ? "met" : "missed")} ({speedup:0.0}x); dynamic median at or under 16.7 ms: {(smooth ? "met" : "missed")}; no allocation: {(bytes == 0 ? "met" : "missed")} ({bytes} B)");
+        Console.WriteLine(pass ? "Goals met." : "A goal was missed.");
         return pass ? 0 : 1;
     }
 
@@ -111,8 +115,8 @@ public static class RenderBenchmark
         camera.Transform.Rotation = rotation;
     }
 
-    /// <summary>Milliseconds from each frame's start to the next one's, after a warm-up; and the bytes allocated a measured frame.</summary>
-    private static double[] Measure(int frames, Action<float> frame, out double bytesPerFrame)
+    /// <summary>Milliseconds from each frame's start to the next one's, after a warm-up; and the bytes the measured frames allocated, exactly.</summary>
+    private static double[] Measure(int frames, Action<float> frame, out long bytes)
     {
         for (var i = 0; i < Warmup; i++) frame(i / (float)(Warmup + frames));
         var times = new double[frames];
@@ -125,7 +129,7 @@ public static class RenderBenchmark
             times[i] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
             last = now;
         }
-        bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+        bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         return times;
     }
 

@@ -93,6 +93,7 @@ public sealed partial class PhysicsWorld
 
     private void Detach(Collider c)
     {
+        UntrackStatic(c);
         UnmapShapes(c);
         if (c.Owner != null)
         {
@@ -122,6 +123,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Static geometry: each collider has a static body of its own at its transform.</summary>
     private void BuildStatic(Collider c)
     {
+        TrackStatic(c);
         if (c.StaticBody != null)
         {
             UnmapShapes(c);

@@ -124,21 +124,6 @@ public sealed partial class PhysicsWorld : EngineSystem
         return false;
     }
 
-    private void SyncStatics()
-    {
-        for (var i = 0; i < _colliders.Count; i++)
-        {
-            var c = _colliders[i];
-            if (c.Owner != null || c is CharacterController) continue;
-            if (c.Describe() != c.Built || c.sharedMaterial != c.BuiltMaterial) BuildStatic(c);
-            else if (c.Transform.Version != c.SyncedVersion)
-            {
-                if (c.Transform.LossyScale != c.BuiltScale) BuildStatic(c);
-                else PlaceStatic(c);
-            }
-        }
-    }
-
     internal void MapShape(RigidBodyShape s, Collider c) => _owners[s.ShapeId] = c;
 
     internal void UnmapShapes(Collider c)

@@ -11,21 +11,29 @@ public sealed class RenderScaleLabel : Behaviour
     public Text? txtScale;
     public DynamicResolutionManager? manager;
 
-    private float _shownScale = -1f;
-    private double _shownGpu = -1;
-    private bool _shownEnabled;
+    private static readonly EngineLocal<Dictionary<(int, int, bool), string>> ShownTexts = new(() => []);
+
+    private (int Scale, int Gpu, bool Enabled) _shown = (-1, -1, false);
 
     protected override void OnFrame()
     {
         if (txtScale == null) return;
-        var scale = SceneBufferScale.WidthScaleFactor;
-        var gpu = manager != null ? Math.Round(manager.GPUFrameTime, 1) : 0;
-        var enabled = DynamicResolutionManager.SystemEnabled;
-        // Only a changed reading makes a new string, so a steady frame allocates nothing.
-        if (scale == _shownScale && gpu == _shownGpu && enabled == _shownEnabled) return;
-        (_shownScale, _shownGpu, _shownEnabled) = (scale, gpu, enabled);
-        txtScale.text = enabled
-            ? string.Format(CultureInfo.InvariantCulture, "Scale : {0:0.000}  GPU : {1:0.0} ms", scale, gpu)
-            : string.Format(CultureInfo.InvariantCulture, "Scale : {0:0.000} (no frame timings)", scale);
+        // The reading as shown: thousandths of the scale and tenths of a millisecond.
+        var key = ((int)MathF.Round(SceneBufferScale.WidthScaleFactor * 1000f), manager != null ? (int)Math.Round(manager.GPUFrameTime * 10) : 0, DynamicResolutionManager.SystemEnabled);
+        if (key == _shown) return;
+        _shown = key;
+        txtScale.text = Text(key);
+    }
+
+    /// <summary>The label for a reading, made once per reading: the GPU time wanders over a few values, so a steady run allocates nothing.</summary>
+    private static string Text((int Scale, int Gpu, bool Enabled) key)
+    {
+        var shown = ShownTexts.Value;
+        if (shown.TryGetValue(key, out var text)) return text;
+        text = key.Enabled
+            ? string.Format(CultureInfo.InvariantCulture, "Scale : {0:0.000}  GPU : {1:0.0} ms", key.Scale / 1000.0, key.Gpu / 10.0)
+            : string.Format(CultureInfo.InvariantCulture, "Scale : {0:0.000} (no frame timings)", key.Scale / 1000.0);
+        if (shown.Count < 4096) shown[key] = text;
+        return text;
     }
 }

@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using System.Numerics;
+using Sprawl.Bench.Animation;
+using Sprawl.Engine;
+using Sprawl.Engine.Hosting;
+using Sprawl.Engine.Raylib;
+using Sprawl.Engine.Rendering;
+
+namespace Sprawl.Bench.Rendering;
+
+/// <summary>
+/// A hundred animated skinned bodies in view with the sun's shadows, at 1280×720, uncapped: bent on the GPU against
+/// bent on the processor, in alternating rounds of one run, and the same view without bodies for the floor under both.
+/// Reports the whole frame and its drawing part (from the last system step to the frame's end). Needs a display
+/// (xvfb-run). Exits 1 when the GPU's drawing of the bodies (over the empty view's) exceeds 6 ms or a steady frame allocates.
+/// </summary>
+public static class SkinnedBodiesBenchmark
+{
+    private const int Warmup = 60, Frames = 150, Rounds = 4;
+    private const double BudgetMs = 6.0;
+
+    public static int Run()
+    {
+        using var engine = new GameEngine();
+        SceneObject[] bodies = [];
+        engine.Scenes.Register(0, "crowd", () => bodies = Build());
+        engine.Scenes.LoadNow(0);
+        using var window = new RaylibWindow(new WindowOptions(1280, 720, title: "Sprawl skinned bodies benchmark"));
+        var loop = new FrameLoop(engine, window);
+        Application.TargetFrameRate = 0;
+        var drawStart = 0L;
+        loop.BeforeRender = () => drawStart = Stopwatch.GetTimestamp();
+
+        List<double> flatFrame = [], flatDraw = [], gpuFrame = [], gpuDraw = [], cpuFrame = [], cpuDraw = [], emptyFrame = [], emptyDraw = [];
+        long gpuBytes = 0, cpuBytes = 0, emptyBytes = 0;
+        var stats = window.Stats;
+        for (var round = 0; round < Rounds; round++)
+        {
+            SceneRenderer.GpuSkinning = true;
+            gpuBytes += Measure(loop, () => drawStart, gpuFrame, gpuDraw);
+            stats = window.Stats;
+            SceneRenderer.SkinnedShadows = false;
+            Measure(loop, () => drawStart, flatFrame, flatDraw);
+            SceneRenderer.SkinnedShadows = true;
+            SceneRenderer.GpuSkinning = false;
+            cpuBytes += Measure(loop, () => drawStart, cpuFrame, cpuDraw);
+            SceneRenderer.GpuSkinning = true;
+            foreach (var b in bodies) b.SetActive(false);
+            emptyBytes += Measure(loop, () => drawStart, emptyFrame, emptyDraw);
+            foreach (var b in bodies) b.SetActive(true);
+        }
+        SceneRenderer.GpuSkinning = true;
+
+        Console.WriteLine($"Skinned bodies benchmark: {CrowdScene.Count} animated bodies in view with shadows at 1280x720, uncapped, {Rounds} alternating rounds of {Frames} frames");
+        Report("bent on the GPU", gpuFrame, gpuDraw, $"{gpuBytes} B allocated over its {Rounds * Frames} measured frames; a GPU frame drew {stats.Drawn} meshes, {stats.Vertices:N0} vertices, {stats.ShadowVertices:N0} for shadows");
+        Report("bent on the processor", cpuFrame, cpuDraw, $"{cpuBytes} B allocated; {Median(cpuFrame) / Median(gpuFrame):0.00}x the GPU's frame, {Median(cpuDraw) / Median(gpuDraw):0.00}x its drawing");
+        Report("GPU, bodies unshadowed", flatFrame, flatDraw, "what the bodies' shadows cost");
+        Report("no bodies", emptyFrame, emptyDraw, $"{emptyBytes} B allocated; the floor under both");
+        var gpuBodies = Median(gpuDraw) - Median(emptyDraw);
+        var cpuBodies = Median(cpuDraw) - Median(emptyDraw);
+        Console.WriteLine($"  drawing the bodies: GPU {gpuBodies:0.00} ms, processor {cpuBodies:0.00} ms (median drawing over the empty view's)");
+        var pass = gpuBodies <= BudgetMs && gpuBytes == 0;
+        Console.WriteLine(pass ? $"Goals met: the bodies drawn in at most {BudgetMs} ms, no allocation." : $"A goal was missed: the bodies drawn in at most {BudgetMs} ms, no allocation.");
+        return pass ? 0 : 1;
+    }
+
+    private static SceneObject[] Build()
+    {
+        RenderSettings.Reset();
+        var ground = new SceneObject("Ground");
+        ground.AddComponent<MeshRenderer>().mesh = Primitives.Plane(80f, 80f);
+        new SceneObject("Sun").Transform.Rotation = MathX.FromEuler(50f, 30f, 0f);
+        var view = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        view.AddComponent<Camera>().backgroundColor = new Color(0.68f, 0.8f, 0.92f);
+        // Rows of ten from 6 to 24 m ahead, all in view, the far ones past the distance where a body's pose is read every frame.
+        view.Transform.Position = new Vector3(0f, 6f, -8f);
+        view.Transform.Rotation = MathX.FromEuler(20f, 0f, 0f);
+        return CrowdScene.Populate(new Vector3(-9f, 0f, 0f), 2f);
+    }
+
+    /// <summary>Warms up, then measures each frame's length and its drawing part; returns the bytes the measured frames allocated.</summary>
+    private static long Measure(FrameLoop loop, Func<long> drawStart, List<double> frames, List<double> draws)
+    {
+        for (var i = 0; i < Warmup; i++) loop.RunFrame();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var last = Stopwatch.GetTimestamp();
+        for (var i = 0; i < Frames; i++)
+        {
+            loop.RunFrame();
+            var now = Stopwatch.GetTimestamp();
+            frames.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+            draws.Add(Stopwatch.GetElapsedTime(drawStart(), now).TotalMilliseconds);
+            last = now;
+        }
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    private static void Report(string what, List<double> frames, List<double> draws, string note) =>
+        Console.WriteLine($"  {what,-22} frame median {Median(frames),6:0.00} ms, p99 {Percentile(frames, 0.99),6:0.00} ms; drawing median {Median(draws),6:0.00} ms; {note}");
+
+    private static double Median(List<double> v) => Percentile(v, 0.5);
+
+    private static double Percentile(List<double> values, double p)
+    {
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using Sprawl.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+
+namespace Sprawl.Engine.Raylib;
+
+internal sealed partial class SceneRenderer
+{
+    /// <summary>Beyond this a body's pose is read every second frame, and beyond twice it every fourth.</summary>
+    internal const float FullRateDistance = 25f;
+
+    /// <summary>Bodies farther than this cast no shadow: at that size their shadow is a few pixels the depth pass still pays for.</summary>
+    internal const float ShadowlessDistance = 50f;
+
+    /// <summary>Bodies sharing a mesh and a material from which they are drawn in one instanced call.</summary>
+    private const int SkinnedInstanceThreshold = 4;
+
+    private static readonly Comparison<SkinnedItem> ByBodyMesh = static (a, b) =>
+    {
+        var byMesh = RuntimeHelpers.GetHashCode(a.Mesh).CompareTo(RuntimeHelpers.GetHashCode(b.Mesh));
+        return byMesh != 0 ? byMesh : RuntimeHelpers.GetHashCode(a.Material).CompareTo(RuntimeHelpers.GetHashCode(b.Material));
+    };
+
+    private readonly LitShader _litSkinned = new(skinned: true);
+    private readonly LitShader _litSkinnedInstanced = new(instanced: true, skinned: true);
+    private readonly SkinPoses _skinPoses = new();
+    private readonly List<SkinnedItem> _skinned = [];
+    private readonly List<SkinnedItem> _skinnedCasters = [];
+    private Matrix4x4[] _rows = new Matrix4x4[64];
+
+    /// <summary>Off only to measure the processor's bending against the GPU's in one run.</summary>
+    internal static bool GpuSkinning { get; set; } = true;
+
+    /// <summary>Off only to measure what the bodies' shadows cost.</summary>
+    internal static bool SkinnedShadows { get; set; } = true;
+
+    /// <summary>Skinned bodies whose pose was read in the latest frame (far ones keep an earlier pose now and then).</summary>
+    public int PosedBodies => _skinPoses.PosesRead;
+
+    /// <summary>Queues a body to be bent on the GPU; false when its surface needs the processor's path (a blended one).</summary>
+    private bool AddGpuSkinned(SkinnedMeshRenderer r, float distance)
+    {
+        var material = r.materials.Length > 0 ? r.materials[0] ?? _fallback : _fallback;
+        if (material.IsTransparent) return false;
+        var every = distance <= FullRateDistance ? 1 : distance <= FullRateDistance * 2f ? 2 : 4;
+        var item = new SkinnedItem(r.mesh!, material, _skinPoses.Pose(r, _frame, every), distance);
+        _skinned.Add(item);
+        if (SkinnedShadows && r.castShadows && _light.Shadows && distance <= ShadowlessDistance && NearShadow(r.Transform.Position, 2f)) _skinnedCasters.Add(item);
+        return true;
+    }
+
+    private void DrawSkinned()
+    {
+        if (_skinned.Count == 0) return;
+        _skinned.Sort(ByBodyMesh);
+        _litSkinned.SetPoses(_skinPoses.Texture);
+        _litSkinnedInstanced.SetPoses(_skinPoses.Texture);
+        for (var start = 0; start < _skinned.Count;)
+        {
+            var first = _skinned[start];
+            var end = start + 1;
+            while (end < _skinned.Count && ReferenceEquals(_skinned[end].Mesh, first.Mesh) && ReferenceEquals(_skinned[end].Material, first.Material)) end++;
+            var parts = _meshes.Get(first.Mesh);
+            if (parts.Length == 1)
+            {
+                var instanced = Instancing && end - start >= SkinnedInstanceThreshold && !first.Material.doubleSided;
+                (instanced ? _litSkinnedInstanced : _litSkinned).SetSurface(first.Material, _textures.Get(first.Material.texture));
+                if (first.Material.doubleSided) Rlgl.DisableBackfaceCulling();
+                if (instanced) RL.DrawMeshInstanced(parts[0], _litSkinnedInstanced.Material, Rows(_skinned, start, end), end - start);
+                else
+                    for (var i = start; i < end; i++)
+                    {
+                        _litSkinned.SetPoseRow(_skinned[i].Row);
+                        RL.DrawMesh(parts[0], _litSkinned.Material, Matrix4x4.Identity);
+                    }
+                if (first.Material.doubleSided) Rlgl.EnableBackfaceCulling();
+                DrawnVertices += parts[0].VertexCount * (end - start);
+            }
+            start = end;
+        }
+    }
+
+    private void DrawSkinnedCasters()
+    {
+        if (_skinnedCasters.Count == 0) return;
+        _skinnedCasters.Sort(ByBodyMesh);
+        _shadows.SetPoses(_skinPoses.Texture);
+        for (var start = 0; start < _skinnedCasters.Count;)
+        {
+            var first = _skinnedCasters[start];
+            var end = start + 1;
+            while (end < _skinnedCasters.Count && ReferenceEquals(_skinnedCasters[end].Mesh, first.Mesh)) end++;
+            var parts = _meshes.Get(first.Mesh);
+            if (parts.Length == 1)
+            {
+                if (Instancing && end - start >= SkinnedInstanceThreshold)
+                    RL.DrawMeshInstanced(parts[0], _shadows.SkinnedInstancedMaterial, Rows(_skinnedCasters, start, end), end - start);
+                else
+                    for (var i = start; i < end; i++)
+                    {
+                        _shadows.SetPoseRow(_skinnedCasters[i].Row);
+                        RL.DrawMesh(parts[0], _shadows.SkinnedMaterial, Matrix4x4.Identity);
+                    }
+                ShadowVertices += parts[0].VertexCount * (end - start);
+            }
+            start = end;
+        }
+    }
+
+    /// <summary>The instance "matrices" of a run: a bent body is already in the world, so each carries only its pose row.</summary>
+    private Matrix4x4[] Rows(List<SkinnedItem> items, int start, int end)
+    {
+        if (_rows.Length < end - start) _rows = new Matrix4x4[Math.Max(end - start, _rows.Length * 2)];
+        for (var i = start; i < end; i++) _rows[i - start] = new Matrix4x4 { M11 = items[i].Row };
+        return _rows;
+    }
+
+    /// <summary>A body to bend on the GPU: its source mesh, its surface, its row in the pose texture.</summary>
+    private readonly record struct SkinnedItem(Rendering.Mesh Mesh, Rendering.Material Material, int Row, float Distance);
+}

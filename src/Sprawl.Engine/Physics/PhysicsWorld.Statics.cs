@@ -1,0 +1,94 @@
+namespace Sprawl.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>
+    /// Statics looked over each step for edits of their public fields (size, trigger, material), which cannot tell
+    /// the world themselves; a city's few thousand are all seen within a fraction of a second.
+    /// </summary>
+    internal const int StaticSweepPerStep = 256;
+
+    private readonly List<Collider> _statics = [];
+    private readonly Dictionary<Collider, int> _staticIndex = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Transform, List<Collider>> _staticsOn = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Transform> _movedStatics = [];
+    private readonly HashSet<Transform> _movedSet = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Collider> _newStatics = [];
+    private int _sweep;
+
+    /// <summary>Statics the latest sync looked at: those new or moved since, and the sweep's share.</summary>
+    internal int StaticsChecked { get; private set; }
+
+    internal int StaticCount => _statics.Count;
+
+    /// <summary>Called by a transform carrying statics whenever its world pose may have changed.</summary>
+    internal void StaticMoved(Transform t)
+    {
+        if (_movedSet.Add(t)) _movedStatics.Add(t);
+    }
+
+    /// <summary>Brings the statics that moved, were added, or were edited in the sweep's share up to date; still ones are not visited.</summary>
+    private void SyncStatics()
+    {
+        StaticsChecked = 0;
+        for (var i = 0; i < _newStatics.Count; i++) Check(_newStatics[i]);
+        _newStatics.Clear();
+        for (var i = 0; i < _movedStatics.Count; i++)
+            if (_staticsOn.TryGetValue(_movedStatics[i], out var on))
+                for (var k = 0; k < on.Count; k++) Check(on[k]);
+        _movedStatics.Clear();
+        _movedSet.Clear();
+        var n = Math.Min(StaticSweepPerStep, _statics.Count);
+        for (var i = 0; i < n; i++)
+        {
+            if (_sweep >= _statics.Count) _sweep = 0;
+            Check(_statics[_sweep++]);
+        }
+    }
+
+    private void Check(Collider c)
+    {
+        StaticsChecked++;
+        if (c.Owner != null || c is CharacterController || !_staticIndex.ContainsKey(c)) return;
+        if (c.Describe() != c.Built || c.sharedMaterial != c.BuiltMaterial) BuildStatic(c);
+        else if (c.Transform.Version != c.SyncedVersion)
+        {
+            if (c.Transform.LossyScale != c.BuiltScale) BuildStatic(c);
+            else PlaceStatic(c);
+        }
+    }
+
+    private void TrackStatic(Collider c)
+    {
+        if (c is CharacterController || !_staticIndex.TryAdd(c, _statics.Count)) return;
+        _statics.Add(c);
+        // Checked at the next sync, so fields set just after the collider was added are built in.
+        _newStatics.Add(c);
+        var t = c.Transform;
+        if (!_staticsOn.TryGetValue(t, out var on)) _staticsOn[t] = on = [];
+        on.Add(c);
+        t.StaticWorld = this;
+    }
+
+    private void UntrackStatic(Collider c)
+    {
+        if (!_staticIndex.Remove(c, out var at)) return;
+        var last = _statics.Count - 1;
+        if (at != last)
+        {
+            _statics[at] = _statics[last];
+            _staticIndex[_statics[at]] = at;
+        }
+        _statics.RemoveAt(last);
+        var t = c.Transform;
+        if (_staticsOn.TryGetValue(t, out var on))
+        {
+            on.Remove(c);
+            if (on.Count == 0)
+            {
+                _staticsOn.Remove(t);
+                if (t.StaticWorld == this) t.StaticWorld = null;
+            }
+        }
+    }
+}
