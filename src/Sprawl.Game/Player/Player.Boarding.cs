@@ -1,5 +1,6 @@
 using Sprawl.Engine;
 using Sprawl.Engine.Physics;
+using Sprawl.Game.VehicleEffects;
 using Sprawl.Game.Vehicles;
 
 namespace Sprawl.Game.Player;
@@ -18,7 +19,7 @@ public sealed partial class Player
         if (carController == null) return;
         carController.Enabled = true;
         playerInput?.EnterBikeArea();
-        carAudio = CarAudioOf(carController.SceneObject);
+        carAudio = carController.GetComponent<CarAudio>();
     }
 
     /// <summary>
@@ -44,14 +45,6 @@ public sealed partial class Player
         if (volume.GetComponent<FixOrientation>() != null) return null;
         for (var t = volume.Transform; t != null; t = t.Parent)
             if (t.SceneObject.Tag == VehicleTag) return t.SceneObject;
-        return null;
-    }
-
-    /// <summary>The vehicle sounds are not built yet: a behaviour named CarAudio on the car stands in when it exists.</summary>
-    private static Behaviour? CarAudioOf(SceneObject car)
-    {
-        foreach (var c in car.GetComponents<Behaviour>())
-            if (c.GetType().Name == "CarAudio") return c;
         return null;
     }
 }

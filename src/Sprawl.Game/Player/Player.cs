@@ -5,6 +5,7 @@ using Sprawl.Engine.Packages.CameraRig;
 using Sprawl.Engine.Physics;
 using Sprawl.Game.Combat;
 using Sprawl.Game.Core;
+using Sprawl.Game.VehicleEffects;
 using Sprawl.Game.Vehicles;
 
 namespace Sprawl.Game.Player;
@@ -40,8 +41,7 @@ public sealed partial class Player : Behaviour
     public Vector3 sitPos;
     public BikeControl? currBike;
     public CarController? carController;
-    /// <summary>The car's sound component; the car audio joins with the vehicle sounds.</summary>
-    public Behaviour? carAudio;
+    public CarAudio? carAudio;
     public bool isRide;
     /// <summary>Stored with the position as "PlayerHero"; nothing in the city sets it yet.</summary>
     public bool isHero;

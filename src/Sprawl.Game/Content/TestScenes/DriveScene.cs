@@ -4,6 +4,7 @@ using Sprawl.Engine;
 using Sprawl.Engine.Audio;
 using Sprawl.Engine.Rendering;
 using Sprawl.Game.Content.VehicleTemplates;
+using Sprawl.Game.VehicleEffects;
 using Sprawl.Game.Vehicles;
 using Sprawl.Game.Content.City;
 
@@ -34,6 +35,8 @@ public static class DriveScene
         var driver = vehicle.AddComponent<KeyboardDriver>();
         driver.car = vehicle.GetComponent<CarController>();
         driver.bike = vehicle.GetComponent<BikeControl>();
+        // No one boards on the test ground, so the car's sound is on from the start, as if its driver were in.
+        if (vehicle.GetComponent<CarAudio>() is { } sound) sound.Enabled = true;
 
         var view = new SceneObject("Main Camera") { Tag = "MainCamera" };
         var camera = view.AddComponent<Camera>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Physics;
 using Sprawl.Engine.Rendering;
+using Sprawl.Game.Content.Sounds;
 using Sprawl.Game.Vehicles;
 
 namespace Sprawl.Game.Content.VehicleTemplates;
@@ -30,6 +31,7 @@ public static class CarBuilder
         Tune(car, tuning);
         car.wheels = wheels;
         car.FrontSeatTransform = root.Transform.Find("DriverSeat");
+        CarSoundRig.Attach(car, tuning);
         return car;
     }
 
