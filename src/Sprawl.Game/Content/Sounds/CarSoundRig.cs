@@ -29,8 +29,9 @@ public static class CarSoundRig
         audio.Enabled = false;
         Engine(audio.engine, profile, tuning, Loop(root, "EngineAudio", profile.Engine, bonnet, 5f));
         Extras(audio.engineExtras, profile, root, bonnet);
-        audio.wheels.skidAudioSource = Loop(root, "SkidAudio", sounds.TireSqueal, underside, 4f);
-        audio.wheels.offroadAudioSource = Loop(root, "OffroadAudio", sounds.OffroadRumble, underside, 4f);
+        // A screech and a crunch carry further than the engine at part throttle, as they do beside a real car.
+        audio.wheels.skidAudioSource = Loop(root, "SkidAudio", sounds.TireSqueal, underside, 6f);
+        audio.wheels.offroadAudioSource = Loop(root, "OffroadAudio", sounds.OffroadRumble, underside, 6f);
         audio.wheels.bumpAudioClip = sounds.Bump;
         audio.drags.hardDragAudioSource = Loop(root, "HardDragAudio", sounds.HardScrape, underside, 4f);
         audio.drags.softDragAudioSource = Loop(root, "SoftDragAudio", sounds.SoftScrape, underside, 4f);

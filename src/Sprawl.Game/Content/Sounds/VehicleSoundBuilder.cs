@@ -92,7 +92,7 @@ public static class VehicleSoundBuilder
         SoundSynth.Add(s, rub, 0.9f);
         var hiss = Biquad.HighPass(3000f).Run(LoopSynth.Noise(n, random), loop: true);
         SoundSynth.Add(s, hiss, 0.05f);
-        return LoopSynth.Level(s, 0.2f, 0.75f);
+        return LoopSynth.Level(s, 0.28f, 0.9f);
     }
 
     /// <summary>Tires over grass and dirt: a deep rolling rumble, the swish of the grass and the crackle of grit under the tread.</summary>
@@ -114,12 +114,12 @@ public static class VehicleSoundBuilder
         for (var k = 0; k < count; k++)
         {
             var at = random.Range(0f, n / (float)Rate);
-            LoopSynth.AddRing(grit, at, random.Range(0.2f, 1f) * (random.Next() < 0.1f ? 2.5f : 1f), random.Range(1200f, 3800f), random.Range(0.0004f, 0.0012f), 0.0001f, loop: true);
+            LoopSynth.AddRing(grit, at, random.Range(0.2f, 1f) * (random.Next() < 0.1f ? 2.5f : 1f), random.Range(900f, 3000f), random.Range(0.0004f, 0.0012f), 0.0001f, loop: true);
         }
-        SoundSynth.Add(s, LoopSynth.Level(grit, 0.05f), 1f);
+        SoundSynth.Add(s, LoopSynth.Level(grit, 0.07f), 1f);
         Biquad.HighPass(25f).Run(s, loop: true);
         Biquad.LowPass(7000f).Run(s, loop: true);
-        return LoopSynth.Level(s, 0.2f, 0.75f);
+        return LoopSynth.Level(s, 0.26f, 0.9f);
     }
 
     /// <summary>Wind past the car: a broad rush, mostly low, that swells and eases in gusts and changes its colour as it does.</summary>
