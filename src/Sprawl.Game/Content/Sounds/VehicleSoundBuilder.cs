@@ -79,7 +79,7 @@ public static class VehicleSoundBuilder
         var wander = LoopSynth.Wander(n, 21, random);
         var flutter = LoopSynth.Wander(n, 160, random);
         var hz = new float[n];
-        for (var i = 0; i < n; i++) hz[i] = 980f * (1f + 0.035f * wander[i] + 0.008f * flutter[i]);
+        for (var i = 0; i < n; i++) hz[i] = 980f * (1f + 0.06f * wander[i] + 0.012f * flutter[i]);
         var s = LoopSynth.Glide(hz, 1f, 0.45f, 0.2f, 0.08f);
         var upper = new float[n];
         for (var i = 0; i < n; i++) upper[i] = hz[i] * 1.47f;
@@ -91,6 +91,7 @@ public static class VehicleSoundBuilder
         Biquad.BandPass(1300f, 1.5f).Run(rub, loop: true);
         SoundSynth.Add(s, rub, 0.9f);
         var hiss = Biquad.HighPass(3000f).Run(LoopSynth.Noise(n, random), loop: true);
+        Biquad.LowPass(9000f).Run(hiss, loop: true);
         SoundSynth.Add(s, hiss, 0.05f);
         return LoopSynth.Level(s, 0.28f, 0.9f);
     }
