@@ -85,7 +85,7 @@ public static class CarAudioCheck
         {
             foreach (var car in cars) car.throttleInput = Math.Clamp((10f - car.speed) * 0.5f, -1f, 1f);
             engine.Step(1, Frame);
-            AudioSystem.Current.Advance(AudioSystem.SampleRate / 60);
+            GameEngine.Current.Audio.Advance(AudioSystem.SampleRate / 60);
         }
     }
 
@@ -123,7 +123,7 @@ public static class CarAudioCheck
     /// <summary>Seconds to mix one second of sound (60 blocks of 735 frames), best of a few.</summary>
     private static double MixSecond(out long bytes, out int voices)
     {
-        var audio = AudioSystem.Current;
+        var audio = GameEngine.Current.Audio;
         var block = new float[AudioSystem.SampleRate / 60 * 2];
         voices = audio.PlayingVoices;
         audio.Mix(block);

@@ -3,6 +3,7 @@ using Sprawl.Engine;
 using Sprawl.Engine.Audio;
 using Sprawl.Engine.Physics;
 using Sprawl.Game.Content.City;
+using Sprawl.Game.Content.Scenes;
 using Sprawl.Game.Content.Sounds;
 using Sprawl.Game.Content.TestScenes;
 using Sprawl.Game.VehicleEffects;
@@ -30,7 +31,7 @@ public sealed class CarAudioDriveTests
         {
             _game.Load(() =>
             {
-                DriveScene.Build();
+                DriveScene.Build(SceneOptions.Default);
                 var wall = new SceneObject("Wall");
                 wall.Transform.Position = new Vector3(0f, 1.5f, 640f);
                 var box = wall.AddComponent<BoxCollider>();
@@ -80,7 +81,7 @@ public sealed class CarAudioDriveTests
         private void Step()
         {
             _game.Engine.Step(1, Frame);
-            AudioSystem.Current.Mix(_block);
+            GameEngine.Current.Audio.Mix(_block);
             for (var i = 0; i < _block.Length; i += 2) Mono.Add((_block[i] + _block[i + 1]) * 0.5f);
             Frames.Add((Time.GameTime, Audio.simulatedGear, Audio.engine.audioSource!.pitch));
         }

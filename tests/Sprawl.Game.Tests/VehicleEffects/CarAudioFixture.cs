@@ -65,7 +65,7 @@ public sealed class CarAudioFixture : IDisposable
         {
             everyStep?.Invoke();
             _game.Engine.Step(1, Step);
-            AudioSystem.Current.Advance((int)(Step * AudioSystem.SampleRate));
+            GameEngine.Current.Audio.Advance((int)(Step * AudioSystem.SampleRate));
             NoteShots();
         }
     }
