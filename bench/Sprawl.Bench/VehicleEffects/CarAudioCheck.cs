@@ -25,8 +25,8 @@ public static class CarAudioCheck
 
     public static int Run()
     {
-        Prefs.UseMemory();
         using var engine = new GameEngine();
+        Prefs.UseMemory();
         var cars = new List<CarController>();
         engine.Scenes.Register(91, "car audio bench", () => Build(cars));
         engine.Scenes.LoadNow(91);
