@@ -50,7 +50,7 @@ public sealed class CarAudioFixture : IDisposable
     /// <summary>A one-shot heard: its clip, level, pitch and place, and the game time it started.</summary>
     public readonly record struct Shot(AudioClip Clip, float Volume, float Pitch, Vector3 Position, float Time);
 
-    /// <summary>Puts the spec's plain engine on the car, so the gearbox runs on the defaults its rules are written for.</summary>
+    /// <summary>Puts a new component's engine settings on the car, so the gearbox runs on the figures its defaults give.</summary>
     public void UseDefaultEngine() => Audio.engine = new CarAudio.Engine { audioSource = Audio.engine.audioSource };
 
     public void SetDrivenWheelRpm(float rpm)
