@@ -14,6 +14,13 @@ public static class Screen
         set => GameEngine.Current.ScreenState.FullScreen = value;
     }
 
+    /// <summary>Asks the host to keep the display from dimming or sleeping while the game runs, where the platform lets it.</summary>
+    public static bool KeepAwake
+    {
+        get => State.KeepAwake;
+        set => GameEngine.Current.ScreenState.KeepAwake = value;
+    }
+
     /// <summary>Set by the host whenever the window changes size.</summary>
     public static void SetSize(int width, int height)
     {

@@ -9,4 +9,5 @@ internal sealed class ScreenState
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
     public bool FullScreen { get; set; }
+    public bool KeepAwake { get; set; }
 }
