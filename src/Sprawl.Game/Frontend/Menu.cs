@@ -24,6 +24,8 @@ public sealed class Menu : Behaviour
     public SceneObject? avatar;
     public AvatarObjectLoader? avatarObjectLoader;
 
+    private SceneLoad? _starting;
+
     protected override void OnStart()
     {
         Screen.KeepAwake = true;
@@ -88,7 +90,9 @@ public sealed class Menu : Behaviour
 
     public void StartGame()
     {
-        GameEngine.Current.Scenes.LoadAsync(CityScene.Index);
+        // A second press while the city builds would start its build over.
+        if (_starting != null) return;
+        _starting = GameEngine.Current.Scenes.LoadAsync(CityScene.Index);
         var loading = LoadingScreen.Instance;
         loading.Active();
         loading.SetSliderValue(1f);

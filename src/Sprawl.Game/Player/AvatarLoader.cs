@@ -1,6 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Animation;
+using Sprawl.Engine.Packages.Avatars;
+using Sprawl.Game.Frontend;
 using Sprawl.Game.Combat;
 using Sprawl.Game.Core;
 
@@ -8,7 +11,8 @@ namespace Sprawl.Game.Player;
 
 /// <summary>
 /// Builds the player's body from the avatar chosen in the menu and wires it in: the animator, the attack events
-/// with their attack point, and the weapon holder in the right hand. Downloading the custom avatar comes with the menu.
+/// with their attack point, and the weapon holder in the right hand. The custom slot downloads its body from the
+/// stored URL and falls back to the first built-in body when the download fails.
 /// </summary>
 public sealed class AvatarLoader : Behaviour
 {
@@ -21,6 +25,10 @@ public sealed class AvatarLoader : Behaviour
     public Player? player;
     public SceneObject? avatar;
     public Transform? rightHand;
+    public AvatarObjectLoader? avatarObjectLoader;
+
+    /// <summary>True while the body is a downloaded model, whose armature is its first child rather than its second.</summary>
+    private bool _downloaded;
 
     private static readonly int[] HandPath = [0, 0, 0, 0, 2, 0, 0, 0];
 
@@ -28,14 +36,46 @@ public sealed class AvatarLoader : Behaviour
     {
         currAvatar = Prefs.GetInt("Avatar", 0);
         player = GameManager.instance?.player;
+        var url = Prefs.GetString("AvatarUrl", "");
+        if (currAvatar == CustomSlot && url.Length > 0)
+        {
+            avatarObjectLoader = AvatarService.CreateLoader();
+            avatarObjectLoader.OnCompleted += OnLoadCompleted;
+            avatarObjectLoader.OnFailed += OnLoadFailed;
+            LoadAvatar(url);
+            return;
+        }
         if (avatars.Length == 0) return;
-        // Without the avatar service every slot, the custom one included, takes its built-in template.
-        var slot = Math.Clamp(currAvatar, 0, avatars.Length - 1);
-        SetupAvatar(Spawn(avatars[slot]));
+        SetupAvatar(Spawn(avatars[Math.Clamp(currAvatar, 0, avatars.Length - 1)]));
     }
 
-    private static SceneObject Spawn(SceneObject template)
+    [SuppressMessage("Design", "CA1054", Justification = "The URL is the player's stored text; one that is no URL fails through the loader's failure event.")]
+    public void LoadAvatar(string avatarUrl)
     {
+        ArgumentNullException.ThrowIfNull(avatarUrl);
+        avatarObjectLoader?.LoadAvatar(avatarUrl.Trim());
+    }
+
+    public void OnLoadCompleted(SceneObject loaded)
+    {
+        if (IsDestroyed)
+        {
+            SceneObject.Destroy(loaded);
+            return;
+        }
+        _downloaded = true;
+        SetupAvatar(loaded);
+    }
+
+    public void OnLoadFailed(string reason)
+    {
+        if (IsDestroyed || avatars.Length == 0) return;
+        SetupAvatar(Spawn(avatars[0]));
+    }
+
+    private SceneObject Spawn(SceneObject template)
+    {
+        _downloaded = false;
         var body = SceneObject.Instantiate(template);
         body.SetActive(true);
         return body;
@@ -58,7 +98,8 @@ public sealed class AvatarLoader : Behaviour
         events.force = 5f;
         WireAnimator(target);
         events.attackPoint = AttackPoint(target);
-        rightHand = FindRightHand(target.Transform, currAvatar == CustomSlot ? 0 : 1);
+        // The rig's place follows the kind of body, not the slot: the custom slot can hold a built-in fallback.
+        rightHand = FindRightHand(target.Transform, _downloaded ? 0 : 1);
         HoldWeapons();
     }
 
