@@ -70,6 +70,12 @@ public sealed partial class GameEngine : IDisposable
     /// <summary>Adds a system; it runs after the systems of a lower or equal order at every point of the frame.</summary>
     public void AddSystem(EngineSystem system)
     {
+        // A system made inside another's step (an animator built by a callback) joins once the running pass is over.
+        if (_runningSystems > 0)
+        {
+            _joining.Add(system);
+            return;
+        }
         var at = _systems.Count;
         while (at > 0 && _systems[at - 1].Order > system.Order) at--;
         _systems.Insert(at, system);
@@ -78,6 +84,8 @@ public sealed partial class GameEngine : IDisposable
     public T? GetSystem<T>() where T : EngineSystem
     {
         foreach (var s in _systems)
+            if (s is T t) return t;
+        foreach (var s in _joining)
             if (s is T t) return t;
         return null;
     }
@@ -117,8 +125,22 @@ public sealed partial class GameEngine : IDisposable
     /// <summary>Runs one step of every system, by their order; a failing system is logged and the others go on.</summary>
     internal void RunSystems(Action<EngineSystem, float> step, float dt)
     {
-        foreach (var s in _systems) Guard(s, step, dt);
+        _runningSystems++;
+        try
+        {
+            foreach (var s in _systems) Guard(s, step, dt);
+        }
+        finally
+        {
+            _runningSystems--;
+        }
+        if (_runningSystems > 0 || _joining.Count == 0) return;
+        foreach (var s in _joining.ToArray()) AddSystem(s);
+        _joining.Clear();
     }
+
+    private readonly List<EngineSystem> _joining = [];
+    private int _runningSystems;
 
     [SuppressMessage("Design", "CA1031", Justification = "A component's failure is logged with its object's name and the frame goes on.")]
     internal void RunPhase(Phase phase)
@@ -160,7 +182,7 @@ public sealed partial class GameEngine : IDisposable
 
     internal void NotifySceneLoaded(Scene scene)
     {
-        foreach (var s in _systems) Guard(s, (sys, _) => sys.SceneLoaded(scene), 0f);
+        RunSystems((sys, _) => sys.SceneLoaded(scene), 0f);
     }
 
     public void Dispose()

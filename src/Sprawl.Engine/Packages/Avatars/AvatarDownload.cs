@@ -31,7 +31,7 @@ internal static class AvatarDownload
             cache.Store(new AvatarCache.Entry(url, fetched.ETag, fetched.LastModified), fetched.Data!);
             return new Outcome(fetched.Data, null, Source: "network");
         }
-        catch (OperationCanceledException) when (quit.IsCancellationRequested)
+        catch (Exception e) when (quit.IsCancellationRequested && e is OperationCanceledException or ObjectDisposedException or HttpRequestException)
         {
             return new Outcome(null, "the game is quitting", Cancelled: true);
         }
