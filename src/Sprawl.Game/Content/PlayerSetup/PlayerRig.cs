@@ -60,7 +60,7 @@ public static class PlayerRig
         return capsule;
     }
 
-    /// <summary>The built-in avatars as waiting templates; the custom slot falls back to the first one until the avatar service comes.</summary>
+    /// <summary>The built-in avatars as waiting templates; the custom slot's entry is the body used while no custom URL is stored.</summary>
     private static void Body(SceneObject root)
     {
         var loader = root.AddComponent<AvatarLoader>();
