@@ -7,7 +7,8 @@ namespace Sprawl.TestTools;
 /// Tools the tests drive and a developer can run by hand:
 /// <c>soak [--seed N] [--minutes M]</c> plays the city with random input for M minutes of game time;
 /// <c>prefs-writer PATH</c> saves the preferences in a loop until it is killed;
-/// <c>gltf-fuzz [--seed N] [--count N]</c> imports mutated avatar files.
+/// <c>gltf-fuzz [--seed N] [--count N]</c> imports mutated avatar files;
+/// <c>avatar-glb SLOT PATH</c> writes a built-in avatar as an avatar file, to serve as a custom avatar.
 /// </summary>
 public static class Program
 {
@@ -26,8 +27,10 @@ public static class Program
                 var fuzz = GltfFuzz.Run(IntOption(args, "--seed", 1), IntOption(args, "--count", 1000));
                 Console.WriteLine(fuzz);
                 return fuzz.Crashed == 0 ? 0 : 1;
+            case "avatar-glb" when args.Length == 3:
+                return AvatarFile.Write(int.Parse(args[1], CultureInfo.InvariantCulture), args[2]);
             default:
-                Console.Error.WriteLine("Usage: Sprawl.TestTools soak [--seed N] [--minutes M] | prefs-writer PATH | gltf-fuzz [--seed N] [--count N]");
+                Console.Error.WriteLine("Usage: Sprawl.TestTools soak [--seed N] [--minutes M] | prefs-writer PATH | gltf-fuzz [--seed N] [--count N] | avatar-glb SLOT PATH");
                 return 2;
         }
     }

@@ -2,7 +2,8 @@ namespace Sprawl.Game.Tests.Content.Scenes;
 
 using System.Numerics;
 using Sprawl.Engine;
-using Sprawl.Engine.Rendering;
+using Sprawl.Engine.UI;
+using Sprawl.Game.Frontend;
 using Sprawl.Game.Content.City;
 using Sprawl.Game.Content.Scenes;
 using Sprawl.Game.Core;
@@ -41,16 +42,21 @@ public sealed class GameScenesTests : IDisposable
     }
 
     [Fact]
-    public void The_menu_shows_its_title_and_pressing_return_opens_the_city()
+    public void The_menu_shows_its_title_and_pressing_return_opens_the_city_behind_the_loading_overlay()
     {
         _game.Engine.Scenes.LoadNow(0);
         _game.Step();
-        Assert.Contains(DebugText.Lines, l => l.Text == "Sprawl");
-        Assert.Contains(DebugText.Lines, l => l.Text == "Press Return to play");
+        Assert.Contains(SceneObject.FindObjectsOfType<Text>(), t => t.text == "SPRAWL" && t.IsActiveAndEnabled);
+        Assert.Contains(SceneObject.FindObjectsOfType<Button>(), b => b.SceneObject.Name == "ButtonPlay" && b.CanClick);
 
         _game.Keys.Hold(Key.Enter);
         _game.Step();
+        _game.Keys.Release(Key.Enter);
+        for (var i = 0; i < 200 && _game.Engine.ActiveScene.Name != "city"; i++) _game.Step();
 
         Assert.Equal("city", _game.Engine.ActiveScene.Name);
+        var loading = LoadingScreen.Instance;
+        Assert.True(loading.obj!.ActiveInHierarchy);
+        Assert.InRange(loading.slider!.value, 0.5f, 0.99f);
     }
 }
