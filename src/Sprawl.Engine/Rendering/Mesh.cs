@@ -67,15 +67,21 @@ public sealed class Mesh
         return (min, max);
     }
 
-    /// <summary>Normals from the faces, each vertex taking the area-weighted average of its triangles.</summary>
+    /// <summary>
+    /// Normals from the faces, each vertex taking the area-weighted average of its triangles. An array of the right
+    /// length is refilled in place, so a mesh bent every frame (a dent being repaired) allocates nothing.
+    /// </summary>
     public void RecalculateNormals()
     {
-        var n = new Vector3[vertices.Length];
-        for (var i = 0; i + 2 < triangles.Length; i += 3)
+        var n = normals.Length == vertices.Length ? normals : new Vector3[vertices.Length];
+        Array.Clear(n);
+        var v = vertices;
+        var t = triangles;
+        for (var i = 0; i + 2 < t.Length; i += 3)
         {
-            int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
+            int a = t[i], b = t[i + 1], c = t[i + 2];
             // Clockwise front faces in a left-handed world: the outward normal is (b − a) × (c − a).
-            var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+            var face = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
             n[a] += face;
             n[b] += face;
             n[c] += face;

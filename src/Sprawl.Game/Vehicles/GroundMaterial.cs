@@ -1,4 +1,5 @@
 using Sprawl.Engine.Physics;
+using Sprawl.Game.VehicleEffects;
 
 namespace Sprawl.Game.Vehicles;
 
