@@ -83,12 +83,12 @@ public static class PlayerVehicles
         check.AddComponent<FixOrientation>().vehicleTransform = vehicle.Transform;
     }
 
-    /// <summary>The extent of the vehicle's solid colliders in its own space, from the first box on its root.</summary>
+    /// <summary>The extent of the vehicle's solid body in its own space, from the box or the hull on its root.</summary>
     private static (Vector3 Min, Vector3 Max) Bounds(SceneObject vehicle)
     {
-        var box = vehicle.GetComponent<BoxCollider>();
-        if (box == null) return (new Vector3(-0.5f, 0f, -1f), new Vector3(0.5f, 1.2f, 1f));
-        return (box.center - box.size / 2f, box.center + box.size / 2f);
+        if (vehicle.GetComponent<BoxCollider>() is { } box) return (box.center - box.size / 2f, box.center + box.size / 2f);
+        if (vehicle.GetComponent<MeshCollider>()?.sharedMesh is { } hull) return hull.Bounds;
+        return (new Vector3(-0.5f, 0f, -1f), new Vector3(0.5f, 1.2f, 1f));
     }
 
     /// <summary>The player's own four cars and six motorbikes, waiting inactive until the phone delivers one.</summary>

@@ -3,16 +3,18 @@ using Sprawl.Engine;
 using Sprawl.Engine.Physics;
 using Sprawl.Engine.Rendering;
 using Sprawl.Game.Content.Sounds;
+using Sprawl.Game.VehicleEffects;
 using Sprawl.Game.Vehicles;
 
 namespace Sprawl.Game.Content.VehicleTemplates;
 
 /// <summary>
-/// Builds a drivable car from its description: body and cabin meshes fine enough to dent, four visual wheels with
-/// calipers, wheel colliders fitted to the wheel meshes, steering wheel, brake lights, driver seat, and the
-/// "Vehicle" tag with a boarding volume around it. The root stands on the ground under the car's middle.
+/// Builds a drivable car from its description: a body and cabin fine enough to dent, with glass, lamps, bumpers
+/// and mirrors; a solid hull made from the same shape; four visual wheels with calipers and wheel colliders fitted
+/// to them; a steering wheel and driver seat; the damage, tire and lamp effects; and the "Vehicle" tag with a
+/// boarding volume around it. The root stands on the ground under the car's middle.
 /// </summary>
-public static class CarBuilder
+public static partial class CarBuilder
 {
     public const string VehicleTag = "Vehicle";
 
@@ -21,48 +23,33 @@ public static class CarBuilder
         var root = new SceneObject(tuning.Name) { Tag = VehicleTag };
         root.Transform.Position = position;
         root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180f);
-        var floor = tuning.WheelRadius + 0.12f;
-        BuildBody(tuning, root.Transform, floor);
+        var shape = new CarBodyShape(tuning);
+        var body = BuildBody(tuning, shape, root.Transform);
         var rb = root.AddComponent<Rigidbody>();
         rb.mass = tuning.Mass;
         var wheels = BuildWheels(tuning, root.Transform);
-        BuildInterior(tuning, root.Transform, floor);
+        var steeringWheel = BuildInterior(tuning, shape, root.Transform);
         var car = root.AddComponent<CarController>();
         Tune(car, tuning);
         car.wheels = wheels;
         car.FrontSeatTransform = root.Transform.Find("DriverSeat");
         CarSoundRig.Attach(car, tuning);
+        AddEffects(root, tuning, body, steeringWheel);
         return car;
     }
 
-    private static void BuildBody(CarTuning tuning, Transform root, float floor)
+    private static void AddEffects(SceneObject root, CarTuning tuning, BodyParts body, Transform steeringWheel)
     {
-        var paint = new Material(tuning.Paint) { name = tuning.Name + " paint" };
-        var bodySize = new Vector3(tuning.Width, tuning.BodyHeight, tuning.Length);
-        var bodyCentre = new Vector3(0f, floor + tuning.BodyHeight / 2f, 0f);
-        VehicleParts.Part("Body", root, bodyCentre, VehicleMeshes.DividedBox(bodySize, 8), paint);
-        var cabinSize = new Vector3(tuning.Width * 0.86f, tuning.CabinHeight, tuning.CabinLength);
-        var cabinCentre = new Vector3(0f, floor + tuning.BodyHeight + tuning.CabinHeight / 2f, tuning.CabinOffset);
-        VehicleParts.Part("Cabin", root, cabinCentre, VehicleMeshes.DividedBox(cabinSize, 6), paint);
-        var glass = new Vector3(cabinSize.X * 0.9f, cabinSize.Y * 0.7f, 0.02f);
-        VehicleParts.Part("Windscreen", root, cabinCentre + new Vector3(0f, 0.02f, cabinSize.Z / 2f + 0.01f), Primitives.Box(glass), VehicleParts.Glass);
-        VehicleParts.Part("RearWindow", root, cabinCentre + new Vector3(0f, 0.02f, -cabinSize.Z / 2f - 0.01f), Primitives.Box(glass), VehicleParts.Glass);
-        if (tuning.OpenBed)
-        {
-            var bed = new Vector3(tuning.Width * 0.9f, 0.04f, tuning.Length / 2f - tuning.CabinOffset - tuning.CabinLength / 2f - 0.1f);
-            VehicleParts.Part("Bed", root, new Vector3(0f, floor + tuning.BodyHeight + 0.02f, -tuning.Length / 2f + bed.Z / 2f + 0.05f), Primitives.Box(bed), VehicleParts.Trim);
-        }
-        var body = root.SceneObject.AddComponent<BoxCollider>();
-        // The solid body starts above the tops of the suspensions, so the visual wheels' rays begin outside it.
-        var bottom = MathF.Max(floor, tuning.WheelRadius + tuning.SuspensionDistance / 2f + 0.03f);
-        var top = floor + tuning.BodyHeight + tuning.CabinHeight;
-        body.size = new Vector3(tuning.Width, top - bottom, tuning.Length);
-        body.center = new Vector3(0f, (top + bottom) / 2f, 0f);
-        var volume = VehicleParts.Empty("BoardingVolume", root, body.center).SceneObject.AddComponent<BoxCollider>();
-        // Casts pass through it (the wheels' own rays start inside it); the player still walks into it.
-        volume.SceneObject.Layer = CurrentPhysics.IgnoreRaycastLayer;
-        volume.isTrigger = true;
-        volume.size = body.size + new Vector3(2f, 0.5f, 1.5f);
+        var damage = root.AddComponent<CarDamage>();
+        damage.meshes = body.Dentable;
+        damage.colliders = [body.Hull];
+        damage.nodes = body.Loose;
+        root.AddComponent<CarTireEffects>().tireWidth = tuning.WheelWidth;
+        var visuals = root.AddComponent<CarVisualEffects>();
+        visuals.steeringWheel = steeringWheel;
+        visuals.brakesRenderer = body.BrakeLights;
+        visuals.brakesOnMaterial = VehicleParts.LampLit;
+        visuals.brakesOffMaterial = VehicleParts.Lamp;
     }
 
     private static Wheel[] BuildWheels(CarTuning tuning, Transform root)
@@ -105,21 +92,43 @@ public static class CarBuilder
         return [.. list];
     }
 
-    private static void BuildInterior(CarTuning tuning, Transform root, float floor)
+    /// <summary>The driver's seat, the dashboard, headrests that show through the glass, and the steering wheel, which it returns.</summary>
+    private static Transform BuildInterior(CarTuning tuning, CarBodyShape shape, Transform root)
     {
+        var floor = tuning.WheelRadius + 0.12f;
         var seatZ = tuning.CabinOffset + tuning.CabinLength * 0.1f;
-        VehicleParts.Empty("DriverSeat", root, new Vector3(-tuning.Width * 0.22f, floor + 0.25f, seatZ));
-        var wheel = VehicleParts.Part("SteeringWheel", root, new Vector3(-tuning.Width * 0.22f, floor + tuning.BodyHeight + 0.05f, seatZ + 0.45f),
-            VehicleMeshes.Cylinder(0.19f, 0.04f, 16), VehicleParts.Trim);
-        // The wheel's axis (x) points back at the driver, tilted up a little.
-        wheel.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f);
-        var lampSize = new Vector3(0.32f, 0.12f, 0.04f);
-        foreach (var (name, side) in new[] { ("BrakeLightL", -1f), ("BrakeLightR", 1f) })
+        var driverX = -tuning.Width * 0.22f;
+        VehicleParts.Empty("DriverSeat", root, new Vector3(driverX, floor + 0.25f, seatZ));
+        // The dashboard stands behind the windscreen's lean and inside the cabin's narrowing walls.
+        const float dashDepth = 0.3f, dashTop = 0.13f;
+        var dashFront = shape.WindscreenAt(shape.Waist + dashTop) - 0.04f;
+        var dashWidth = 2f * shape.CabinHalfWidth * (1f - (1f - tuning.Style.RoofWidth) * 0.4f) - 0.12f;
+        var dash = new MeshParts().Block(new Vector3(0f, shape.Waist + dashTop / 2f, dashFront - dashDepth / 2f), new Vector3(dashWidth, dashTop + 0.02f, dashDepth));
+        VehicleParts.Part("Dashboard", root, Vector3.Zero, dash.ToMesh("Dashboard", dynamic: false), VehicleParts.Trim);
+        var rests = new MeshParts();
+        foreach (var x in (ReadOnlySpan<float>)[driverX, -driverX])
+            rests.Block(new Vector3(x, shape.Waist + 0.3f, seatZ - 0.3f), new Vector3(0.26f, 0.2f, 0.1f));
+        VehicleParts.Part("Headrests", root, Vector3.Zero, rests.ToMesh("Headrests", dynamic: false), VehicleParts.Seat);
+        // In reach of the driver, and behind the windscreen however far it leans.
+        var wheelZ = MathF.Min(seatZ + 0.45f, shape.WindscreenAt(shape.Waist + 0.36f) - 0.06f);
+        var wheel = VehicleParts.Part("SteeringWheel", root, new Vector3(driverX, shape.Waist + 0.18f, wheelZ), SteeringWheelMesh(), VehicleParts.Trim);
+        // The column rises back towards the driver, so the wheel's top leans towards the windscreen; it turns about its own z.
+        wheel.LocalEulerAngles = new Vector3(25f, 0f, 0f);
+        return wheel;
+    }
+
+    /// <summary>A rim, a hub and three spokes in the wheel's xy plane: the spokes show how far it is turned.</summary>
+    private static Mesh SteeringWheelMesh()
+    {
+        const float radius = 0.18f;
+        var parts = new MeshParts().Ring(Vector3.Zero, radius, 0.018f, 24, 6).Block(Vector3.Zero, new Vector3(0.09f, 0.07f, 0.06f));
+        foreach (var angle in (ReadOnlySpan<float>)[0f, 180f, 270f])
         {
-            var lamp = VehicleParts.Part(name, root, new Vector3(side * (tuning.Width / 2f - 0.25f), floor + tuning.BodyHeight * 0.7f, -tuning.Length / 2f - 0.02f),
-                Primitives.Box(lampSize), VehicleParts.Lamp);
-            lamp.SceneObject.AddComponent<VehicleLight>();
+            var a = angle * MathF.PI / 180f;
+            var dir = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
+            parts.Block(dir * (radius / 2f), new Vector3(radius, 0.025f, 0.02f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a));
         }
+        return parts.ToMesh("Steering wheel", dynamic: false);
     }
 
     private static void Tune(CarController car, CarTuning tuning)

@@ -18,6 +18,8 @@ public sealed record CarTuning
     public float CabinOffset { get; init; }
     /// <summary>A pickup's open bed behind the cabin.</summary>
     public bool OpenBed { get; init; }
+    /// <summary>The lines of its body: nose, tail, windscreen and roof.</summary>
+    public CarStyle Style { get; init; } = new();
     public float Wheelbase { get; init; } = 2.5f;
     public float Track { get; init; } = 1.45f;
     public float WheelRadius { get; init; } = 0.31f;
