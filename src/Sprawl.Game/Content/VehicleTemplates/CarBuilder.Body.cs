@@ -150,7 +150,7 @@ public static partial class CarBuilder
     private static MeshCollider BuildHull(CarTuning tuning, CarBodyShape shape, Transform root)
     {
         var bottom = MathF.Max(tuning.WheelRadius + 0.12f, tuning.WheelRadius + tuning.SuspensionDistance / 2f + 0.03f);
-        var parts = new MeshParts().Box(n => shape.Body(n, bottom, arches: false), 4, 2, 8).Box(shape.Cabin, 3, 1, 4);
+        var parts = new MeshParts().Box(n => shape.Body(n, bottom, solid: true), 2, 1, 4).Box(n => shape.Cabin(n, solid: true), 1, 1, 2);
         var hull = root.SceneObject.AddComponent<MeshCollider>();
         hull.convex = true;
         hull.sharedMesh = parts.ToMesh("Hull");
