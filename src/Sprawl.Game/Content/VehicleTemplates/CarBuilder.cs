@@ -98,7 +98,8 @@ public static partial class CarBuilder
         var floor = tuning.WheelRadius + 0.12f;
         var seatZ = tuning.CabinOffset + tuning.CabinLength * 0.1f;
         var driverX = -tuning.Width * 0.22f;
-        VehicleParts.Empty("DriverSeat", root, new Vector3(driverX, floor + 0.25f, seatZ));
+        // A low car seats its driver lower, so the head stays under the roof.
+        VehicleParts.Empty("DriverSeat", root, new Vector3(driverX, MathF.Min(floor + 0.25f, shape.Roof - 0.95f), seatZ));
         // The dashboard stands behind the windscreen's lean and inside the cabin's narrowing walls.
         const float dashDepth = 0.3f, dashTop = 0.13f;
         var dashFront = shape.WindscreenAt(shape.Waist + dashTop) - 0.04f;
