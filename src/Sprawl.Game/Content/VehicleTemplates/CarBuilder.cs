@@ -44,7 +44,11 @@ public static partial class CarBuilder
         damage.meshes = body.Dentable;
         damage.colliders = [body.Hull];
         damage.nodes = body.Loose;
-        root.AddComponent<CarTireEffects>().tireWidth = tuning.WheelWidth;
+        var tires = root.AddComponent<CarTireEffects>();
+        tires.tireWidth = tuning.WheelWidth;
+        // A skid in the city lasts a second or two: its smoke thickens within it rather than after six.
+        tires.minIntensityTime = 0.2f;
+        tires.maxIntensityTime = 2.5f;
         var visuals = root.AddComponent<CarVisualEffects>();
         visuals.steeringWheel = steeringWheel;
         visuals.brakesRenderer = body.BrakeLights;
