@@ -150,15 +150,19 @@ public sealed partial class CarDamage : Behaviour
     /// <summary>The car's impact event: dents the meshes, the collision meshes and the loose parts around the averaged contact.</summary>
     public void ProcessImpact()
     {
-        var vehicle = m_vehicle;
-        if (vehicle == null) return;
+        if (m_vehicle != null) ProcessImpact(m_vehicle.localImpactPosition, m_vehicle.localImpactVelocity);
+    }
+
+    /// <summary>An impact at a point of the car (its own space) with a velocity in its own axes.</summary>
+    internal void ProcessImpact(Vector3 localPosition, Vector3 localVelocity)
+    {
+        if (m_vehicle == null) return;
         var impactVelocity = Vector3.Zero;
-        var local = vehicle.localImpactVelocity;
-        if (local.LengthSquared() > minVelocity * minVelocity)
-            impactVelocity = vehicle.Transform.TransformDirection(local) * (multiplier * 0.02f);
+        if (localVelocity.LengthSquared() > minVelocity * minVelocity)
+            impactVelocity = m_vehicle.Transform.TransformDirection(localVelocity) * (multiplier * 0.02f);
         if (!(impactVelocity.LengthSquared() > 0f)) return;
         _bent = true;
-        var contact = Transform.TransformPoint(vehicle.localImpactPosition);
+        var contact = Transform.TransformPoint(localPosition);
         for (var i = 0; i < meshes.Count; i++)
         {
             var mesh = meshes[i].mesh;
