@@ -64,7 +64,8 @@ public sealed class TireParticleEmitter : Behaviour
         if (!IsActiveAndEnabled || m_particles == null) return -1f;
         var now = Time.GameTime;
         if (lastParticleTime < 0f) lastParticleTime = now - 1f / emissionRate;
-        var count = (int)((now - lastParticleTime) * emissionRate);
+        // Game time is a float a hair off its nominal value: the slack keeps the particle due "at once" from rounding to none.
+        var count = (int)((now - lastParticleTime) * emissionRate + 1e-3f);
         if (count < 1) return lastParticleTime;
         float lifetime;
         switch (mode)

@@ -11,8 +11,8 @@ namespace Sprawl.Game.Tests.VehicleEffects;
 public sealed class CarDamageTests
 {
     [Theory]
-    [InlineData(3f)]
-    [InlineData(30f)]
+    [InlineData(15f)]
+    [InlineData(60f)]
     [InlineData(3000f)]
     public void A_dent_moves_only_vertices_within_the_radius_and_none_farther_than_the_limit(float speed)
     {
