@@ -14,7 +14,9 @@ public sealed class MeshNormalsTests
         var normals = mesh.normals;
         int OnTop(Vector3 p) => Enumerable.Range(0, mesh.vertices.Length).First(i => mesh.vertices[i] == p && normals[i] == Vector3.UnitY);
         var middle = OnTop(new Vector3(0f, 1f, 0f));
-        var corner = OnTop(new Vector3(1f, 1f, 1f));
+        // A corner of the top whose triangles do not reach the middle.
+        var corner = new[] { OnTop(new Vector3(1f, 1f, 1f)), OnTop(new Vector3(1f, 1f, -1f)) }
+            .First(c => !mesh.triangles.Chunk(3).Any(t => t.Contains(c) && t.Contains(middle)));
         var edge = OnTop(new Vector3(1f, 1f, 0f));
         var version = mesh.Version;
         mesh.vertices[middle] = new Vector3(0f, 0.5f, 0f);
@@ -24,7 +26,6 @@ public sealed class MeshNormalsTests
         // The top falls from the edge towards the hollow, so the edge's normal leans in over it.
         Assert.True(mesh.normals[edge].X < -0.1f, $"edge normal {mesh.normals[edge]}");
         Assert.Equal(1f, mesh.normals[edge].Length(), 4);
-        // The far corner's triangle does not touch the pushed vertex.
         Assert.Equal(Vector3.UnitY, mesh.normals[corner]);
     }
 
