@@ -12,6 +12,7 @@ public static class Program
         if (args.Contains("--skinned")) return Rendering.SkinnedBodiesBenchmark.Run();
         if (args.Contains("--physics-check")) return Physics.PhysicsCheck.Run();
         if (args.Contains("--vehicle-check")) return Vehicles.VehicleStepCheck.Run();
+        if (args.Contains("--effects-check")) return Vehicles.VehicleEffectsCheck.Run();
         if (args.Contains("--city")) return City.CityBenchmark.Run();
         if (args.Contains("--player-check")) return Player.PlayerCheck.Run();
         if (args.Contains("--gun-check")) return Combat.GunCheck.Run();

@@ -75,18 +75,20 @@ public sealed class Mesh
     {
         var n = normals.Length == vertices.Length ? normals : new Vector3[vertices.Length];
         Array.Clear(n);
-        var v = vertices;
-        var t = triangles;
+        ReadOnlySpan<Vector3> v = vertices;
+        ReadOnlySpan<int> t = triangles;
+        var sums = n.AsSpan();
         for (var i = 0; i + 2 < t.Length; i += 3)
         {
             int a = t[i], b = t[i + 1], c = t[i + 2];
+            var va = v[a];
             // Clockwise front faces in a left-handed world: the outward normal is (b − a) × (c − a).
-            var face = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
-            n[a] += face;
-            n[b] += face;
-            n[c] += face;
+            var face = Vector3.Cross(v[b] - va, v[c] - va);
+            sums[a] += face;
+            sums[b] += face;
+            sums[c] += face;
         }
-        for (var i = 0; i < n.Length; i++) n[i] = MathX.Normalize(n[i]);
+        for (var i = 0; i < sums.Length; i++) sums[i] = MathX.Normalize(sums[i]);
         normals = n;
         MarkChanged();
     }

@@ -33,17 +33,27 @@ public sealed partial class CarDamage
         _bent = false;
     }
 
-    /// <summary>Moves every vertex back by at most <paramref name="step"/>; true once all are within the threshold.</summary>
+    /// <summary>
+    /// Moves every vertex back by at most <paramref name="step"/>; true once all are within the threshold. A mesh
+    /// already wholly back is left as it is, so its normals are not worked out again for nothing.
+    /// </summary>
     private static bool RepairMesh(Mesh mesh, Vector3[] original, float step, float threshold)
     {
-        var v = mesh.vertices;
+        var v = mesh.vertices.AsSpan();
+        ReadOnlySpan<Vector3> o = original;
         var repaired = true;
+        var moved = false;
+        var limit = threshold * threshold;
         for (var i = 0; i < v.Length; i++)
         {
-            v[i] = MathX.MoveTowards(v[i], original[i], step);
-            if (Vector3.DistanceSquared(v[i], original[i]) >= threshold * threshold) repaired = false;
+            var target = o[i];
+            if (v[i] == target) continue;
+            moved = true;
+            var p = MathX.MoveTowards(v[i], target, step);
+            v[i] = p;
+            if (Vector3.DistanceSquared(p, target) >= limit) repaired = false;
         }
-        mesh.RecalculateNormals();
+        if (moved) mesh.RecalculateNormals();
         return repaired;
     }
 
