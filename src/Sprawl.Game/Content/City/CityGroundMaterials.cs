@@ -24,8 +24,9 @@ public static class CityGroundMaterials
         new Color(0.86f, 0.86f, 0.86f, 0.5f), new Color(0.7f, 0.7f, 0.72f, 0.4f), 10f, 7f, 3.5f, 0.03f);
     private static readonly Traces GrassDust = new(new Color(0.1f, 0.14f, 0.05f, 0.8f), 1024, TireParticleEmitter.Mode.PressureAndVelocity,
         new Color(0.46f, 0.44f, 0.3f, 0.35f), new Color(0.36f, 0.4f, 0.24f, 0.3f), 5f, 2.5f, 2.5f, -0.05f);
+    // Dust paler than the earth it comes off, or it would not show against it.
     private static readonly Traces DirtDust = new(new Color(0.2f, 0.14f, 0.08f, 0.85f), 1024, TireParticleEmitter.Mode.PressureAndVelocity,
-        new Color(0.64f, 0.53f, 0.38f, 0.55f), new Color(0.5f, 0.41f, 0.29f, 0.5f), 10f, 4f, 3.5f, -0.03f);
+        new Color(0.84f, 0.74f, 0.58f, 0.7f), new Color(0.74f, 0.64f, 0.49f, 0.6f), 20f, 5f, 6f, 0.02f);
 
     /// <summary>Adds the table to the scene on a scene object of its own, with each ground's marks and particles below it, and returns it.</summary>
     public static GroundMaterialManager Create()

@@ -28,8 +28,12 @@ public static partial class CarBuilder
         var bodyHeight = shape.Waist - shape.Sill;
         Dentable("Body", new MeshParts().Box(n => shape.Body(n), Cells(tuning.Width), Cells(bodyHeight), Cells(length)), paint);
         var cabinLength = shape.CabinFront - shape.CabinRear;
-        Dentable("Cabin", new MeshParts().Box(shape.Cabin, Cells(shape.CabinHalfWidth * 2f), Cells(shape.Roof - shape.Waist), Cells(cabinLength)), paint);
-        Dentable("Windows", Windows(shape), VehicleParts.Glass);
+        var cabinCells = new Vector3(Cells(shape.CabinHalfWidth * 2f), Cells(shape.Roof - shape.Waist), Cells(cabinLength));
+        var windows = WindowPanes(cabinCells);
+        // The panes are holes in the cabin's shell with glass laid over them, so the cabin's inside shows through.
+        var cabin = new MeshParts().Box(shape.Cabin, (int)cabinCells.X, (int)cabinCells.Y, (int)cabinCells.Z, n => windows.Any(w => w.Holds(n)));
+        Dentable("Cabin", cabin, paint);
+        Dentable("Windows", Glass(shape, windows), VehicleParts.Glass);
         Dentable("Headlights", Lamps(shape, front: true), VehicleParts.Headlamp);
         var brakeLights = Dentable("BrakeLights", Lamps(shape, front: false), VehicleParts.Lamp);
         Dentable("Grille", new MeshParts().Patch(n => shape.Body(n), new Vector3(-0.4f, -0.15f, 1.01f), new Vector3(0.8f, 0f, 0f), new Vector3(0f, 0.55f, 0f), 6, 3, Vector3.UnitZ), VehicleParts.Trim);
@@ -48,19 +52,65 @@ public static partial class CarBuilder
 
     private static int Cells(float size) => Math.Max(2, (int)MathF.Round(size / Cell));
 
-    /// <summary>Windscreen, rear window and two windows a side, laid a centimetre proud of the cabin.</summary>
-    private static MeshParts Windows(CarBodyShape shape)
+    /// <summary>A window on a face of the cabin's unit box: the face's axis and side, and its extent along the other two axes.</summary>
+    private sealed record Pane(int Axis, float Side, Vector2 From, Vector2 To)
     {
-        var glass = new MeshParts();
-        const float proud = 1.02f;
-        glass.Patch(shape.Cabin, new Vector3(-0.86f, -0.78f, proud), new Vector3(1.72f, 0f, 0f), new Vector3(0f, 1.62f, 0f), 6, 5, Vector3.UnitZ);
-        glass.Patch(shape.Cabin, new Vector3(-0.82f, -0.7f, -proud), new Vector3(1.64f, 0f, 0f), new Vector3(0f, 1.54f, 0f), 6, 4, -Vector3.UnitZ);
+        private (int U, int V) Axes => ((Axis + 1) % 3, (Axis + 2) % 3);
+
+        /// <summary>Whether a point of the unit box lies on this pane's face, inside it.</summary>
+        public bool Holds(Vector3 n)
+        {
+            var (u, v) = Axes;
+            return MathF.Abs(n[Axis] - Side) < 1e-4f && n[u] > From.X && n[u] < To.X && n[v] > From.Y && n[v] < To.Y;
+        }
+
+        /// <summary>The glass: a grid over the pane, a little proud of the face.</summary>
+        public void Lay(MeshParts into, Func<Vector3, Vector3> at, int nu, int nv)
+        {
+            var (u, v) = Axes;
+            var origin = Vector3.Zero;
+            origin[Axis] = Side * 1.02f;
+            origin[u] = From.X;
+            origin[v] = From.Y;
+            var du = Vector3.Zero;
+            du[u] = To.X - From.X;
+            var dv = Vector3.Zero;
+            dv[v] = To.Y - From.Y;
+            var outward = Vector3.Zero;
+            outward[Axis] = Side;
+            into.Patch(at, origin, du, dv, nu, nv, outward);
+        }
+    }
+
+    /// <summary>Windscreen, rear window and two windows a side, their edges on the cabin's grid lines so the glass fills each hole exactly.</summary>
+    private static List<Pane> WindowPanes(Vector3 cells)
+    {
+        Vector2 Snap(Vector2 p, int u, int v) => new(Line(p.X, cells[u]), Line(p.Y, cells[v]));
+        static float Line(float x, float n) => -1f + 2f * MathF.Round((x + 1f) * n / 2f) / n;
+        Pane Make(int axis, float side, Vector2 from, Vector2 to)
+        {
+            var (u, v) = ((axis + 1) % 3, (axis + 2) % 3);
+            return new Pane(axis, side, Snap(from, u, v), Snap(to, u, v));
+        }
+        // Axis 2 (z) runs its panes along x then y; axis 0 (x) along y then z.
+        var panes = new List<Pane>
+        {
+            Make(2, 1f, new Vector2(-0.86f, -0.78f), new Vector2(0.86f, 0.84f)),
+            Make(2, -1f, new Vector2(-0.82f, -0.7f), new Vector2(0.82f, 0.84f)),
+        };
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             // A pillar between the front and rear windows, a little ahead of the cabin's middle.
-            glass.Patch(shape.Cabin, new Vector3(side * proud, -0.72f, 0.1f), new Vector3(0f, 0f, 0.78f), new Vector3(0f, 1.55f, 0f), 5, 4, Vector3.UnitX * side);
-            glass.Patch(shape.Cabin, new Vector3(side * proud, -0.72f, -0.86f), new Vector3(0f, 0f, 0.86f), new Vector3(0f, 1.55f, 0f), 5, 4, Vector3.UnitX * side);
+            panes.Add(Make(0, side, new Vector2(-0.72f, 0.12f), new Vector2(0.83f, 0.88f)));
+            panes.Add(Make(0, side, new Vector2(-0.72f, -0.86f), new Vector2(0.83f, -0.04f)));
         }
+        return panes;
+    }
+
+    private static MeshParts Glass(CarBodyShape shape, List<Pane> panes)
+    {
+        var glass = new MeshParts();
+        foreach (var pane in panes) pane.Lay(glass, shape.Cabin, 5, 4);
         return glass;
     }
 

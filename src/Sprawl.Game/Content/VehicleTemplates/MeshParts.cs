@@ -35,8 +35,11 @@ internal sealed class MeshParts
         return this;
     }
 
-    /// <summary>The whole surface of the unit box cut into nx × ny × nz cells, mapped by <paramref name="at"/>; the faces share their edges.</summary>
-    public MeshParts Box(Func<Vector3, Vector3> at, int nx, int ny, int nz)
+    /// <summary>
+    /// The whole surface of the unit box cut into nx × ny × nz cells, mapped by <paramref name="at"/>; the faces share
+    /// their edges. A cell whose middle (in the unit box) <paramref name="hole"/> claims is left open: a window.
+    /// </summary>
+    public MeshParts Box(Func<Vector3, Vector3> at, int nx, int ny, int nz, Func<Vector3, bool>? hole = null)
     {
         var index = new Dictionary<(int, int, int), int>();
         var size = new Vector3(nx, ny, nz);
@@ -70,6 +73,14 @@ internal sealed class MeshParts
                             c[ua] = u + du2;
                             c[va] = v + dv2;
                             return Vertex(c[0], c[1], c[2]);
+                        }
+                        if (hole != null)
+                        {
+                            var middle = Vector3.Zero;
+                            Set(ref middle, axis, side == 0 ? -1f : 1f);
+                            Set(ref middle, ua, (u + 0.5f) / counts[ua] * 2f - 1f);
+                            Set(ref middle, va, (v + 0.5f) / counts[va] * 2f - 1f);
+                            if (hole(middle)) continue;
                         }
                         Quad(At(0, 0), At(1, 0), At(1, 1), At(0, 1), flip);
                     }

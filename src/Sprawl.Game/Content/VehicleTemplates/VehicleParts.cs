@@ -11,7 +11,7 @@ internal static class VehicleParts
     public static readonly Material Rim = new(new Color(0.92f, 0.92f, 0.95f)) { name = "Rim" };
     public static readonly Material Caliper = new(new Color(0.75f, 0.15f, 0.1f)) { name = "Caliper" };
     /// <summary>Tinted and see-through, so the cabin's steering wheel and seats show.</summary>
-    public static readonly Material Glass = new(new Color(0.1f, 0.14f, 0.18f, 0.55f)) { name = "Glass", blend = BlendMode.Transparent };
+    public static readonly Material Glass = new(new Color(0.32f, 0.4f, 0.46f, 0.38f)) { name = "Glass", blend = BlendMode.Transparent };
     public static readonly Material Trim = new(new Color(0.1f, 0.1f, 0.11f)) { name = "Trim" };
     /// <summary>The wheel wells' lining, seen from whichever side a wheel's turn shows it.</summary>
     public static readonly Material Liner = new(new Color(0.06f, 0.06f, 0.065f)) { name = "Arch liner", doubleSided = true };
