@@ -66,19 +66,7 @@ public static class BikeBuilder
     private static void BuildFrame(BikeTuning tuning, Transform main, Material paint, Func<Vector3, Vector3> fromRoot)
     {
         var seatY = tuning.SeatHeight;
-        if (tuning.StepThrough)
-        {
-            VehicleParts.Part("Floor", main, fromRoot(new Vector3(0f, 0.12f, 0.05f)), VehicleMeshes.DividedBox(new Vector3(0.36f, 0.08f, tuning.Wheelbase * 0.5f), 4), paint);
-            VehicleParts.Part("Apron", main, fromRoot(new Vector3(0f, 0.35f, tuning.Wheelbase * 0.33f)), VehicleMeshes.DividedBox(new Vector3(0.38f, 0.55f, 0.12f), 4), paint);
-            VehicleParts.Part("Tail", main, fromRoot(new Vector3(0f, seatY - 0.2f, -tuning.Wheelbase * 0.28f)), VehicleMeshes.DividedBox(new Vector3(0.38f, 0.35f, 0.6f), 4), paint);
-        }
-        else
-        {
-            VehicleParts.Part("Tank", main, fromRoot(new Vector3(0f, seatY - 0.05f, tuning.Wheelbase * 0.15f)), VehicleMeshes.DividedBox(new Vector3(0.34f, tuning.BodyHeight * 0.8f, tuning.TankLength), 4), paint);
-            VehicleParts.Part("Engine", main, fromRoot(new Vector3(0f, 0.15f, 0.05f)), VehicleMeshes.DividedBox(new Vector3(0.32f, tuning.BodyHeight, 0.5f), 4), VehicleParts.Trim);
-            VehicleParts.Part("Tail", main, fromRoot(new Vector3(0f, seatY - 0.05f, -tuning.Wheelbase * 0.33f)), VehicleMeshes.DividedBox(new Vector3(0.26f, 0.16f, 0.5f), 3), paint);
-        }
-        VehicleParts.Part("Seat", main, fromRoot(new Vector3(0f, seatY + 0.06f, -tuning.Wheelbase * 0.12f)), Primitives.Box(new Vector3(0.3f, 0.08f, 0.6f)), VehicleParts.Trim);
+        BikeBodies.Build(tuning, main, paint, fromRoot);
         VehicleParts.Empty("Seat Point", main, fromRoot(new Vector3(0f, seatY + 0.1f, -tuning.Wheelbase * 0.12f)));
         VehicleParts.Empty("PegL", main, fromRoot(new Vector3(-0.22f, 0.05f, -0.05f)));
         VehicleParts.Empty("PegR", main, fromRoot(new Vector3(0.22f, 0.05f, -0.05f)));

@@ -141,6 +141,28 @@ internal sealed class MeshParts
         return this;
     }
 
+    /// <summary>A closed tube of the given radius from one point to another (a pipe, a silencer).</summary>
+    public MeshParts Tube(Vector3 from, Vector3 to, float radius, int segments)
+    {
+        var axis = Vector3.Normalize(to - from);
+        var side = Vector3.Normalize(Vector3.Cross(axis, MathF.Abs(axis.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
+        var other = Vector3.Cross(axis, side);
+        var length = Vector3.Distance(from, to);
+        Vector3 At(Vector3 n)
+        {
+            // n.X runs round the tube, n.Y along it; the ends close up at its axis.
+            var a = MathF.PI * (n.X + 1f);
+            var r = n.Z < 0f ? radius * (n.Z + 1f) : radius;
+            return from + axis * (length * (n.Y + 1f) / 2f) + (side * MathF.Cos(a) + other * MathF.Sin(a)) * r;
+        }
+        // Round and then along, the grid's faces look out from the axis; the caps, round and then outwards, look back
+        // along it, which is right for the first and turned over for the last.
+        Patch(At, new Vector3(-1f, -1f, 0f), new Vector3(2f, 0f, 0f), new Vector3(0f, 2f, 0f), segments, 1, Vector3.UnitZ);
+        Patch(n => At(new Vector3(n.X, -1f, n.Y - 1f)), new Vector3(-1f, 0f, 0f), new Vector3(2f, 0f, 0f), new Vector3(0f, 1f, 0f), segments, 1, Vector3.UnitZ);
+        Patch(n => At(new Vector3(n.X, 1f, n.Y - 1f)), new Vector3(-1f, 0f, 0f), new Vector3(2f, 0f, 0f), new Vector3(0f, 1f, 0f), segments, 1, -Vector3.UnitZ);
+        return this;
+    }
+
     private void Quad(int a, int b, int c, int d, bool flip)
     {
         if (flip) _triangles.AddRange([a, c, b, a, d, c]);
