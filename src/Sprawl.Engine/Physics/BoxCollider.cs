@@ -11,6 +11,8 @@ public sealed class BoxCollider : Collider
 
     internal override ShapeSignature Describe() => new(new Vector4(center, 0f), new Vector4(size, 0f), null, 0, isTrigger);
 
+    public override (Vector3 Min, Vector3 Max) localBounds => (center - size / 2f, center + size / 2f);
+
     internal override string? BuildShapes(ShapePose pose, List<RigidBodyShape> into)
     {
         var extents = size * Vector3.Abs(pose.Scale);

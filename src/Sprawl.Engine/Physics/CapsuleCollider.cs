@@ -13,6 +13,19 @@ public sealed class CapsuleCollider : Collider
 
     internal override ShapeSignature Describe() => new(new Vector4(center, radius), new Vector4(height, direction, 0, 0), null, 0, isTrigger);
 
+    public override (Vector3 Min, Vector3 Max) localBounds
+    {
+        get
+        {
+            var half = new Vector3(radius);
+            var along = MathF.Max(height / 2f, radius);
+            if (direction == 0) half.X = along;
+            else if (direction == 2) half.Z = along;
+            else half.Y = along;
+            return (center - half, center + half);
+        }
+    }
+
     internal override string? BuildShapes(ShapePose pose, List<RigidBodyShape> into)
     {
         var s = Vector3.Abs(pose.Scale);

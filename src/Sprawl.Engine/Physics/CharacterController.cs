@@ -34,6 +34,15 @@ public sealed partial class CharacterController : Collider
 
     internal override ShapeSignature Describe() => new(new Vector4(center, radius), new Vector4(height, 0, 0, 0), null, 0, isTrigger);
 
+    public override (Vector3 Min, Vector3 Max) localBounds
+    {
+        get
+        {
+            var half = new Vector3(radius, MathF.Max(height / 2f, radius), radius);
+            return (center - half, center + half);
+        }
+    }
+
     internal override string? BuildShapes(ShapePose pose, List<RigidBodyShape> into)
     {
         if (!Positive(radius) || !float.IsFinite(height) || height < 0f || !Finite(center)) return $"character radius {radius} and height {height} must be positive and finite";

@@ -48,6 +48,9 @@ public abstract class Collider : Behaviour
     /// <summary>What the shapes depend on, compared every step to notice edits of the public fields.</summary>
     internal abstract ShapeSignature Describe();
 
+    /// <summary>The box the collider fills in its own object's space, before that object's scale (a vehicle's length and roof).</summary>
+    public abstract (Vector3 Min, Vector3 Max) localBounds { get; }
+
     /// <summary>Adds this collider's shapes, placed by <paramref name="pose"/>; returns an error to refuse bad settings.</summary>
     internal abstract string? BuildShapes(ShapePose pose, List<RigidBodyShape> into);
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using Sprawl.Engine.Rendering;
@@ -15,6 +16,8 @@ public sealed class MeshCollider : Collider
     public bool convex;
 
     internal override ShapeSignature Describe() => new(default, default, sharedMesh, sharedMesh?.Version ?? 0, isTrigger ^ convex);
+
+    public override (Vector3 Min, Vector3 Max) localBounds => sharedMesh?.Bounds ?? default;
 
     internal override string? BuildShapes(ShapePose pose, List<RigidBodyShape> into)
     {

@@ -11,6 +11,8 @@ public sealed class SphereCollider : Collider
 
     internal override ShapeSignature Describe() => new(new Vector4(center, radius), default, null, 0, isTrigger);
 
+    public override (Vector3 Min, Vector3 Max) localBounds => (center - new Vector3(radius), center + new Vector3(radius));
+
     internal override string? BuildShapes(ShapePose pose, List<RigidBodyShape> into)
     {
         var s = Vector3.Abs(pose.Scale);

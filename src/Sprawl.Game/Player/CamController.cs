@@ -112,13 +112,14 @@ public sealed class CamController : Behaviour
     /// </summary>
     private void FitTo(Transform vehicle)
     {
-        BoxCollider? box = null;
-        foreach (var b in vehicle.SceneObject.GetComponents<BoxCollider>())
-            if (!b.isTrigger) { box = b; break; }
-        if (box == null || player == null) return;
+        Collider? body = null;
+        foreach (var c in vehicle.SceneObject.GetComponents<Collider>())
+            if (!c.isTrigger) { body = c; break; }
+        if (body == null || player == null) return;
+        var (min, max) = body.localBounds;
         var scale = vehicle.LossyScale;
-        var length = box.size.Z * scale.Z;
-        var top = (box.center.Y + box.size.Y / 2f) * scale.Y;
+        var length = (max.Z - min.Z) * scale.Z;
+        var top = max.Y * scale.Y;
         var seat = vehicle.InverseTransformPoint(player.Transform.Position).Y * scale.Y;
         var rider = vehicle.SceneObject.GetComponent<BikeControl>() != null ? RiderHead : 0f;
         distance = ChaseMargin + length;

@@ -88,11 +88,12 @@ public sealed class ChaseViewTests : IDisposable
     {
         var v = Board(vehicle);
         _scene.Game.Step(60);
-        var box = v.GetComponent<BoxCollider>()!;
+        // The solid body: a motorbike's box, a car's hull.
+        var (min, max) = v.GetComponents<Collider>().First(c => !c.isTrigger).localBounds;
         var offset = Cam.Position - v.Transform.Position;
-        var behindTail = -Vector3.Dot(offset, v.Transform.Forward) - (box.size.Z / 2f - box.center.Z);
+        var behindTail = -Vector3.Dot(offset, v.Transform.Forward) + min.Z;
         Assert.InRange(behindTail, 2.6f, 4.6f);
-        var overTop = offset.Y - (box.center.Y + box.size.Y / 2f + rider);
+        var overTop = offset.Y - (max.Y + rider);
         Assert.InRange(overTop, 0.5f, 2.6f);
     }
 }

@@ -108,7 +108,8 @@ public sealed class CarAudioLifecycleTests
         Assert.Equal("OneShotAudio", shot.SceneObject.Name);
         Assert.Same(car.Audio.audioClipTemplate!.Transform.Parent, shot.Transform.Parent);
         Assert.True(Vector3.Distance(at, shot.Transform.Position) < 1e-4f);
-        Assert.Equal(Quaternion.Identity, shot.Transform.Rotation);
+        // The car's body is a hull on its springs: its rotation may stray from identity in the last bits.
+        Assert.True(MathX.Angle(Quaternion.Identity, shot.Transform.Rotation) < 1e-3f, $"the one-shot turned to {shot.Transform.Rotation}");
         Assert.Equal((clip, 0.7f, 0.5f, 0f, false), (shot.clip, shot.volume, shot.pitch, shot.dopplerLevel, shot.loop));
 
         // At half pitch it sounds for twice the clip's length: another one-shot before then takes another copy.

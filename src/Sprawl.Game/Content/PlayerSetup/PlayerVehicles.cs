@@ -83,11 +83,11 @@ public static class PlayerVehicles
         check.AddComponent<FixOrientation>().vehicleTransform = vehicle.Transform;
     }
 
-    /// <summary>The extent of the vehicle's solid body in its own space, from the box or the hull on its root.</summary>
+    /// <summary>The extent of the vehicle's solid body in its own space, from the first solid collider on its root.</summary>
     private static (Vector3 Min, Vector3 Max) Bounds(SceneObject vehicle)
     {
-        if (vehicle.GetComponent<BoxCollider>() is { } box) return (box.center - box.size / 2f, box.center + box.size / 2f);
-        if (vehicle.GetComponent<MeshCollider>()?.sharedMesh is { } hull) return hull.Bounds;
+        foreach (var c in vehicle.GetComponents<Collider>())
+            if (!c.isTrigger) return c.localBounds;
         return (new Vector3(-0.5f, 0f, -1f), new Vector3(0.5f, 1.2f, 1f));
     }
 

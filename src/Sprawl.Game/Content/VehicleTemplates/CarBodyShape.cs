@@ -60,39 +60,30 @@ public sealed class CarBodyShape
     public float CabinHalfWidth => _tuning.Width * 0.44f;
     public float Axle => _tuning.Wheelbase / 2f;
 
-    /// <summary>The lower body, from the sills to the waist, as it is seen.</summary>
-    public Vector3 Body(Vector3 n) => Body(n, Sill, solid: false);
-
-    /// <summary>
-    /// The lower body from <paramref name="floor"/> to the waist; the solid one for the hull is cut square (flat
-    /// flanks, no arches, no rounding), so the car rests steadily on whichever face it lands on, as a box would.
-    /// </summary>
-    public Vector3 Body(Vector3 n, float floor, bool solid)
+    /// <summary>The lower body, from the sills to the waist.</summary>
+    public Vector3 Body(Vector3 n)
     {
+        var floor = Sill;
         var half = new Vector3(HalfWidth, (Waist - floor) / 2f, HalfLength);
         var p = n * half;
-        if (!solid)
-        {
-            var plan = Round(new Vector2(p.X, p.Z), new Vector2(half.X, half.Z), p.Z >= 0f ? _style.NoseRound : _style.TailRound);
-            p.X = plan.X;
-            p.Z = plan.Y;
-            var side = Round(new Vector2(p.X, p.Y), new Vector2(half.X, half.Y), p.Y >= 0f ? 0.1f : 0.05f);
-            p.X = side.X;
-            p.Y = side.Y;
-            var ends = Round(new Vector2(p.Z, p.Y), new Vector2(half.Z, half.Y), p.Y >= 0f ? (p.Z >= 0f ? 0.2f : 0.12f) : 0.1f);
-            p.Z = ends.X;
-            p.Y = ends.Y;
-        }
+        var plan = Round(new Vector2(p.X, p.Z), new Vector2(half.X, half.Z), p.Z >= 0f ? _style.NoseRound : _style.TailRound);
+        p.X = plan.X;
+        p.Z = plan.Y;
+        var side = Round(new Vector2(p.X, p.Y), new Vector2(half.X, half.Y), p.Y >= 0f ? 0.1f : 0.05f);
+        p.X = side.X;
+        p.Y = side.Y;
+        var ends = Round(new Vector2(p.Z, p.Y), new Vector2(half.Z, half.Y), p.Y >= 0f ? (p.Z >= 0f ? 0.2f : 0.12f) : 0.1f);
+        p.Z = ends.X;
+        p.Y = ends.Y;
         // Height share from the floor (0) to the top (1), and beyond for points laid on the surface.
         var t = (p.Y + half.Y) / (2f * half.Y);
         var z = p.Z;
         var top = Waist - Drop(z);
         var y = floor + t * (top - floor);
-        var x = solid ? p.X : p.X * (1f - 0.035f * MathX.Clamp01(t));
+        var x = p.X * (1f - 0.035f * MathX.Clamp01(t));
         z -= _style.NoseLean * t * MathX.Clamp01((z - (HalfLength - 0.5f)) / 0.5f);
         z += _style.TailLean * t * MathX.Clamp01((-HalfLength + 0.5f - z) / 0.5f);
-        var at = new Vector3(x, y, z);
-        return solid ? at : Arches(at);
+        return Arches(new Vector3(x, y, z));
     }
 
     /// <summary>How far the top of the body lies below the waist here: the bonnet falling to the nose, the boot to the tail.</summary>
@@ -120,39 +111,31 @@ public sealed class CarBodyShape
         return p;
     }
 
-    /// <summary>
-    /// The cabin, from just under the waist to the roof, narrowing upwards and raked front and back; the
-    /// solid one for the hull keeps the flanks' full width to the roof and is cut square, so a car on its side rests there.
-    /// </summary>
-    public Vector3 Cabin(Vector3 n) => Cabin(n, solid: false);
-
-    public Vector3 Cabin(Vector3 n, bool solid)
+    /// <summary>The cabin, from just under the waist to the roof, narrowing upwards and raked front and back.</summary>
+    public Vector3 Cabin(Vector3 n)
     {
         var y0 = CabinBase;
         var height = Roof - y0;
         var length = CabinFront - CabinRear;
-        var half = new Vector3(solid ? HalfWidth : CabinHalfWidth, height / 2f, length / 2f);
+        var half = new Vector3(CabinHalfWidth, height / 2f, length / 2f);
         var p = n * half;
-        if (!solid)
-        {
-            var plan = Round(new Vector2(p.X, p.Z), new Vector2(half.X, half.Z), 0.12f);
-            p.X = plan.X;
-            p.Z = plan.Y;
-            var side = Round(new Vector2(p.X, p.Y), new Vector2(half.X, half.Y), p.Y >= 0f ? 0.08f : 0.02f);
-            p.X = side.X;
-            p.Y = side.Y;
-            var ends = Round(new Vector2(p.Z, p.Y), new Vector2(half.Z, half.Y), p.Y >= 0f ? 0.08f : 0.02f);
-            p.Z = ends.X;
-            p.Y = ends.Y;
-        }
+        var plan = Round(new Vector2(p.X, p.Z), new Vector2(half.X, half.Z), 0.12f);
+        p.X = plan.X;
+        p.Z = plan.Y;
+        var side = Round(new Vector2(p.X, p.Y), new Vector2(half.X, half.Y), p.Y >= 0f ? 0.08f : 0.02f);
+        p.X = side.X;
+        p.Y = side.Y;
+        var ends = Round(new Vector2(p.Z, p.Y), new Vector2(half.Z, half.Y), p.Y >= 0f ? 0.08f : 0.02f);
+        p.Z = ends.X;
+        p.Y = ends.Y;
         var t = (p.Y + half.Y) / height;
         var along = (p.Z + half.Z) / length;
         var front = CabinFront - WindscreenRun * t;
         var rear = CabinRear + RearRun * t;
         var z = rear + (front - rear) * along;
-        var x = solid ? p.X : p.X * (1f - (1f - _style.RoofWidth) * MathX.Clamp01(t));
+        var x = p.X * (1f - (1f - _style.RoofWidth) * MathX.Clamp01(t));
         // A slight crown across the roof.
-        var crown = solid ? 0f : 0.025f * MathX.Clamp01(t) * MathX.Clamp01(t) * (1f - MathF.Min(1f, (p.X / half.X) * (p.X / half.X)));
+        var crown = 0.025f * MathX.Clamp01(t) * MathX.Clamp01(t) * (1f - MathF.Min(1f, (p.X / half.X) * (p.X / half.X)));
         return new Vector3(x, y0 + t * height + crown, z);
     }
 

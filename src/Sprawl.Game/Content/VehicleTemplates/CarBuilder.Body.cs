@@ -194,17 +194,22 @@ public static partial class CarBuilder
     };
 
     /// <summary>
-    /// The solid body: a hull over a coarse copy of the same shape, from above the tops of the springs (so the visual
-    /// wheels' rays start outside it) to the roof. The damage bends its points with the body's.
+    /// The solid body: a hull over a grid of points, from above the tops of the springs (so the visual wheels' rays
+    /// start outside it) to the roof. The damage bends its points with the body's.
     /// </summary>
     private static MeshCollider BuildHull(CarTuning tuning, CarBodyShape shape, Transform root)
     {
         var bottom = MathF.Max(tuning.WheelRadius + 0.12f, tuning.WheelRadius + tuning.SuspensionDistance / 2f + 0.03f);
-        var parts = new MeshParts().Box(n => shape.Body(n, bottom, solid: true), 2, 1, 4).Box(n => shape.Cabin(n, solid: true), 1, 1, 2);
+        // The box the car always had, from the tops of the springs to the roof over its whole length, as a grid of
+        // points the damage can push in: a car on its side rests on its flank, and what it hits is pushed ahead along
+        // the ground rather than up over the bonnet.
+        var top = shape.Roof;
+        var half = new Vector3(tuning.Width / 2f, (top - bottom) / 2f, tuning.Length / 2f);
+        var middle = new Vector3(0f, (top + bottom) / 2f, 0f);
+        var parts = new MeshParts().Box(n => middle + n * half, 2, 2, 4);
         var hull = root.SceneObject.AddComponent<MeshCollider>();
         hull.convex = true;
         hull.sharedMesh = parts.ToMesh("Hull");
-        var top = shape.Roof;
         var size = new Vector3(tuning.Width, top - bottom, tuning.Length);
         var volume = VehicleParts.Empty("BoardingVolume", root, new Vector3(0f, (top + bottom) / 2f, 0f)).SceneObject.AddComponent<BoxCollider>();
         // Casts pass through it (the wheels' own rays start inside it); the player still walks into it.

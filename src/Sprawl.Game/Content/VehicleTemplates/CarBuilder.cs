@@ -10,7 +10,7 @@ namespace Sprawl.Game.Content.VehicleTemplates;
 
 /// <summary>
 /// Builds a drivable car from its description: a body and cabin fine enough to dent, with glass, lamps, bumpers
-/// and mirrors; a solid hull made from the same shape; four visual wheels with calipers and wheel colliders fitted
+/// and mirrors; a solid hull the damage bends with them; four visual wheels with calipers and wheel colliders fitted
 /// to them; a steering wheel and driver seat; the damage, tire and lamp effects; and the "Vehicle" tag with a
 /// boarding volume around it. The root stands on the ground under the car's middle.
 /// </summary>
@@ -102,8 +102,7 @@ public static partial class CarBuilder
         var floor = tuning.WheelRadius + 0.12f;
         var seatZ = tuning.CabinOffset + tuning.CabinLength * 0.1f;
         var driverX = -tuning.Width * 0.22f;
-        // A low car seats its driver lower, so the head stays under the roof.
-        VehicleParts.Empty("DriverSeat", root, new Vector3(driverX, MathF.Min(floor + 0.25f, shape.Roof - 0.95f), seatZ));
+        VehicleParts.Empty("DriverSeat", root, new Vector3(driverX, floor + 0.25f, seatZ));
         // The dashboard stands behind the windscreen's lean and inside the cabin's narrowing walls.
         const float dashDepth = 0.3f, dashTop = 0.13f;
         var dashFront = shape.WindscreenAt(shape.Waist + dashTop) - 0.04f;
