@@ -50,8 +50,8 @@ public static class VehicleEffectsCheck
     /// <summary>Four cars on open asphalt, each with its rear wheels locked and its wheel turned, sliding round and round.</summary>
     private static (double On, double Off, long Bytes, double Uploads) Drifting()
     {
-        Prefs.UseMemory();
         using var engine = new GameEngine();
+        Prefs.UseMemory();
         var cars = new List<CarController>();
         engine.Scenes.Register(91, "drifting", () =>
         {
@@ -122,8 +122,8 @@ public static class VehicleEffectsCheck
     /// <summary>A car standing on the ground, dented on its nose again and again, then repaired.</summary>
     private static (double Dent, double Idle, double Repair, long RepairBytes, int Vertices) Denting()
     {
-        Prefs.UseMemory();
         using var engine = new GameEngine();
+        Prefs.UseMemory();
         CarController car = null!;
         engine.Scenes.Register(92, "denting", () =>
         {
