@@ -127,6 +127,8 @@ public sealed class UIController : Behaviour
         StopAllRoutines();
         ShowAfterDelay(objController);
         Fade();
+        // A reward straight from the game-over panel leaves it without its continue, which would take the banner down.
+        adsManager?.BannerHide();
         if (player == null) return;
         player.Transform.SetParent(null, keepWorldPose: true);
         if (player.camCenter is { } pivot)
