@@ -15,6 +15,7 @@ namespace Sprawl.Game.Combat;
 /// </summary>
 public sealed class UIController : Behaviour
 {
+    public const string RespawnPoint = "RespawnPoint", RecoverPoint = "RecoverPoint";
     public const float RecoverSeconds = 120f, PanelDelay = 2f, FadeSeconds = 2f, StatusSeconds = 2f;
     public static readonly Vector3 RecoverCamPosition = new(-0.5f, -1f, -1f);
     public static readonly Vector3 RecoverCamEuler = new(10f, 20f, 0f);
@@ -42,6 +43,9 @@ public sealed class UIController : Behaviour
         adsManager = GameManager.instance?.adsManager;
         player = GameManager.instance?.player;
         recoverTime = RecoverSeconds;
+        // The city's markers, unless the scene gave others; they can be searched only once the scene is loaded.
+        respawnPos ??= SceneObject.Find(RespawnPoint)?.Transform;
+        recoverPos ??= SceneObject.Find(RecoverPoint)?.Transform;
         imgFade?.SceneObject.SetActive(false);
         adsManager?.onRewardRecover.AddListener(RewardRecover);
         ShowAfterDelay(objController);

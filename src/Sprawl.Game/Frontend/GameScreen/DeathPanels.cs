@@ -44,8 +44,6 @@ public static class DeathPanels
         ui.imgFade = Widgets.Image("Fade", root, new Vector2(0.5f), Vector2.Zero, new Vector2(4000f, 3000f), new Color(0f, 0f, 0f, 0.92f));
         ui.imgFade.SceneObject.SetActive(false);
         ui.objDisables = [controls];
-        ui.respawnPos = SceneObject.Find("RespawnPoint")?.Transform;
-        ui.recoverPos = SceneObject.Find("RecoverPoint")?.Transform;
         return ui;
     }
 
