@@ -27,7 +27,8 @@ public static class CityJourneys
     public static Vector3 BeforeTheSofa => CityPlaces.SeatSpot + new Vector3(-1.2f, -0.4f, 0f);
 
     /// <summary>A second for the city to settle, then put at the place with half a second to land there.</summary>
-    private static Journey StartAt(Vector3 place) => new Journey().Wait(1).Teleport(place).Wait(0.5);
+    // The city shows its controls 2 s in, so the journeys set off once the buttons they check are there.
+    private static Journey StartAt(Vector3 place) => new Journey().Wait(2).Teleport(place).Wait(0.5);
 
     /// <summary>
     /// From the start on foot to the car parked beside it, 18 s at the wheel, and out again. The car stands 8 m east

@@ -63,7 +63,7 @@ public class AdsTests
     {
         using var dir = new TempDir();
         var script = dir.Write("nofill.txt", """
-            wait 1
+            wait 2.5
             click WeaponButton
             wait 0.5
             dump panel.json AdsManager "Banner sprawl-unit-banner-city"

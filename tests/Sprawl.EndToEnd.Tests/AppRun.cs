@@ -17,9 +17,15 @@ public sealed record AppRun(int ExitCode, string Output, string Error)
     /// Runs the game with these arguments. A window run gets a virtual display of its own from xvfb-run when the
     /// machine has it (a shared display may be closed under it by whoever started it), else the current display.
     /// </summary>
-    public static AppRun Start(string workDir, bool needsDisplay, params string[] args)
+    public static AppRun Start(string workDir, bool needsDisplay, params string[] args) => Launch("Sprawl.dll", workDir, needsDisplay, args);
+
+    /// <summary>The same game through the test tools' play, whose scripts also know the tests' own commands (hurt).</summary>
+    public static AppRun StartWithTestCommands(string workDir, bool needsDisplay, params string[] args) =>
+        Launch("Sprawl.TestTools.dll", workDir, needsDisplay, ["play", .. args]);
+
+    private static AppRun Launch(string dll, string workDir, bool needsDisplay, string[] args)
     {
-        var app = Path.Combine(AppContext.BaseDirectory, "Sprawl.dll");
+        var app = Path.Combine(AppContext.BaseDirectory, dll);
         Assert.True(File.Exists(app), $"The game was not built next to the tests: {app} is missing.");
         var psi = new ProcessStartInfo { WorkingDirectory = workDir, RedirectStandardOutput = true, RedirectStandardError = true };
         var useXvfb = needsDisplay && File.Exists("/usr/bin/xvfb-run");

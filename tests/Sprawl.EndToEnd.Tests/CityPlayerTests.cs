@@ -60,7 +60,7 @@ public class CityPlayerTests
 
         var foot = Read(dir, CityJourneys.ClimbTheLadder.Foot);
         Assert.True(foot.Named("LadderButton").Active);
-        Assert.Equal("Climb up", foot.Caption("GameScreen/LadderButton/Caption"));
+        Assert.Equal("Climb up", foot.Caption("GameScreen/Controller/LadderButton/Caption"));
         var on = Read(dir, CityJourneys.ClimbTheLadder.On);
         Assert.True(on.Player.Component("PlayerLadder").GetProperty("isClimbing").GetBoolean(), "L at the ladder's foot should put the player on it.");
         Assert.True(on.Named("LadderPanel").Active);
@@ -68,7 +68,7 @@ public class CityPlayerTests
         var roof = Read(dir, CityJourneys.ClimbTheLadder.Roof);
         Assert.False(roof.Player.Component("PlayerLadder").GetProperty("isClimbing").GetBoolean(), "reaching the top should put the player back on foot.");
         Assert.True(roof.Player.Position[1] > 4f, $"the player should stand on the roof, not at y = {roof.Player.Position[1]}.");
-        Assert.Equal("Go Down", roof.Caption("GameScreen/LadderButton/Caption"));
+        Assert.Equal("Go Down", roof.Caption("GameScreen/Controller/LadderButton/Caption"));
 
         var down = Read(dir, CityJourneys.ClimbTheLadder.Down);
         Assert.False(down.Player.Component("PlayerLadder").GetProperty("isClimbing").GetBoolean());

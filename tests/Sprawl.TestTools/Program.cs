@@ -8,7 +8,8 @@ namespace Sprawl.TestTools;
 /// <c>soak [--seed N] [--minutes M]</c> plays the city with random input for M minutes of game time;
 /// <c>prefs-writer PATH</c> saves the preferences in a loop until it is killed;
 /// <c>gltf-fuzz [--seed N] [--count N]</c> imports mutated avatar files;
-/// <c>avatar-glb SLOT PATH</c> writes a built-in avatar as an avatar file, to serve as a custom avatar.
+/// <c>avatar-glb SLOT PATH</c> writes a built-in avatar as an avatar file, to serve as a custom avatar;
+/// <c>play GAME-OPTIONS…</c> runs the game with the tests' own script commands (<see cref="PlayWithHooks"/>).
 /// </summary>
 public static class Program
 {
@@ -29,8 +30,10 @@ public static class Program
                 return fuzz.Crashed == 0 ? 0 : 1;
             case "avatar-glb" when args.Length == 3:
                 return AvatarFile.Write(int.Parse(args[1], CultureInfo.InvariantCulture), args[2]);
+            case "play":
+                return PlayWithHooks.Run(args[1..]);
             default:
-                Console.Error.WriteLine("Usage: Sprawl.TestTools soak [--seed N] [--minutes M] | prefs-writer PATH | gltf-fuzz [--seed N] [--count N] | avatar-glb SLOT PATH");
+                Console.Error.WriteLine("Usage: Sprawl.TestTools soak [--seed N] [--minutes M] | prefs-writer PATH | gltf-fuzz [--seed N] [--count N] | avatar-glb SLOT PATH | play GAME-OPTIONS...");
                 return 2;
         }
     }

@@ -69,7 +69,11 @@ public sealed class Script
     private static void Check(ScriptCommand c, string file)
     {
         if (!Arity.TryGetValue(c.Verb, out var arity))
-            throw new ScriptException(file, c.Line, $"unknown command '{Shown(c.Verb)}' (known: {string.Join(", ", Arity.Keys)})");
+        {
+            if (!ScriptExtensions.TryGet(c.Verb, out var added))
+                throw new ScriptException(file, c.Line, $"unknown command '{Shown(c.Verb)}' (known: {string.Join(", ", Arity.Keys.Concat(ScriptExtensions.Verbs))})");
+            arity = (added.MinArgs, added.MaxArgs);
+        }
         if (c.Args.Count < arity.Min || c.Args.Count > arity.Max)
             throw new ScriptException(file, c.Line, $"'{c.Verb}' takes {Describe(arity)} argument(s), not {c.Args.Count}");
         switch (c.Verb)

@@ -141,6 +141,9 @@ public sealed class ScriptRunner : IInputSource
             case "quit":
                 QuitRequested = true;
                 break;
+            default:
+                if (ScriptExtensions.TryGet(c.Verb, out var added)) added.Run(c.Args);
+                break;
         }
     }
 

@@ -113,6 +113,6 @@ public sealed class AnimEvent : Behaviour
     /// <summary>The class-wide gun, unless it belonged to a scene since unloaded.</summary>
     private static Gun? GunInHand() => WeaponSwitch.gun is { IsDestroyed: false } gun ? gun : null;
 
-    /// <summary>The death pose's capsule shrink joins with the player's health.</summary>
-    public void DisableCollider() { }
+    /// <summary>The death fall reaching the ground: the capsule shrinks to the lying body.</summary>
+    public void DisableCollider() => player?.playerHealth?.DisableCollider();
 }

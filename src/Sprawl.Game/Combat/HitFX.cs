@@ -20,6 +20,8 @@ public sealed class HitFX : Behaviour
     protected override void OnFrame()
     {
         if (!Input.GetKeyDown(Key.Enter)) return;
+        // Dead, Return is the death panel's button, not a flash.
+        if (Core.GameManager.instance?.player?.playerHealth is { isDie: true }) return;
         if (!isPlaying) Flash();
         Log.Info("called");
     }

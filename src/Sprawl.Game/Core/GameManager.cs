@@ -14,7 +14,9 @@ public sealed class GameManager : Singleton<GameManager>
     public Player.Player? player;
     /// <summary>The hit effects every weapon and monster shows.</summary>
     public Combat.Effects? effects;
-    // The music and the interface controller join here with their types.
+    // The music joins here with its type.
+    /// <summary>The panels around death, the fade and the HUD objects the phone hides.</summary>
+    public Combat.UIController? uiController;
     public Player.PlayerInput? playerInput;
     public Player.VehicleSpwan? vehicleSpwan;
     public Player.CamController? camController;

@@ -58,8 +58,8 @@ public sealed class CamController : Behaviour
 
     protected override void OnAfterFrame()
     {
-        // The player's health, and with it the still camera after death, joins with the health component.
-        if (player == null) return;
+        // After death the view stays where it was, and at the recovery spot the pivot holds its fixed pose.
+        if (player == null || player.playerHealth is { isDie: true }) return;
         if (player.isRide) ChaseView();
         else NormalView();
     }

@@ -22,8 +22,7 @@ public sealed partial class Player : Behaviour
     public AnimatorController? animatorCine;
     public AnimatorController? animatorClimb;
     public AnimatorController? animatorNormal;
-    /// <summary>Health joins with the health component; until then the steps that need it are skipped.</summary>
-    public Behaviour? playerHealth;
+    public PlayerHealth? playerHealth;
     public PlayerLadder? playerLadder;
     public PlayerHouse? playerHouse;
     public PlayerAttack? playerAttack;

@@ -22,7 +22,8 @@ public sealed class DesktopHudTests : IDisposable
             PlayerVehicles.Park("car0", CarSpot);
             _fps = PerfOverlay.Build();
         });
-        _scene.Steps(5);
+        // Past the 2 s the city takes to show its controls.
+        _scene.Steps(110);
     }
 
     public void Dispose()
@@ -31,7 +32,7 @@ public sealed class DesktopHudTests : IDisposable
         _scene.Dispose();
     }
 
-    private static DesktopHud Hud => SceneObject.Find("GameScreen")!.GetComponent<DesktopHud>()!;
+    private static DesktopHud Hud => SceneObject.Find("Controller")!.GetComponent<DesktopHud>()!;
     private static bool Drawn(string name) => SceneObject.Find(name)!.GetComponent<Graphic>()!.IsActiveAndEnabled;
 
     [Fact]

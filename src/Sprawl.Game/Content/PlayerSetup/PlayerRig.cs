@@ -35,6 +35,9 @@ public static class PlayerRig
         player.playerAttack = root.AddComponent<PlayerAttack>();
         player.playerLadder = root.AddComponent<PlayerLadder>();
         player.playerHouse = root.AddComponent<PlayerHouse>();
+        var health = root.AddComponent<PlayerHealth>();
+        health.player = player;
+        player.playerHealth = health;
         player.characterController = Capsule(root);
         player.animatorCine = CharacterLibrary.OnFootCine;
         player.animatorNormal = CharacterLibrary.OnFootNormal;
@@ -44,7 +47,8 @@ public static class PlayerRig
         Cameras(player, movement);
         player.playerLadder.player = player;
         player.playerHouse.player = player;
-        GameScreenControls.Build(input, player.playerHouse);
+        var screen = GameScreenControls.Build(input, player.playerHouse);
+        registry.uiController = screen.SceneObject.GetComponent<UIController>();
         registry.player = player;
         registry.playerInput = input;
         registry.camController = player.camController;

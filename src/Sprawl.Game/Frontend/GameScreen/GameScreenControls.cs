@@ -21,7 +21,9 @@ public static class GameScreenControls
     public static Canvas Build(PlayerInput input, PlayerHouse? house = null)
     {
         var canvas = Widgets.Canvas("GameScreen", sortingOrder: 10);
-        var root = canvas.SceneObject;
+        var screen = canvas.SceneObject;
+        // The controls hang together under one object, so death and the scene's start can hide them at once.
+        var root = Widgets.Fill("Controller", screen).SceneObject;
         input.objeMovementPanel = MovementPanel(root, input);
         // The ride button sits on the on-foot panel, so boarding hides it with the panel.
         input.objRideButton = RideButton(input.objeMovementPanel, input);
@@ -31,15 +33,18 @@ public static class GameScreenControls
         if (house != null) HouseControls(root, house);
         // Before the weapon panel, which then covers the hints while it is open.
         DesktopHud.Build(root, input, house, PhoneLook(input, house));
-        input.weaponSwitchPanel = WeaponPanel.Build(root, input);
+        var health = DeathPanels.HealthBar(root);
+        input.weaponSwitchPanel = WeaponPanel.Build(screen, input);
         input.spritePunch = GameScreenSprites.Punch;
         input.spriteBaseball = GameScreenSprites.Baseball;
         input.spriteSaber = GameScreenSprites.Saber;
         input.spriteBullet = GameScreenSprites.BulletIcon;
         input.spriteCar = GameScreenSprites.CarIcon;
         input.spriteBike = GameScreenSprites.BikeIcon;
-        root.AddComponent<GameScreenKeys>().input = input;
+        screen.AddComponent<GameScreenKeys>().input = input;
         if (input.SceneObject.GetComponent<Combat.PlayerAttack>() is { } attack) attack.crossHair = CrossHair(root);
+        DeathPanels.Build(screen, root);
+        if (input.SceneObject.GetComponent<Combat.PlayerHealth>() is { } playerHealth) playerHealth.slider = health;
         return canvas;
     }
 

@@ -8,7 +8,7 @@ namespace Sprawl.Game.Frontend.GameScreen;
 /// The desktop's keys for the on-screen controls the keyboard has no meaning for yet: G boards the vehicle at hand
 /// or leaves the one ridden, L takes the ladder, W and S climb, B lies down or sits at a spot, Q opens the weapon panel.
 /// While the panel is open the keys are its own: 1, 2, 3 take a weapon, the arrows (or A and D) move the mark and
-/// Return or Space takes the marked one, Q or Escape closes it. With a gun in hand the left mouse button, pressed in
+/// Return or Space takes the marked one, Q or Escape closes it. Dead, Return or Space presses the death panel's button. With a gun in hand the left mouse button, pressed in
 /// the view, is the attack button held down, as a finger on the phone's would be.
 /// </summary>
 public sealed class GameScreenKeys : Behaviour
@@ -24,6 +24,11 @@ public sealed class GameScreenKeys : Behaviour
     protected override void OnFrame()
     {
         if (input?.player is not { } player) return;
+        if (player.playerHealth is { isDie: true })
+        {
+            DeathKeys();
+            return;
+        }
         if (input.weaponSwitchPanel is { ActiveSelf: true })
         {
             PanelKeys(player);
@@ -39,6 +44,15 @@ public sealed class GameScreenKeys : Behaviour
             input.ButtonWeaponSwitchPanel();
             if (input.weaponSwitchPanel is { ActiveSelf: true }) Mark(player.weaponSwitch?.currWeapon ?? 0);
         }
+    }
+
+    /// <summary>Dead, the keys move nothing: Return or Space presses the main button of the panel showing.</summary>
+    private static void DeathKeys()
+    {
+        if (!Input.GetKeyDown(Key.Enter) && !Input.GetKeyDown(Key.Space)) return;
+        if (Core.GameManager.instance?.uiController is not { } ui) return;
+        if (ui.objGameOver is { ActiveSelf: true }) ui.ButtonDieContinue();
+        else if (ui.objRecover is { ActiveSelf: true }) ui.ButtonRecover();
     }
 
     private void PanelKeys(Player.Player player)
