@@ -10,7 +10,7 @@ public sealed class GameManager : Singleton<GameManager>
 {
     /// <summary>The bullet-hole decal guns copy where a shot lands.</summary>
     public SceneObject? bulletHole;
-    // The phone joins here, before the player, with its type.
+    public Frontend.PhoneController? phoneController;
     public Player.Player? player;
     /// <summary>The hit effects every weapon and monster shows.</summary>
     public Combat.Effects? effects;

@@ -43,6 +43,7 @@ public static class CityScene
         {
             registry.player = PlayerRig.Build(CityPlaces.Start, registry);
             PlayerCity.Furnish(registry, options.Vehicle);
+            Frontend.PhoneScreens.Build(registry);
         }
         new SceneObject("World Floor").AddComponent<WorldFloor>();
         Perf.PerfOverlay.Build();
