@@ -90,6 +90,23 @@ public sealed class PhoneController : Behaviour
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Buttons bind to the instance's handlers, this one among them.")]
     public void ToogleMusicApp(SceneObject app) => app.SetActive(!app.ActiveSelf);
 
+    /// <summary>A map choice: to one of the city's four fixed places behind the fade, then the advert and the phone put away.</summary>
+    public void ButtonDest(int dest)
+    {
+        if (dest is >= 0 and < 4)
+        {
+            gameManager?.uiController?.Fade();
+            if (gameManager?.player is { } player)
+            {
+                player.Transform.Position = Content.City.CityPlaces.Teleports[dest];
+                player.Transform.Rotation = System.Numerics.Quaternion.Identity;
+            }
+        }
+        adsManager?.InterstitialShow();
+        map?.SetActive(false);
+        DisablePhone();
+    }
+
     public void AddNumber(string number)
     {
         if (displayText == null || displayText.text.Length > textLengthThreshold - 1) return;

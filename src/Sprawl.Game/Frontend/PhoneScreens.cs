@@ -5,7 +5,7 @@ using Sprawl.Game.Core;
 
 namespace Sprawl.Game.Frontend;
 
-/// <summary>The phone drawn in the middle of the screen: its body, the home icons, the keypad, the calling screen and the notes, with a button to take it out.</summary>
+/// <summary>The phone drawn in the middle of the screen: its body, the home icons, the keypad, the calling screen, the notes and the map, with a button to take it out.</summary>
 public static class PhoneScreens
 {
     public static readonly Vector2 BodySize = new(460f, 880f);
@@ -25,7 +25,8 @@ public static class PhoneScreens
         "Motorbikes: 0, 2393, 5621,\n1395, 1538, 5281\n\n" +
         "A delivery lands just ahead of you.";
 
-    public static PhoneController Build(GameManager registry)
+    /// <summary>The phone; with the city's seed its map draws that city's blocks, without it only the streets' ground and the places.</summary>
+    public static PhoneController Build(GameManager registry, int? citySeed = null)
     {
         var canvas = Widgets.Canvas("Phone", sortingOrder: 30).SceneObject;
         var phone = canvas.AddComponent<PhoneController>();
@@ -40,6 +41,7 @@ public static class PhoneScreens
         phone.keyPad = KeyPad(glass, phone);
         phone.callingScr = Calling(glass, phone);
         phone.notes = Notes(glass, phone);
+        phone.map = PhoneMap.Build(canvas, phone, citySeed is { } seed ? Content.City.CityLayout.Generate(seed).Blocks : []);
         body.SetActive(false);
         registry.phoneController = phone;
         canvas.AddComponent<PhoneKeys>().phone = phone;
@@ -52,6 +54,7 @@ public static class PhoneScreens
         Widgets.Label("Clock", icons, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(380f, 90f), "SPRAWL", 56, Color.White);
         Icon(icons, "PhoneApp", "CALL", new Vector2(-100f, 120f), Call).onClick.AddListener(phone.EnableKeyPad);
         Icon(icons, "NotesApp", "NOTES", new Vector2(100f, 120f), new Color(0.85f, 0.68f, 0.18f)).onClick.AddListener(() => phone.SetNotes(true));
+        Icon(icons, "MapApp", "MAP", new Vector2(-100f, -60f), new Color(0.20f, 0.45f, 0.80f)).onClick.AddListener(() => phone.SetMap(true));
         return icons;
     }
 

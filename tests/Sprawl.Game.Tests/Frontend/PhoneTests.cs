@@ -6,6 +6,7 @@ using Sprawl.Engine.Packages.Ads;
 using Sprawl.Engine.Physics;
 using Sprawl.Engine.UI;
 using Sprawl.Game.Content.Ads;
+using Sprawl.Game.Content.City;
 using Sprawl.Game.Content.PlayerSetup;
 using Sprawl.Game.Frontend;
 using Sprawl.Game.Player;
@@ -47,6 +48,7 @@ public sealed class PhoneTests : IDisposable
     /// <summary>The advert holds the game still over the closed phone until its own close button is pressed.</summary>
     private void CloseAdvert()
     {
+        _scene.Steps(1);
         Assert.Equal(0f, Time.TimeScale);
         SceneObject.Find("AdCloseButton")!.GetComponent<Button>()!.Click();
         _scene.Steps(1);
@@ -96,6 +98,32 @@ public sealed class PhoneTests : IDisposable
         Seconds(PhoneController.CallSeconds + 0.1f);
         Assert.Empty(Delivered);
         Assert.False(_phone.isPhoneVisible);
+        CloseAdvert();
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_place_picked_on_the_map_takes_the_player_there_and_any_choice_puts_the_phone_away_behind_the_interstitial(int dest)
+    {
+        var start = new Vector3(5f, 0f, 5f);
+        _scene.Player.Transform.Position = start;
+        _scene.Player.Transform.Rotation = MathX.FromEuler(0f, 120f, 0f);
+        _phone.EnablePhone();
+        SceneObject.Find("MapApp")!.GetComponent<Button>()!.Click();
+        Assert.True(_phone.map!.ActiveInHierarchy);
+        if (dest < CityPlaces.Teleports.Length) SceneObject.Find("MapDest" + dest)!.GetComponent<Button>()!.Click();
+        else _phone.ButtonDest(dest);
+
+        Assert.Equal(dest < CityPlaces.Teleports.Length ? CityPlaces.Teleports[dest] : start, _scene.Player.Transform.Position);
+        if (dest < CityPlaces.Teleports.Length) Assert.Equal(Quaternion.Identity, _scene.Player.Transform.Rotation);
+        Assert.Equal(dest < CityPlaces.Teleports.Length, _scene.Registry.uiController!.imgFade!.SceneObject.ActiveSelf);
+        Assert.False(_phone.map.ActiveSelf);
+        Assert.False(_phone.isPhoneVisible);
+        Assert.True(AdsSdk.IsShowingFullScreen);
         CloseAdvert();
     }
 

@@ -43,7 +43,7 @@ public static class CityScene
         {
             registry.player = PlayerRig.Build(CityPlaces.Start, registry);
             PlayerCity.Furnish(registry, options.Vehicle);
-            Frontend.PhoneScreens.Build(registry);
+            Frontend.PhoneScreens.Build(registry, CityBuilder.SeedInForce);
         }
         new SceneObject("World Floor").AddComponent<WorldFloor>();
         Perf.PerfOverlay.Build();
