@@ -33,9 +33,9 @@ public sealed class PhoneMap : Behaviour
         mark.anchoredPosition = OnMap(player.Position);
     }
 
-    internal static SceneObject Build(SceneObject canvas, PhoneController phone, IEnumerable<CityBlock> blocks)
+    internal static SceneObject Build(SceneObject parent, PhoneController phone, IEnumerable<CityBlock> blocks)
     {
-        var frame = Widgets.Image("Map", canvas, new Vector2(0.5f), Vector2.Zero, Size + new Vector2(40f, 120f), Frame).SceneObject;
+        var frame = Widgets.Image("Map", parent, new Vector2(0.5f), Vector2.Zero, Size + new Vector2(40f, 120f), Frame).SceneObject;
         var plan = Widgets.Image("MapPlan", frame, new Vector2(0.5f, 0f), new Vector2(0f, 20f), Size, Street).SceneObject;
         foreach (var block in blocks)
         {

@@ -41,7 +41,8 @@ public static class PhoneScreens
         phone.keyPad = KeyPad(glass, phone);
         phone.callingScr = Calling(glass, phone);
         phone.notes = Notes(glass, phone);
-        phone.map = PhoneMap.Build(canvas, phone, citySeed is { } seed ? Content.City.CityLayout.Generate(seed).Blocks : []);
+        // On the body, so putting the phone away hides an open map with it.
+        phone.map = PhoneMap.Build(body, phone, citySeed is { } seed ? Content.City.CityLayout.Generate(seed).Blocks : []);
         body.SetActive(false);
         registry.phoneController = phone;
         canvas.AddComponent<PhoneKeys>().phone = phone;

@@ -175,8 +175,10 @@ public sealed class PhoneTests : IDisposable
         Press(Key.Backspace);
         Assert.Equal("5", _phone.displayText!.text);
 
+        _phone.SetMap(true);
         Press(PhoneKeys.ToggleKey);
         Assert.False(_phone.isPhoneVisible);
+        Assert.False(_phone.map!.ActiveInHierarchy);
         Assert.False(_phone.phoneScreen!.ActiveSelf);
         Assert.Equal("", _phone.displayText.text);
         Assert.Equal(1f, Time.TimeScale);
