@@ -89,19 +89,7 @@ public sealed class AvatarCustomization : RewardBase
         objButtonSelect?.SetActive(false);
     }
 
-    public void LoadAvatar()
-    {
-        var stored = Prefs.GetString("CustomAvatarURL", AvatarService.DefaultCustomAvatarUrl);
-        if (avatar != null && customAvatarUrl == stored)
-        {
-            objLoadingAvatar?.SetActive(false);
-            return;
-        }
-        customAvatarUrl = stored.Trim();
-        if (avatar != null) SceneObject.Destroy(avatar);
-        avatar = null;
-        avatarObjectLoader?.LoadAvatar(customAvatarUrl);
-    }
+    public void LoadAvatar() => AvatarPlacement.LoadCustom(ref avatar, ref customAvatarUrl, avatarObjectLoader, objLoadingAvatar);
 
     public void OnLoadCompleted(SceneObject loaded)
     {

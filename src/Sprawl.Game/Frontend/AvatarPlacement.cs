@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Animation;
+using Sprawl.Engine.Packages.Avatars;
 
 namespace Sprawl.Game.Frontend;
 
@@ -8,6 +9,25 @@ namespace Sprawl.Game.Frontend;
 public static class AvatarPlacement
 {
     public const int AvatarLayer = 8;
+
+    /// <summary>
+    /// Starts the custom slot's download from the stored URL, unless the body shown already came from it. The untrimmed
+    /// stored text is what the shown avatar is compared with, so a URL with spaces downloads anew each time.
+    /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1054", Justification = "The URL is the stored text as the player typed it; the loader refuses one that is no URL through its failure event.")]
+    public static void LoadCustom(ref SceneObject? shown, ref string customAvatarUrl, AvatarObjectLoader? loader, SceneObject? objLoadingAvatar)
+    {
+        var stored = Prefs.GetString("CustomAvatarURL", AvatarService.DefaultCustomAvatarUrl);
+        if (shown != null && customAvatarUrl == stored)
+        {
+            objLoadingAvatar?.SetActive(false);
+            return;
+        }
+        customAvatarUrl = stored.Trim();
+        if (shown != null) SceneObject.Destroy(shown);
+        shown = null;
+        loader?.LoadAvatar(customAvatarUrl);
+    }
 
     public static SceneObject Place(SceneObject? shown, SceneObject avatar, Transform? avatarParent, AnimatorController? controller, SceneObject? objLoadingAvatar)
     {

@@ -42,17 +42,7 @@ public sealed class Menu : Behaviour
         objLoadingAvatar?.SetActive(true);
         for (var i = 0; i < objModels.Length; i++) objModels[i].SetActive(i == slot);
         if (slot != AvatarLoaderSlots.Custom) return;
-        var stored = Prefs.GetString("CustomAvatarURL", AvatarService.DefaultCustomAvatarUrl);
-        // The untrimmed stored text is what the shown avatar is compared with, so a URL with spaces downloads anew each time.
-        if (avatar != null && customAvatarUrl == stored)
-        {
-            objLoadingAvatar?.SetActive(false);
-            return;
-        }
-        customAvatarUrl = stored.Trim();
-        if (avatar != null) SceneObject.Destroy(avatar);
-        avatar = null;
-        avatarObjectLoader?.LoadAvatar(customAvatarUrl);
+        AvatarPlacement.LoadCustom(ref avatar, ref customAvatarUrl, avatarObjectLoader, objLoadingAvatar);
     }
 
     public void OnLoadCompleted(SceneObject loaded)
