@@ -22,6 +22,8 @@ public sealed class HitFX : Behaviour
         if (!Input.GetKeyDown(Key.Enter)) return;
         // Dead, Return is the death panel's button, not a flash.
         if (Core.GameManager.instance?.player?.playerHealth is { isDie: true }) return;
+        // With the phone out, Return is its keypad's call.
+        if (Core.GameManager.instance?.phoneController is { isPhoneVisible: true }) return;
         if (!isPlaying) Flash();
         Log.Info("called");
     }

@@ -69,6 +69,8 @@ public sealed class PhoneController : Behaviour
         phoneIcons?.SetActive(false);
         keyPad?.SetActive(false);
         callingScr?.SetActive(false);
+        // The settings take the phone's place on screen, so putting the phone away puts them away too.
+        settings?.SetActive(false);
     }
 
     public void EnableKeyPad()

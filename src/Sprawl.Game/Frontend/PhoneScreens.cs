@@ -25,8 +25,11 @@ public static class PhoneScreens
         "Motorbikes: 0, 2393, 5621,\n1395, 1538, 5281\n\n" +
         "A delivery lands just ahead of you.";
 
-    /// <summary>The phone; with the city's seed its map draws that city's blocks, without it only the streets' ground and the places.</summary>
-    public static PhoneController Build(GameManager registry, int? citySeed = null)
+    /// <summary>The phone, its map showing only the streets' ground and the places.</summary>
+    public static PhoneController Build(GameManager registry) => Build(registry, []);
+
+    /// <summary>The phone, its map drawing the blocks the city builder laid.</summary>
+    internal static PhoneController Build(GameManager registry, IReadOnlyList<Content.City.CityBlock> cityBlocks)
     {
         var canvas = Widgets.Canvas("Phone", sortingOrder: 30).SceneObject;
         var phone = canvas.AddComponent<PhoneController>();
@@ -42,7 +45,10 @@ public static class PhoneScreens
         phone.callingScr = Calling(glass, phone);
         phone.notes = Notes(glass, phone);
         // On the body, so putting the phone away hides an open map with it.
-        phone.map = PhoneMap.Build(body, phone, citySeed is { } seed ? Content.City.CityLayout.Generate(seed).Blocks : []);
+        phone.map = PhoneMap.Build(body, phone, cityBlocks);
+        PhoneMusic.Build(glass, phone, phone.phoneIcons);
+        // The settings stand in for the whole phone while they show, so they are a phone of their own beside it.
+        phone.settings = PhoneSettings.Build(canvas, body);
         body.SetActive(false);
         registry.phoneController = phone;
         canvas.AddComponent<PhoneKeys>().phone = phone;
@@ -56,11 +62,23 @@ public static class PhoneScreens
         Icon(icons, "PhoneApp", "CALL", new Vector2(-100f, 120f), Call).onClick.AddListener(phone.EnableKeyPad);
         Icon(icons, "NotesApp", "NOTES", new Vector2(100f, 120f), new Color(0.85f, 0.68f, 0.18f)).onClick.AddListener(() => phone.SetNotes(true));
         Icon(icons, "MapApp", "MAP", new Vector2(-100f, -60f), new Color(0.20f, 0.45f, 0.80f)).onClick.AddListener(() => phone.SetMap(true));
+        Icon(icons, "MusicApp", "MUSIC", new Vector2(100f, -60f), new Color(0.72f, 0.28f, 0.62f));
+        Icon(icons, "SettingsApp", "SETTINGS", new Vector2(-100f, -240f), new Color(0.45f, 0.47f, 0.52f), 26).onClick.AddListener(phone.OpenSettings);
         return icons;
     }
 
-    private static Button Icon(SceneObject parent, string name, string caption, Vector2 at, Color color) =>
-        Widgets.Button(name, parent, new Vector2(0.5f), at, new Vector2(150f, 150f), caption, color, 30);
+    private static Button Icon(SceneObject parent, string name, string caption, Vector2 at, Color color, int fontSize = 30) =>
+        Widgets.Button(name, parent, new Vector2(0.5f), at, new Vector2(150f, 150f), caption, color, fontSize);
+
+    /// <summary>A phone body with its glass, centred like the phone itself, for screens that take the phone's place.</summary>
+    internal static SceneObject Shell(string name, SceneObject canvas, out SceneObject glass)
+    {
+        var body = Widgets.Image(name, canvas, new Vector2(0.5f), Vector2.Zero, BodySize, Body).SceneObject;
+        glass = Widgets.Image("Glass", body, new Vector2(0.5f), new Vector2(0f, 20f), ScreenSize, Glass).SceneObject;
+        return body;
+    }
+
+    internal static Color KeyColor => Key;
 
     private static SceneObject KeyPad(SceneObject glass, PhoneController phone)
     {

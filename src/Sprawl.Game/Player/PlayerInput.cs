@@ -39,9 +39,6 @@ public sealed partial class PlayerInput : Behaviour
     public PlayerAttack? playerAttack;
     public Ads.AdsManager? adsManager;
 
-    /// <summary>The look-sensitivity setting joins with the settings screen; until then the mouse runs at its default of 1.</summary>
-    public const float DefaultSensitivity = 1f;
-
     /// <summary>
     /// The keys walk at this share of the stick's full travel, and the shift keys run: the locomotion blends walk at
     /// 0.4 and run at 1, and the movement's speed follows the share.
@@ -85,7 +82,8 @@ public sealed partial class PlayerInput : Behaviour
 
     private void ReadMouseAndKeys()
     {
-        var s = 6f * DefaultSensitivity;
+        // The settings screen's look sensitivity scales the mouse; touch look deltas are used as they come.
+        var s = 6f * Frontend.MobileUI.sensitivity;
         lookInput = new Vector2(Input.GetAxis("Mouse X") * s, Input.GetAxis("Mouse Y") * s);
         var pace = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) ? 1f : WalkPace;
         moveInput = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical")) * pace;

@@ -15,9 +15,13 @@ public static class CityBuilder
     public static int SeedInForce => GameRandom.CurrentSeed ?? DefaultSeed;
 
     /// <summary>Builds the city and returns its root; call <see cref="BuildNavigation"/> after the scene's other objects.</summary>
-    public static SceneObject Build(int seed)
+    public static SceneObject Build(int seed) => Build(seed, out _);
+
+    /// <summary>Builds the city and hands over its blocks, for the phone's map to draw the same city.</summary>
+    internal static SceneObject Build(int seed, out IReadOnlyList<CityBlock> blocks)
     {
         var layout = CityLayout.Generate(seed);
+        blocks = layout.Blocks;
         var materials = new CityMaterials();
         var root = new SceneObject("City");
         CitySky.Build(materials, root.Transform);

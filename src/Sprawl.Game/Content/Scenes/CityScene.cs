@@ -28,7 +28,7 @@ public static class CityScene
     /// <summary>The city with the command line's choices: the flying camera, the vehicle beside the start.</summary>
     public static void Build(SceneOptions options)
     {
-        CityBuilder.Build(CityBuilder.SeedInForce);
+        CityBuilder.Build(CityBuilder.SeedInForce, out var blocks);
         CityGroundMaterials.Create();
         var registry = new SceneObject("GameManager").AddComponent<GameManager>();
         new SceneObject("SaveManager").AddComponent<SaveManager>();
@@ -43,9 +43,11 @@ public static class CityScene
         {
             registry.player = PlayerRig.Build(CityPlaces.Start, registry);
             PlayerCity.Furnish(registry, options.Vehicle);
-            Frontend.PhoneScreens.Build(registry, CityBuilder.SeedInForce);
+            Frontend.PhoneScreens.Build(registry, blocks);
         }
         new SceneObject("World Floor").AddComponent<WorldFloor>();
+        // Started from the menu the music is already playing; a city started on its own starts it here.
+        _ = Frontend.MusicPlayer.Instance;
         Perf.PerfOverlay.Build();
         CityBuilder.BuildNavigation();
     }

@@ -11,6 +11,8 @@ public static class GameScenes
     public static void Register(SceneRegistry scenes, SceneOptions? options = null)
     {
         var chosen = options ?? SceneOptions.Default;
+        // Every button of every scene shrinks as it is pressed, those of panels still hidden included.
+        scenes.Loaded += scene => Frontend.ButtonClick.AddToAll(scene);
         scenes.Register(MenuScene.Index, MenuScene.Name, MenuScene.Build);
         scenes.Register(CityScene.Index, CityScene.Name, () => CityScene.Build(chosen));
         scenes.Register(GalleryScene.Index, GalleryScene.Name, GalleryScene.Build);

@@ -53,6 +53,8 @@ public static class MenuScene
         keys.settingsPanel = settings;
         keys.customization = customization;
         LoadingOverlay.Build();
+        // Made with the menu and kept for the run; a menu shown again brings a copy that removes itself.
+        new SceneObject("MusicPlayer").AddComponent<MusicPlayer>();
     }
 
     private static void Stage()
