@@ -40,7 +40,8 @@ public abstract class PersistentSingleton<T> : Behaviour where T : PersistentSin
     protected override void OnCreated()
     {
         if (!Application.IsPlaying) return;
-        if (!EngineObject.Exists(_instance))
+        // Asked for while its scene was still being built, this instance is already the registered one.
+        if (!EngineObject.Exists(_instance) || _instance == this)
         {
             _instance = (T)this;
             SceneObject.KeepAcrossSceneLoads(SceneObject);

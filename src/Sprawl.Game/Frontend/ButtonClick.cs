@@ -23,6 +23,12 @@ public sealed class ButtonClick : Behaviour
         if (rectTransform != null) rectTransform.localScale = from;
     }
 
+    /// <summary>A button whose click hides its own panel loses its routine with it; it must not come back small.</summary>
+    protected override void OnDisabled()
+    {
+        if (rectTransform != null) rectTransform.localScale = from;
+    }
+
     public void Click()
     {
         if (SceneObject.ActiveInHierarchy) StartRoutine(IEScale());
@@ -47,6 +53,7 @@ public sealed class ButtonClick : Behaviour
                 if (b.GetComponent<ButtonClick>() != null) continue;
                 var click = b.SceneObject.AddComponent<ButtonClick>();
                 click.button = b;
+                click.rectTransform = b.GetComponent<RectTransform>();
                 b.onClick.AddListener(click.Click);
                 added++;
             }

@@ -40,7 +40,7 @@ public sealed class PhoneMusic : Behaviour
         {
             var track = i;
             var style = MusicTracks.Styles[i];
-            var button = Widgets.Button("Track" + i, app, new Vector2(0.5f, 1f), new Vector2(0f, -190f - i * 115f), new Vector2(370f, 100f), style.Name.ToUpperInvariant(), Row, 32);
+            var button = Widgets.Button("Track" + i, app, new Vector2(0.5f, 1f), new Vector2(0f, -185f - i * 106f), new Vector2(370f, 94f), style.Name.ToUpperInvariant(), Row, 32);
             var caption = button.GetComponentInChildren<Text>()!;
             caption.RectTransform.anchoredPosition = new Vector2(0f, 14f);
             var mood = Widgets.Label("Mood", button.SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(360f, 30f), style.Mood, 22, new Color(0.8f, 0.8f, 0.85f));

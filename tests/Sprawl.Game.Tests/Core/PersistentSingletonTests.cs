@@ -44,6 +44,20 @@ public sealed class PersistentSingletonTests : IDisposable
         Assert.Same(made, Jukebox.Instance);
     }
 
+    [Fact]
+    public void Instance_asked_for_while_a_scene_is_built_is_the_survivor_once_the_scene_goes_live()
+    {
+        Jukebox made = null!;
+        _game.Load(() => made = Jukebox.Instance);
+        _game.Step();
+        _game.Load(() => _ = new SceneObject("Scenery"));
+        _game.Step();
+
+        Assert.True(EngineObject.Exists(made));
+        Assert.True(made.Survivor);
+        Assert.True(made.SceneObject.SurvivesSceneLoads);
+    }
+
     private sealed class Jukebox : PersistentSingleton<Jukebox>
     {
         public string track = "";

@@ -18,6 +18,7 @@ public sealed class PhoneTests : IDisposable
     private readonly PlayerScene _scene;
     private VehicleSpwan _garage = null!;
     private PhoneController _phone = null!;
+    private Sprawl.Game.Combat.HitFX _flash = null!;
 
     public PhoneTests()
     {
@@ -26,6 +27,7 @@ public sealed class PhoneTests : IDisposable
             CityAds.Build(registry);
             _garage = PlayerVehicles.BuildGarage(registry, new Vector3(60f, 0.05f, 60f));
             _phone = PhoneScreens.Build(registry);
+            _flash = Sprawl.Game.Content.Weapons.CombatContent.BuildFlash();
         });
         AdsSdk.House!.Settings = AdsSdk.House.Settings with { FillDelay = 0.1f, DelayJitter = 0f, InterstitialCloseDelay = 0f };
         // Long enough for the first interstitial to be ready.
@@ -185,6 +187,23 @@ public sealed class PhoneTests : IDisposable
         Seconds(1f);
         Assert.True(Time.GameTime > gameTime);
         Assert.True(_scene.Player.Transform.Position.Y < 3f);
+    }
+
+    [Fact]
+    public void Return_on_the_keypad_calls_and_leaves_the_screen_flash_alone_and_with_the_phone_away_it_flashes_as_before()
+    {
+        _phone.EnablePhone();
+        _phone.EnableKeyPad();
+        _phone.AddNumber("1");
+        Press(Key.Enter);
+        Assert.True(_phone.callingScr!.ActiveSelf);
+        Assert.Equal("1", _phone.targetTextField!.text);
+        Assert.False(_flash.isPlaying);
+
+        _phone.DisablePhone();
+        CloseAdvert();
+        Press(Key.Enter);
+        Assert.True(_flash.isPlaying);
     }
 
     private void Press(Key key)

@@ -57,4 +57,20 @@ public sealed class MouseLookTests : IDisposable
         var turned = ((rig.m_XAxis.Value - before) % 360f + 360f) % 360f;
         Assert.Equal(600f * 0.1f * 6f * 200f * 0.06f * 0.02f, turned, 2);
     }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(2.5f)]
+    public void The_settings_look_sensitivity_scales_the_mouse_look(float sensitivity)
+    {
+        _mouse.Delta = new Vector2(10f, -4f);
+        _scene.Steps(1);
+        var plain = _scene.Input.lookInput;
+        Assert.NotEqual(Vector2.Zero, plain);
+
+        Sprawl.Game.Frontend.MobileUI.sensitivity = sensitivity;
+        _scene.Steps(1);
+        Assert.Equal(plain.X * sensitivity, _scene.Input.lookInput.X, 4);
+        Assert.Equal(plain.Y * sensitivity, _scene.Input.lookInput.Y, 4);
+    }
 }

@@ -46,8 +46,8 @@ public static class CityScene
             Frontend.PhoneScreens.Build(registry, blocks);
         }
         new SceneObject("World Floor").AddComponent<WorldFloor>();
-        // Started from the menu the music is already playing; a city started on its own starts it here.
-        _ = Frontend.MusicPlayer.Instance;
+        // Started from the menu the music is already playing and this copy removes itself; a city started on its own starts the music.
+        new SceneObject("MusicPlayer").AddComponent<Frontend.MusicPlayer>();
         Perf.PerfOverlay.Build();
         CityBuilder.BuildNavigation();
     }

@@ -21,7 +21,7 @@ public static class MusicComposer
         for (var bar = 0; bar < style.Bars; bar++)
         {
             var section = bar * 4 / style.Bars;
-            var chord = style.Chords[bar % style.Chords.Length];
+            var chord = ChordAt(style, bar);
             var start = bar * 4.0 * style.Beat;
             Pads(s, style, pad, chord, start, section);
             Bass(s, style, bass, chord, start, section);
@@ -115,7 +115,7 @@ public static class MusicComposer
 
     private static void Tune(float[] s, MusicStyle style, float[] lead, List<(int Eighth, int Length, int Degree)> phrase, int bar, double start, int section, SynthRandom random)
     {
-        var chord = style.Chords[bar % style.Chords.Length];
+        var chord = ChordAt(style, bar);
         var inPhrase = bar % 4;
         // The last section drops the tune for its final two bars, to leave room for the opening again.
         if (section == 3 && bar >= style.Bars - 2) return;
@@ -129,6 +129,18 @@ public static class MusicComposer
             var seconds = length * style.Beat / 2 * 0.9f;
             Note(s, at, seconds, Hz(note), 0.085f * Velocity(random), lead, 0.02f, 1.6f, 0.12f, vibrato: 12f);
         }
+    }
+
+    /// <summary>
+    /// The chords in order, but in the third section each bar takes the chord after the one under the same bar of the
+    /// second, for a change of colour before the tune returns.
+    /// </summary>
+    private static int[] ChordAt(MusicStyle style, int bar)
+    {
+        var n = style.Chords.Length;
+        var sectionBars = (style.Bars + 3) / 4;
+        var shift = bar * 4 / style.Bars == 2 ? ((1 - sectionBars) % n + n) % n : 0;
+        return style.Chords[(bar + shift) % n];
     }
 
     private static int Nearest(int note, int[] chord)
