@@ -16,16 +16,20 @@ public sealed class ButtonClick : Behaviour
     /// <summary>How long the button stays small.</summary>
     public static float PressSeconds => 5f * Time.FixedDelta;
 
+    private bool _pressed;
+
     protected override void OnStart()
     {
         rectTransform ??= GetComponent<RectTransform>();
         button ??= GetComponent<Button>();
-        if (rectTransform != null) rectTransform.localScale = from;
+        // A button pressed in the very frame its panel first shows is started after the press: it stays pressed.
+        if (rectTransform != null && !_pressed) rectTransform.localScale = from;
     }
 
     /// <summary>A button whose click hides its own panel loses its routine with it; it must not come back small.</summary>
     protected override void OnDisabled()
     {
+        _pressed = false;
         if (rectTransform != null) rectTransform.localScale = from;
     }
 
@@ -39,8 +43,10 @@ public sealed class ButtonClick : Behaviour
     {
         if (!SceneObject.ActiveInHierarchy || rectTransform == null) yield break;
         rectTransform.localScale = to;
+        _pressed = true;
         yield return new WaitRealSeconds(PressSeconds);
         rectTransform.localScale = from;
+        _pressed = false;
     }
 
     /// <summary>Gives every button of the scene, on hidden panels too, its press; buttons that have one keep it.</summary>

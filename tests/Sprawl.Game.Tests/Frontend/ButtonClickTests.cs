@@ -12,6 +12,8 @@ public sealed class ButtonClickTests : IDisposable
     private readonly TestGame _game = new();
     private Button _button = null!;
     private SceneObject _panel = null!;
+    private SceneObject _hidden = null!;
+    private Button _late = null!;
 
     public ButtonClickTests()
     {
@@ -21,6 +23,9 @@ public sealed class ButtonClickTests : IDisposable
             var canvas = Widgets.Canvas("Canvas").SceneObject;
             _panel = Widgets.Fill("Panel", canvas).SceneObject;
             _button = Widgets.Button("Button", _panel, new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 80f), "GO", Color.White);
+            _hidden = Widgets.Fill("Hidden", canvas).SceneObject;
+            _late = Widgets.Button("Late", _hidden, new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 80f), "LATE", Color.White);
+            _hidden.SetActive(false);
             ButtonClick.AddToAll(canvas.Scene);
         });
         _game.Step();
@@ -69,6 +74,17 @@ public sealed class ButtonClickTests : IDisposable
         _panel.SetActive(true);
         _game.Step();
         Assert.Equal(Vector3.One, Scale);
+    }
+
+    [Fact]
+    public void A_button_pressed_in_the_frame_its_panel_first_shows_still_shrinks()
+    {
+        _hidden.SetActive(true);
+        _late.Click();
+        _game.Step();
+        Assert.Equal(Small, _late.GetComponent<RectTransform>()!.localScale);
+        Seconds(ButtonClick.PressSeconds + 0.02f);
+        Assert.Equal(Vector3.One, _late.GetComponent<RectTransform>()!.localScale);
     }
 
     [Theory]
