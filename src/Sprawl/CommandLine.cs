@@ -26,11 +26,12 @@ public sealed class CommandLine
     private readonly Option<float?> _adFill = new("--ad-fill") { Description = "The share of advert requests the house ad network fills, 0 to 1 (1 by default; 0 shows no advert).", HelpName = "RATE" };
     private readonly Option<int?> _adDelay = new("--ad-delay") { Description = "Milliseconds of real time the house ad network takes to answer (about 350 by default).", HelpName = "MS" };
     private readonly Option<string?> _adFail = new("--ad-fail") { Description = "What an unfilled advert request reports: no-fill (the default) or network-error.", HelpName = "REASON" };
+    private readonly Option<string?> _avatarService = new("--avatar-service") { Description = "Use the avatar service at this address (run alone with dotnet run --project src/Sprawl.AvatarService); the game starts its own on the loopback when not given.", HelpName = "URL" };
     private readonly RootCommand _root = new("Sprawl: a 3D open-world city game. Walk, drive and fight through the city.");
 
     private CommandLine()
     {
-        foreach (Option o in new Option[] { _headless, _script, _seed, _prefs, _width, _height, _fullscreen, _touch, _scene, _vehicle, _audioCapture, _fly, _adFill, _adDelay, _adFail }) _root.Options.Add(o);
+        foreach (Option o in new Option[] { _headless, _script, _seed, _prefs, _width, _height, _fullscreen, _touch, _scene, _vehicle, _audioCapture, _fly, _adFill, _adDelay, _adFail, _avatarService }) _root.Options.Add(o);
         _width.Validators.Add(r => Positive(r, "--width"));
         _height.Validators.Add(r => Positive(r, "--height"));
         _width.CustomParser = r => WholeNumber(r, "--width") ?? 0;
@@ -55,6 +56,11 @@ public sealed class CommandLine
         _adDelay.Validators.Add(r =>
         {
             if (r.GetValueOrDefault<int?>() is < 0) r.AddError("--ad-delay must be a whole number of milliseconds of at least 0.");
+        });
+        _avatarService.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } url && ServiceAddress(url) == null)
+                r.AddError($"--avatar-service takes an http or https address with no query, such as http://127.0.0.1:5080/, not '{PathChecks.Shown(url)}'.");
         });
         _adFail.Validators.Add(r =>
         {
@@ -99,6 +105,7 @@ public sealed class CommandLine
             AdFill = result.GetValue(cli._adFill),
             AdDelayMilliseconds = result.GetValue(cli._adDelay),
             AdFailure = result.GetValue(cli._adFail),
+            AvatarService = result.GetValue(cli._avatarService) is { } service ? ServiceAddress(service) : null,
         }, 0);
     }
 
@@ -110,6 +117,13 @@ public sealed class CommandLine
         new CommandLine().PrintUsage(error);
         return UsageError;
     }
+
+    /// <summary>The address of an avatar service: absolute http or https, with no user, query or fragment.</summary>
+    public static Uri? ServiceAddress(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        && uri.UserInfo.Length == 0 && uri.Query.Length == 0 && uri.Fragment.Length == 0 && text.Length <= 512
+            ? uri
+            : null;
 
     private void PrintUsage(TextWriter to) => _root.Parse("--help").Invoke(new InvocationConfiguration { Output = to });
 

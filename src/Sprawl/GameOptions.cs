@@ -30,6 +30,9 @@ public sealed record GameOptions
     /// <summary>How long the house ad network takes to answer, in milliseconds; its default when not given.</summary>
     public int? AdDelayMilliseconds { get; init; }
 
+    /// <summary>The avatar service to use; null to start the game's own on the loopback.</summary>
+    public Uri? AvatarService { get; init; }
+
     /// <summary>What an unfilled advert request reports ("no-fill" or "network-error"); no fill when not given.</summary>
     public string? AdFailure { get; init; }
 }

@@ -25,7 +25,16 @@ public sealed class GameRunner(GameOptions options)
         Log.OpenFile(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefsPath))!, "sprawl.log"));
         try
         {
-            return RunGame(engine, prefsPath);
+            var own = options.AvatarService == null ? OwnAvatarService.Start(prefsPath) : null;
+            try
+            {
+                Sprawl.Game.Frontend.AvatarService.Use(options.AvatarService ?? own?.Address ?? Sprawl.Game.Frontend.AvatarService.Unset, ownService: own != null);
+                return RunGame(engine, prefsPath);
+            }
+            finally
+            {
+                OwnAvatarService.Stop(own);
+            }
         }
         finally
         {

@@ -11,8 +11,8 @@ public sealed class SqliteAvatarStore : IAvatarStore
     private const string Schema = """
         PRAGMA journal_mode = WAL;
         CREATE TABLE IF NOT EXISTS users (partner TEXT NOT NULL, id TEXT NOT NULL, created INTEGER NOT NULL, PRIMARY KEY (partner, id));
-        CREATE TABLE IF NOT EXISTS sessions (token_hash TEXT PRIMARY KEY, partner TEXT NOT NULL, user_id TEXT NOT NULL, expires INTEGER NOT NULL,
-            redirect_uri TEXT, state TEXT);
+        CREATE TABLE IF NOT EXISTS sessions (token_hash TEXT PRIMARY KEY, partner TEXT NOT NULL, user_id TEXT NOT NULL, expires INTEGER NOT NULL);
+        CREATE TABLE IF NOT EXISTS handoffs (token_hash TEXT PRIMARY KEY, redirect_uri TEXT NOT NULL, state TEXT NOT NULL);
         CREATE TABLE IF NOT EXISTS avatars (id TEXT PRIMARY KEY, partner TEXT NOT NULL, user_id TEXT NOT NULL, name TEXT NOT NULL,
             choices TEXT NOT NULL, etag TEXT NOT NULL, size INTEGER NOT NULL, created INTEGER NOT NULL);
         CREATE INDEX IF NOT EXISTS avatars_by_user ON avatars (partner, user_id, created);
@@ -39,8 +39,10 @@ public sealed class SqliteAvatarStore : IAvatarStore
         await Run(db, """
             BEGIN;
             INSERT OR IGNORE INTO users (partner, id, created) VALUES ($p, $u, $now);
-            INSERT INTO sessions (token_hash, partner, user_id, expires, redirect_uri, state) VALUES ($t, $p, $u, $e, $r, $s);
+            INSERT INTO sessions (token_hash, partner, user_id, expires) VALUES ($t, $p, $u, $e);
+            INSERT INTO handoffs (token_hash, redirect_uri, state) SELECT $t, $r, $s WHERE $r IS NOT NULL;
             DELETE FROM sessions WHERE expires <= $now;
+            DELETE FROM handoffs WHERE token_hash NOT IN (SELECT token_hash FROM sessions);
             COMMIT;
             """, cancel,
             ("$p", session.Partner), ("$u", session.UserId), ("$now", now.ToUnixTimeMilliseconds()), ("$t", session.TokenHash),
@@ -50,7 +52,10 @@ public sealed class SqliteAvatarStore : IAvatarStore
     public async Task<Session?> FindSession(string tokenHash, DateTimeOffset now, CancellationToken cancel)
     {
         await using var db = Open();
-        await using var cmd = Command(db, "SELECT partner, user_id, expires, redirect_uri, state FROM sessions WHERE token_hash = $t AND expires > $now",
+        await using var cmd = Command(db, """
+            SELECT s.partner, s.user_id, s.expires, h.redirect_uri, h.state FROM sessions s LEFT JOIN handoffs h ON h.token_hash = s.token_hash
+            WHERE s.token_hash = $t AND s.expires > $now
+            """,
             ("$t", tokenHash), ("$now", now.ToUnixTimeMilliseconds()));
         await using var r = await cmd.ExecuteReaderAsync(cancel);
         if (!await r.ReadAsync(cancel)) return null;
@@ -61,8 +66,8 @@ public sealed class SqliteAvatarStore : IAvatarStore
     public async Task<Handoff?> TakeHandoff(string tokenHash, CancellationToken cancel)
     {
         await using var db = Open();
-        // One statement reads and clears, so two requests racing cannot both carry the same way back.
-        await using var cmd = Command(db, "UPDATE sessions SET redirect_uri = NULL, state = NULL WHERE token_hash = $t AND redirect_uri IS NOT NULL RETURNING redirect_uri, state",
+        // One statement reads and removes, so two requests racing cannot both carry the same way back.
+        await using var cmd = Command(db, "DELETE FROM handoffs WHERE token_hash = $t RETURNING redirect_uri, state",
             ("$t", tokenHash));
         await using var r = await cmd.ExecuteReaderAsync(cancel);
         return await r.ReadAsync(cancel) ? new Handoff(r.GetString(0), r.GetString(1)) : null;

@@ -10,13 +10,14 @@ namespace Sprawl.Game.Frontend;
 
 /// <summary>
 /// The avatar panel: five slots (four built-in bodies and the custom one), a preview of the highlighted slot and the
-/// button that makes it the player's. A rewarded advert opens the avatar creator.
+/// button that makes it the player's. A rewarded advert opens the avatar creator, the service's web page, in the
+/// player's browser; the panel waits (and can be cancelled) until the page sends the new avatar back.
 /// </summary>
 [SuppressMessage("Performance", "CA1822", Justification = "Buttons and the loader's events call these on the instance the scene wires them to.")]
 public sealed class AvatarCustomization : RewardBase
 {
     public Menu? menu;
-    /// <summary>The avatar service's web pages; they come with the service, so none is shown yet.</summary>
+    /// <summary>The panel shown while the avatar creator is open in the browser, with its cancel button.</summary>
     public SceneObject? webViewPanel;
     public AnimatorController? animatorController;
     public Transform? avatarParent;
@@ -34,6 +35,9 @@ public sealed class AvatarCustomization : RewardBase
     /// <summary>What the player was last told about the avatar creator, for the panel's notice line.</summary>
     public Text? txtNotice;
 
+    /// <summary>The avatar client's web view: the creator's page in the browser and the way back from it.</summary>
+    public AvatarWebView? webView;
+
     public AvatarCustomization()
     {
         appId = AdIdentifiers.AppId;
@@ -48,6 +52,9 @@ public sealed class AvatarCustomization : RewardBase
         avatarObjectLoader = AvatarService.CreateLoader();
         avatarObjectLoader.OnCompleted += OnLoadCompleted;
         avatarObjectLoader.OnFailed += OnLoadFailed;
+        webView = AvatarService.CreateWebView();
+        webView.OnAvatarCreated += CustomAvatarSelected;
+        webView.OnFailed += OnCreatorFailed;
         currItem = Prefs.GetInt("Avatar", 0);
         ButtonClickItem(currItem);
         ButtonSelect();
@@ -117,12 +124,35 @@ public sealed class AvatarCustomization : RewardBase
         objSelection?.SetActive(true);
     }
 
-    /// <summary>Would open the avatar creator; its web pages come with the avatar service, so for now the panel says so.</summary>
+    /// <summary>Opens the service's sign-in page, which leads to the creator, in the browser; the panel waits for it.</summary>
     public void ButtonCustomize()
     {
-        const string notice = "The avatar creator is not available yet.";
-        Log.Info("Avatar: " + notice);
-        if (txtNotice != null) txtNotice.text = notice;
+        Notice("");
+        webViewPanel?.SetActive(true);
+        objSelection?.SetActive(false);
+        webView?.LoadUrl(AvatarService.SignInUrl);
+    }
+
+    /// <summary>Stops waiting for the creator and goes back to the slots; an avatar made later does not arrive.</summary>
+    public void ButtonCancelCustomize()
+    {
+        webView?.Close();
+        webViewPanel?.SetActive(false);
+        objSelection?.SetActive(true);
+    }
+
+    public void OnCreatorFailed(string reason)
+    {
+        webViewPanel?.SetActive(false);
+        objSelection?.SetActive(true);
+        Notice("The avatar creator could not open: " + reason + ".");
+    }
+
+    protected override void OnDestroyed() => webView?.Close();
+
+    private void Notice(string text)
+    {
+        if (txtNotice != null) txtNotice.text = text;
     }
 
     public override void GetReward(int scriptId)

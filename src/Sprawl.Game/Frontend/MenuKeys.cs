@@ -4,7 +4,8 @@ namespace Sprawl.Game.Frontend;
 
 /// <summary>
 /// The menu on the keyboard: Return plays, A opens the avatars, S the settings, Escape goes back or quits; in the
-/// avatar panel the arrows move through the slots and Return selects.
+/// avatar panel the arrows move through the slots and Return selects; while the creator is open in the browser,
+/// Escape cancels it.
 /// </summary>
 public sealed class MenuKeys : Behaviour
 {
@@ -32,6 +33,11 @@ public sealed class MenuKeys : Behaviour
 
     private void AvatarKeys(AvatarCustomization c)
     {
+        if (c.webViewPanel is { ActiveSelf: true })
+        {
+            if (Input.GetKeyDown(Key.Escape)) c.ButtonCancelCustomize();
+            return;
+        }
         var count = c.avatarItems.Length;
         if (count == 0) return;
         if (Input.GetKeyDown(Key.Right)) c.ButtonClickItem((c.currItem + 1) % count);

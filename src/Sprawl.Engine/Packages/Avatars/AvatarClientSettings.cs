@@ -18,6 +18,15 @@ public sealed record AvatarClientSettings
     /// <summary>The folder of the cached models; null for the user's cache folder.</summary>
     public string? CacheDirectory { get; init; }
 
+    /// <summary>Opens a page for the web view and says whether it could; null for the player's own browser.</summary>
+    public Func<string, bool>? OpenBrowser { get; init; }
+
+    /// <summary>
+    /// Where a stored model URL is fetched from now; null to fetch it as it is. The game's own service listens on a new
+    /// port each run, so the game points the URLs of earlier runs at this one's.
+    /// </summary>
+    public Func<string, string>? MapUrl { get; init; }
+
     /// <summary>$XDG_CACHE_HOME/sprawl/avatars, else ~/.cache/sprawl/avatars.</summary>
     public static string DefaultCacheDirectory
     {

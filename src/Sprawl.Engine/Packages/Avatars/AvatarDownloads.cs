@@ -12,6 +12,7 @@ internal sealed class AvatarDownloads : EngineSystem, IDisposable
     private readonly ConcurrentQueue<Action> _inbox = new();
     private readonly CancellationTokenSource _quit = new();
     private readonly HttpClient _client = new(new SocketsHttpHandler { AllowAutoRedirect = false }) { Timeout = Timeout.InfiniteTimeSpan };
+    private readonly List<IDisposable> _owned = [];
     private bool _closed;
 
     public static AvatarDownloads Current
@@ -44,6 +45,18 @@ internal sealed class AvatarDownloads : EngineSystem, IDisposable
         }, CancellationToken.None);
     }
 
+    /// <summary>Runs <paramref name="work"/> on the main thread in a later frame, unless the game quit first.</summary>
+    public void Post(Action work)
+    {
+        if (!_closed) _inbox.Enqueue(work);
+    }
+
+    /// <summary>Keeps something of the avatar client's (a hand-off listener) to be closed when the game quits.</summary>
+    public void Own(IDisposable owned)
+    {
+        lock (_owned) _owned.Add(owned);
+    }
+
     public override void Animate(float dt)
     {
         var count = _inbox.Count;
@@ -58,6 +71,11 @@ internal sealed class AvatarDownloads : EngineSystem, IDisposable
         _closed = true;
         _quit.Cancel();
         _inbox.Clear();
+        lock (_owned)
+        {
+            foreach (var o in _owned) o.Dispose();
+            _owned.Clear();
+        }
         _client.Dispose();
         _quit.Dispose();
     }

@@ -30,6 +30,7 @@ public sealed class AvatarObjectLoader(LimbLayout limbs, AvatarClientSettings? s
         ArgumentNullException.ThrowIfNull(url);
         var downloads = AvatarDownloads.Current;
         if (downloads.IsClosed) return;
+        url = _settings.MapUrl?.Invoke(url) ?? url;
         Log.Info($"Avatar: loading {url}.");
         Download = downloads.Start(url, _settings, outcome => Finish(url, outcome));
     }

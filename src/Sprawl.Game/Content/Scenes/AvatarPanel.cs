@@ -35,9 +35,23 @@ public static class AvatarPanel
         Widgets.Button("ButtonCustomize", selection, new Vector2(0f, 0.5f), new Vector2(520f, -330f), new Vector2(420f, 96f), "CREATE YOUR OWN", TitleScreen.Slate, 34)
             .onClick.AddListener(() => c.ShowAd(0));
         c.txtNotice = Widgets.Label("Notice", selection, new Vector2(0f, 0.5f), new Vector2(140f, -420f), new Vector2(1000f, 50f), "", 28, TitleScreen.Cream, TextAnchor.MiddleLeft);
+        c.webViewPanel = WebViewPanel(panel, c);
         Widgets.Button("ButtonBack", panel, new Vector2(0f, 0f), new Vector2(140f, 60f), new Vector2(300f, 86f), "BACK", TitleScreen.Slate, 36)
             .onClick.AddListener(() => menu.ButtonPanle(mainPanel()));
         return c;
+    }
+
+    /// <summary>What the panel shows while the creator is open in the browser: where to look, and a way out.</summary>
+    private static SceneObject WebViewPanel(SceneObject panel, AvatarCustomization c)
+    {
+        var waiting = Widgets.Fill("WebViewPanel", panel).SceneObject;
+        Widgets.Label("Waiting", waiting, new Vector2(0f, 0.5f), new Vector2(140f, 120f), new Vector2(1000f, 70f), "THE CREATOR IS OPEN IN YOUR BROWSER", 44, TitleScreen.Gold, TextAnchor.MiddleLeft);
+        Widgets.Label("WaitingHint", waiting, new Vector2(0f, 0.5f), new Vector2(140f, 40f), new Vector2(1100f, 90f),
+            "Choose your look there and press CREATE: your avatar comes straight to this panel.", 30, TitleScreen.Cream, TextAnchor.MiddleLeft);
+        Widgets.Button("ButtonCancelCustomize", waiting, new Vector2(0f, 0.5f), new Vector2(140f, -90f), new Vector2(300f, 86f), "CANCEL", TitleScreen.Slate, 36)
+            .onClick.AddListener(c.ButtonCancelCustomize);
+        waiting.SetActive(false);
+        return waiting;
     }
 
     private static AvatarItem Item(SceneObject selection, AvatarCustomization c, int slot)
