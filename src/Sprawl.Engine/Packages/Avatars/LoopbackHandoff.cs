@@ -62,7 +62,8 @@ public sealed class LoopbackHandoff : IDisposable
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1031", Justification = "A connection that fails fails alone; the listener waits for the next.")]
     private async Task Serve()
     {
-        while (!_stop.IsCancellationRequested)
+        string? url = null;
+        while (url == null && !_stop.IsCancellationRequested)
         {
             TcpClient client;
             try
@@ -77,18 +78,18 @@ public sealed class LoopbackHandoff : IDisposable
             {
                 try
                 {
-                    await Answer(client).ConfigureAwait(false);
+                    url = await Answer(client).ConfigureAwait(false);
                 }
                 catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or ObjectDisposedException)
                 {
                 }
             }
-            if (_result.Task.IsCompleted) break;
         }
-        Dispose();
+        // The port is closed before the URL is told, so whoever hears of it finds nothing left listening.
+        Dispose(url);
     }
 
-    private async Task Answer(TcpClient client)
+    private async Task<string?> Answer(TcpClient client)
     {
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token);
         timeout.CancelAfter(_readTimeout);
@@ -96,7 +97,7 @@ public sealed class LoopbackHandoff : IDisposable
         var head = await ReadHead(stream, timeout.Token).ConfigureAwait(false);
         var (status, message, url) = head == null ? (400, "The request is not HTTP.", null) : Check(head);
         await Reply(stream, status, message, timeout.Token).ConfigureAwait(false);
-        if (url != null) _result.TrySetResult(url);
+        return url;
     }
 
     /// <summary>The request line and headers, or null when they are not ASCII text ending in a blank line within the limit.</summary>
@@ -186,12 +187,15 @@ public sealed class LoopbackHandoff : IDisposable
 
     private static string Base64Url(byte[] bytes) => Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');
 
-    public void Dispose()
+    public void Dispose() => Dispose(null);
+
+    private void Dispose(string? url)
     {
         if (Interlocked.Exchange(ref _disposed, 1) == 1) return;
         _stop.Cancel();
         _listener.Dispose();
-        _result.TrySetCanceled();
+        if (url != null) _result.TrySetResult(url);
+        else _result.TrySetCanceled();
         _stop.Dispose();
     }
 }
