@@ -118,7 +118,8 @@ public sealed class AvatarCustomization : RewardBase
         avatar = null;
         menu?.ResetAvatar();
         Prefs.SetString("CustomAvatarURL", url);
-        LoadAvatar();
+        // The avatar just made is the one the player came back for: its slot is highlighted (which loads it) and selected.
+        ButtonClickItem(AvatarLoaderSlots.Custom);
         ButtonSelect();
         webViewPanel?.SetActive(false);
         objSelection?.SetActive(true);

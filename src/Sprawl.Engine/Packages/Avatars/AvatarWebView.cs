@@ -23,6 +23,9 @@ public sealed class AvatarWebView(AvatarClientSettings? settings = null)
     /// <summary>The listener of the page now open, for tests that play the browser.</summary>
     public LoopbackHandoff? Handoff => _handoff;
 
+    /// <summary>Ends once the listener's outcome waits for the main thread (tests wait on it, then run a frame).</summary>
+    public Task Returning { get; private set; } = Task.CompletedTask;
+
     /// <summary>Opens the service's sign-in page with a fresh way back; a page already open is closed first.</summary>
     [SuppressMessage("Design", "CA1054", Justification = "The sign-in URL is a setting of the game's, kept as text.")]
     [SuppressMessage("Reliability", "CA2000", Justification = "The listener is held in _handoff and disposed by Close, by its own end, or when the game quits.")]
@@ -40,7 +43,7 @@ public sealed class AvatarWebView(AvatarClientSettings? settings = null)
         var handoff = new LoopbackHandoff(new Uri(service!.GetLeftPart(UriPartial.Authority)));
         _handoff = handoff;
         downloads.Own(handoff);
-        handoff.Result.ContinueWith(t => downloads.Post(() => Returned(handoff, t)), TaskScheduler.Default);
+        Returning = handoff.Result.ContinueWith(t => downloads.Post(() => Returned(handoff, t)), TaskScheduler.Default);
         Log.Info("Avatar: the creator opens in the browser.");
         var open = _settings.OpenBrowser ?? SystemBrowser.Open;
         if (!open(handoff.SignInUrl(signInUrl))) downloads.Post(() => { if (_handoff == handoff) Fail("no browser could be started"); });
