@@ -46,8 +46,10 @@ public static class AvatarPanel
     {
         var waiting = Widgets.Fill("WebViewPanel", panel).SceneObject;
         Widgets.Label("Waiting", waiting, new Vector2(0f, 0.5f), new Vector2(140f, 120f), new Vector2(1000f, 70f), "THE CREATOR IS OPEN IN YOUR BROWSER", 44, TitleScreen.Gold, TextAnchor.MiddleLeft);
-        Widgets.Label("WaitingHint", waiting, new Vector2(0f, 0.5f), new Vector2(140f, 40f), new Vector2(1100f, 90f),
-            "Choose your look there and press CREATE: your avatar comes straight to this panel.", 30, TitleScreen.Cream, TextAnchor.MiddleLeft);
+        Widgets.Label("WaitingHint", waiting, new Vector2(0f, 0.5f), new Vector2(140f, 50f), new Vector2(560f, 44f),
+            "Pick your look there and press CREATE:", 30, TitleScreen.Cream, TextAnchor.MiddleLeft);
+        Widgets.Label("WaitingHint2", waiting, new Vector2(0f, 0.5f), new Vector2(140f, 10f), new Vector2(560f, 44f),
+            "your avatar then comes straight here.", 30, TitleScreen.Cream, TextAnchor.MiddleLeft);
         Widgets.Button("ButtonCancelCustomize", waiting, new Vector2(0f, 0.5f), new Vector2(140f, -90f), new Vector2(300f, 86f), "CANCEL", TitleScreen.Slate, 36)
             .onClick.AddListener(c.ButtonCancelCustomize);
         waiting.SetActive(false);
