@@ -36,6 +36,8 @@ public sealed class AvatarServiceHost : IAsyncDisposable
         ArgumentNullException.ThrowIfNull(options);
         var web = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         if (!options.ConsoleLog) web.Logging.ClearProviders();
+        // The framework's request lines would write the sign-in's query, state and all, to the log: only its warnings are kept.
+        web.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         web.WebHost.UseUrls(url);
         web.WebHost.ConfigureKestrel(k =>
         {

@@ -32,7 +32,7 @@ public static class AvatarApi
         return Results.Json(list.Select(a => Shown(a, state)));
     }
 
-    private static async Task<IResult> Create(HttpContext http, ServiceState state)
+    private static async Task<IResult> Create(HttpContext http, ServiceState state, ILoggerFactory logs)
     {
         if (RefusedPost(http) is { } refused) return refused;
         if (await Sessions.Current(http, state).ConfigureAwait(false) is not { } session) return SignedOut();
@@ -55,6 +55,7 @@ public static class AvatarApi
         await state.Store.AddAvatar(record, model, http.RequestAborted).ConfigureAwait(false);
         var handoff = await state.Store.TakeHandoff(session.TokenHash, http.RequestAborted).ConfigureAwait(false);
         var url = state.ModelUrl(id);
+        Made(logs.CreateLogger("Sprawl.AvatarService"), id, model.Length, session.Partner, handoff != null);
         return Results.Json(new { avatar = Shown(record, state), returnUrl = handoff?.ReturnUrl(url) }, statusCode: StatusCodes.Status201Created);
     }
 
@@ -84,6 +85,11 @@ public static class AvatarApi
             return Results.Text("Avatars are made on the service's own page.", "text/plain; charset=utf-8", statusCode: StatusCodes.Status403Forbidden);
         return null;
     }
+
+    private static readonly Action<ILogger, string, int, string, bool, Exception?> MadeLine = LoggerMessage.Define<string, int, string, bool>(
+        LogLevel.Information, new EventId(1, "AvatarMade"), "Avatar {Id} made ({Bytes} bytes) for a player of {Partner}; sent back to the game: {Returned}");
+
+    private static void Made(ILogger log, string id, int bytes, string partner, bool returned) => MadeLine(log, id, bytes, partner, returned, null);
 
     private static object Shown(AvatarRecord a, ServiceState state) =>
         new { id = a.Id, name = a.Name, modelUrl = state.ModelUrl(a.Id), created = a.Created, choices = JsonSerializer.Deserialize<JsonElement>(a.Choices) };
