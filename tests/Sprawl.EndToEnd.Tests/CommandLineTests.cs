@@ -9,6 +9,9 @@ public class CommandLineTests
     [InlineData(new[] { "--headless", "--width", "0" }, 2, "--width must be")]
     [InlineData(new[] { "--headless", "--scene", "nowhere" }, 2, "There is no scene 'nowhere'")]
     [InlineData(new[] { "--headless", "--script", "missing.txt" }, 2, "does not exist")]
+    [InlineData(new[] { "--headless", "--avatar-service", "ftp://127.0.0.1/" }, 2, "--avatar-service takes an http or https address")]
+    [InlineData(new[] { "--headless", "--avatar-service", "http://127.0.0.1:5080/?user=me" }, 2, "--avatar-service takes an http or https address")]
+    [InlineData(new[] { "--headless", "--avatar-service", "avatars" }, 2, "--avatar-service takes an http or https address")]
     public void Options_are_checked_before_the_game_starts(string[] args, int exitCode, string expected)
     {
         using var dir = new TempDir();
