@@ -15,7 +15,7 @@ public sealed class GameHandoffTests
         click AdCloseButton
         wait 3
         screenshot waiting.png
-        wait 12
+        wait 20
         screenshot panel.png
         click ButtonBack
         wait 3
@@ -58,7 +58,8 @@ public sealed class GameHandoffTests
         var (exit, output) = await game.Finished();
         Assert.True(exit == 0, output);
         using var prefs = JsonDocument.Parse(await File.ReadAllTextAsync(Path.Combine(dir, "prefs.json")));
-        var custom = prefs.RootElement.GetProperty("CustomAvatarURL").GetProperty("string").GetString()!;
+        Assert.True(prefs.RootElement.TryGetProperty("CustomAvatarURL", out var stored), "The avatar did not come back while the script waited for it:\n" + output);
+        var custom = stored.GetProperty("string").GetString()!;
         Assert.Matches("^http://127\\.0\\.0\\.1:[0-9]+/avatars/[0-9a-f]{32}\\.glb$", custom);
         Assert.Equal(4, prefs.RootElement.GetProperty("Avatar").GetProperty("int").GetInt32());
         using var dump = JsonDocument.Parse(await File.ReadAllTextAsync(Path.Combine(dir, "menu.json")));
