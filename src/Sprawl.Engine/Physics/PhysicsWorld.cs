@@ -11,7 +11,8 @@ namespace Sprawl.Engine.Physics;
 public sealed partial class PhysicsWorld : EngineSystem
 {
     private readonly List<Rigidbody> _bodies = [];
-    private readonly List<Collider> _colliders = [];
+    // Swapped out on removal: a district's furniture leaves the world a few hundred colliders at a time.
+    private readonly Rendering.LiveList<Collider> _colliders = new();
     private readonly List<WheelCollider> _wheels = [];
     private readonly List<CharacterController> _characters = [];
     private readonly Dictionary<ulong, Collider> _owners = [];
