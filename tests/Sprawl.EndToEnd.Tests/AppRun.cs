@@ -46,6 +46,8 @@ public sealed record AppRun(int ExitCode, string Output, string Error)
         foreach (var a in args) psi.ArgumentList.Add(a);
         // Keep the player's own configuration out of the tests.
         psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(workDir, "config");
+        // Each run bakes its own navigation mesh: none reads what an earlier run or the developer's game kept.
+        psi.Environment["XDG_CACHE_HOME"] = Path.Combine(workDir, "cache");
 
         if (!useXvfb) return Run(psi, args);
         lock (DisplayGate) return Run(psi, args);

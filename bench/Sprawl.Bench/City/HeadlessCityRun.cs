@@ -3,6 +3,7 @@ using System.Globalization;
 using Sprawl.Engine;
 using Sprawl.Engine.Automation;
 using Sprawl.Engine.Hosting;
+using Sprawl.Engine.Navigation;
 using Sprawl.Engine.Raylib.Audio;
 using Sprawl.Game.Content.City;
 using Sprawl.Game.Content.Scenes;
@@ -35,9 +36,13 @@ public static class HeadlessCityRun
     {
         var log = args.SkipWhile(a => a != "--frame-log").Skip(1).FirstOrDefault();
         var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        var readBack = false;
+        Log.Written += (_, line) => readBack |= line.Contains("kept from an earlier bake", StringComparison.Ordinal);
         var watch = Stopwatch.StartNew();
         using var engine = new GameEngine();
         Prefs.UseMemory();
+        // As the game keeps it: a second run reads the city's navigation mesh back in place of baking it.
+        NavMeshCache.Folder = NavMeshCache.DefaultFolder;
         GameScenes.Register(engine.Scenes);
         var script = new ScriptRunner(Script.Parse(Walk, "downtown walk"));
         ScriptRunner.Teleporter = PlayerTeleport.Teleport;
@@ -57,7 +62,7 @@ public static class HeadlessCityRun
         var steady = ms.Skip(600).Order().ToArray();
         var ratio = frames.Count / 60.0 / wall;
         Console.WriteLine($"Headless city, {frames.Count} frames ({frames.Count / 60.0:0.0} s of game time) on foot up downtown (seed {CityBuilder.SeedInForce})");
-        Console.WriteLine($"  end to end {wall:0.00} s: process start to Main {sinceStart.TotalSeconds:0.00} s, the build {build:0.00} s, the frames {ms.Sum() / 1000:0.00} s");
+        Console.WriteLine($"  end to end {wall:0.00} s: process start to Main {sinceStart.TotalSeconds:0.00} s, the build {build:0.00} s (navigation mesh {(readBack ? "read back" : "baked")}), the frames {ms.Sum() / 1000:0.00} s");
         Console.WriteLine($"  {ratio:0.0}x real time (goal {Goal}x: {(ratio >= Goal ? "met" : "missed")})");
         Console.WriteLine($"  the first frame {ms[0]:0.00} ms; the first 600 frames {first:0.000} ms on average; after them median {At(steady, 0.5):0.000} ms, p99 {At(steady, 0.99):0.000} ms");
         Console.WriteLine($"  methods compiled during the frames: {frames.Sum(f => f.JitMethods)} in {frames.Sum(f => f.JitMs):0} ms, of them after the first 600 frames {frames.Skip(600).Sum(f => f.JitMethods)} in {frames.Skip(600).Sum(f => f.JitMs):0} ms");

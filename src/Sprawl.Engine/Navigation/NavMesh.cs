@@ -17,10 +17,30 @@ public static class NavMesh
     public static NavMeshData? Data => Current.ValueOrNull?.Data;
 
     /// <summary>Bakes the walkable static ground of the running engine's physics world and makes it the mesh.</summary>
-    public static NavMeshData Bake(NavMeshBuildSettings? settings = null)
+    public static NavMeshData Bake(NavMeshBuildSettings? settings = null) => Use(NavMeshBaker.Bake(GameEngine.Current.Physics, settings ?? new NavMeshBuildSettings()));
+
+    /// <summary>
+    /// Like <see cref="Bake"/>, but first looks in <paramref name="cacheFile"/> for a mesh baked from this same
+    /// ground with these settings, and keeps a fresh bake there; with no file it simply bakes.
+    /// </summary>
+    public static NavMeshData BakeOrLoad(NavMeshBuildSettings settings, string? cacheFile, out bool loaded)
     {
-        var engine = GameEngine.Current;
-        var data = NavMeshBaker.Bake(engine.Physics, settings ?? new NavMeshBuildSettings());
+        loaded = false;
+        if (cacheFile == null) return Bake(settings);
+        var statics = NavMeshBaker.Ground(GameEngine.Current.Physics, settings);
+        var fingerprint = NavMeshCache.Fingerprint(statics, settings);
+        if (NavMeshCache.TryLoad(cacheFile, fingerprint, settings) is { } kept)
+        {
+            loaded = true;
+            return Use(kept);
+        }
+        var data = NavMeshBaker.Bake(statics, settings);
+        NavMeshCache.Save(cacheFile, fingerprint, data);
+        return Use(data);
+    }
+
+    private static NavMeshData Use(NavMeshData data)
+    {
         var baked = Current.Value;
         baked.Data = data;
         baked.Search = new NavPathSearch(data);

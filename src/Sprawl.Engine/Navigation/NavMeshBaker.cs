@@ -10,10 +10,17 @@ namespace Sprawl.Engine.Navigation;
 /// </summary>
 internal static class NavMeshBaker
 {
-    public static NavMeshData Bake(PhysicsWorld world, NavMeshBuildSettings settings)
+    public static NavMeshData Bake(PhysicsWorld world, NavMeshBuildSettings settings) => Bake(Ground(world, settings), settings);
+
+    /// <summary>The colliders a bake with these settings reads.</summary>
+    public static List<Collider> Ground(PhysicsWorld world, NavMeshBuildSettings settings)
     {
         if (!(settings.cellSize > 0.05f) || !float.IsFinite(settings.cellSize)) throw new ArgumentException($"Cell size {settings.cellSize} must be above 0.05 m.", nameof(settings));
-        var statics = world.StaticGround(settings.layerMask);
+        return world.StaticGround(settings.layerMask);
+    }
+
+    public static NavMeshData Bake(List<Collider> statics, NavMeshBuildSettings settings)
+    {
         var (min, max) = Bounds(statics);
         var width = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / settings.cellSize));
         var depth = Math.Max(1, (int)MathF.Ceiling((max.Z - min.Z) / settings.cellSize));

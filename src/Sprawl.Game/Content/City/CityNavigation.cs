@@ -5,7 +5,8 @@ namespace Sprawl.Game.Content.City;
 
 /// <summary>
 /// Bakes the city's navigation mesh from its walkable ground once the scene's colliders stand: it sits on the
-/// scene's last object, so it is enabled after every collider of the city.
+/// scene's last object, so it is enabled after every collider of the city. With a cache folder set, the mesh of an
+/// unchanged city of the same seed is read back from disk in place of the bake.
 /// </summary>
 public sealed class CityNavigation : Behaviour
 {
@@ -18,7 +19,7 @@ public sealed class CityNavigation : Behaviour
     protected override void OnEnabled()
     {
         if (_data != null) return;
-        _data = NavMesh.Bake(settings);
-        Log.Info($"City navigation: {_data.RectangleCount:N0} rectangles over {_data.Width}x{_data.Depth} cells.");
+        _data = NavMesh.BakeOrLoad(settings, NavMeshCache.PathFor($"city-{CityBuilder.SeedInForce}"), out var loaded);
+        Log.Info($"City navigation: {_data.RectangleCount:N0} rectangles over {_data.Width}x{_data.Depth} cells{(loaded ? ", as kept from an earlier bake" : "")}.");
     }
 }

@@ -1,0 +1,275 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Sprawl.Engine.Physics;
+
+namespace Sprawl.Engine.Navigation;
+
+/// <summary>
+/// Baked navigation meshes kept on disk, so a world baked once loads in a fraction of the bake's time. A file is
+/// named by the caller (one per city seed) and holds a fingerprint of what the bake read (the settings and every
+/// static ground collider's kind, layer, pose and bounds): a changed world no longer matches and is baked anew. A
+/// file that is cut short, edited or from another format is logged, baked anew and written over; it never stops the game.
+/// </summary>
+public static class NavMeshCache
+{
+    /// <summary>Bumped whenever the file layout or the bake itself changes, so older files are baked anew.</summary>
+    public const int FormatVersion = 1;
+
+    private const uint Magic = 0x4D4E5053; // "SPNM"
+
+    /// <summary>$XDG_CACHE_HOME/sprawl/, else ~/.cache/sprawl/: files that can always be made again.</summary>
+    public static string DefaultFolder
+    {
+        get
+        {
+            var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+            var root = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)
+                ? xdg
+                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+            return Path.Combine(root, "sprawl");
+        }
+    }
+
+    /// <summary>
+    /// Where baked meshes are kept, or null to bake every time (the default: tests and tools never read a file a
+    /// previous run left). The executable sets it at start.
+    /// </summary>
+    public static string? Folder { get; set; }
+
+    /// <summary>The cache file for a name, or null when no folder is set.</summary>
+    public static string? PathFor(string name) => Folder == null ? null : Path.Combine(Folder, $"{name}.navmesh");
+
+    /// <summary>A fingerprint of everything a bake of this world with these settings reads.</summary>
+    internal static ulong Fingerprint(List<Collider> statics, NavMeshBuildSettings settings)
+    {
+        var h = new Fnv();
+        h.Add(FormatVersion);
+        h.Add(settings.agentRadius, settings.agentHeight, settings.agentSlope, settings.agentClimb);
+        h.Add(settings.cellSize);
+        h.Add(settings.layerMask);
+        h.Add(statics.Count);
+        foreach (var c in statics)
+        {
+            h.Add(c.GetType().Name);
+            h.Add(c.SceneObject.Layer);
+            var t = c.Transform;
+            h.Add(t.Position.X, t.Position.Y, t.Position.Z, 0f);
+            h.Add(t.Rotation.X, t.Rotation.Y, t.Rotation.Z, t.Rotation.W);
+            h.Add(t.LossyScale.X, t.LossyScale.Y, t.LossyScale.Z, 0f);
+            foreach (var s in c.Shapes)
+            {
+                var box = s.WorldBoundingBox;
+                h.Add(box.Min.X, box.Min.Y, box.Min.Z, 0f);
+                h.Add(box.Max.X, box.Max.Y, box.Max.Z, 0f);
+            }
+        }
+        return h.Value;
+    }
+
+    /// <summary>Writes a baked mesh beside its fingerprint; a failure to write is logged and the game goes on.</summary>
+    internal static void Save(string path, ulong fingerprint, NavMeshData data)
+    {
+        var temp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            var payload = Payload(data);
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write))
+            using (var w = new BinaryWriter(file))
+            {
+                w.Write(Magic);
+                w.Write(FormatVersion);
+                w.Write(fingerprint);
+                w.Write(Fnv.Of(payload));
+                w.Write(payload.Length);
+                w.Write(payload);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            Log.Warning($"The navigation mesh could not be kept in {path}: {e.Message}");
+            try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>
+    /// The mesh kept at <paramref name="path"/> when it was baked from the same world; null when there is none or it
+    /// belongs to another world. A damaged file is logged and left to be written over.
+    /// </summary>
+    internal static NavMeshData? TryLoad(string path, ulong fingerprint, NavMeshBuildSettings settings)
+    {
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path)) return null;
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The kept navigation mesh {path} could not be read ({e.Message}); it is baked anew.");
+            return null;
+        }
+        try
+        {
+            using var r = new BinaryReader(new MemoryStream(bytes));
+            if (r.ReadUInt32() != Magic) throw new InvalidDataException("it is not a navigation mesh file");
+            if (r.ReadInt32() != FormatVersion) return null;
+            if (r.ReadUInt64() != fingerprint) return null;
+            var sum = r.ReadUInt64();
+            var length = r.ReadInt32();
+            if (length < 0 || length != bytes.Length - r.BaseStream.Position) throw new InvalidDataException("its length does not match");
+            var payload = bytes.AsSpan((int)r.BaseStream.Position, length);
+            if (Fnv.Of(payload) != sum) throw new InvalidDataException("its checksum does not match");
+            return Read(payload.ToArray(), settings);
+        }
+        catch (Exception e) when (e is InvalidDataException or EndOfStreamException or ArgumentException or IndexOutOfRangeException or OverflowException)
+        {
+            Log.Warning($"The kept navigation mesh {path} is damaged ({e.Message}); it is baked anew.");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The grid as runs of equal cells (height, walkable, rectangle) row after row, then the rectangles and portals:
+    /// the ground is flat over long stretches, so the runs are few.
+    /// </summary>
+    private static byte[] Payload(NavMeshData d)
+    {
+        using var stream = new MemoryStream();
+        using var w = new BinaryWriter(stream);
+        w.Write(d.Origin.X);
+        w.Write(d.Origin.Y);
+        w.Write(d.Width);
+        w.Write(d.Depth);
+        var n = d.Heights.Length;
+        for (var i = 0; i < n;)
+        {
+            var j = i + 1;
+            while (j < n && SameCell(d, i, j)) j++;
+            w.Write(j - i);
+            w.Write(d.Heights[i]);
+            w.Write(d.Walkable[i]);
+            w.Write(d.RectOf[i]);
+            i = j;
+        }
+        w.Write(d.Rects.Length);
+        foreach (var r in d.Rects)
+        {
+            w.Write(r.X0);
+            w.Write(r.Z0);
+            w.Write(r.X1);
+            w.Write(r.Z1);
+            w.Write(r.Height);
+        }
+        w.Write(d.EdgeStart.Length);
+        foreach (var s in d.EdgeStart) w.Write(s);
+        w.Write(d.Edges.Length);
+        foreach (var e in d.Edges)
+        {
+            w.Write(e.To);
+            w.Write(e.A.X);
+            w.Write(e.A.Y);
+            w.Write(e.B.X);
+            w.Write(e.B.Y);
+        }
+        w.Flush();
+        return stream.ToArray();
+    }
+
+    private static bool SameCell(NavMeshData d, int i, int j) =>
+        BitConverter.SingleToInt32Bits(d.Heights[i]) == BitConverter.SingleToInt32Bits(d.Heights[j]) && d.Walkable[i] == d.Walkable[j] && d.RectOf[i] == d.RectOf[j];
+
+    private static NavMeshData Read(byte[] payload, NavMeshBuildSettings settings)
+    {
+        using var r = new BinaryReader(new MemoryStream(payload));
+        var origin = new Vector2(r.ReadSingle(), r.ReadSingle());
+        int width = r.ReadInt32(), depth = r.ReadInt32();
+        if (width <= 0 || depth <= 0 || (long)width * depth > int.MaxValue / 4) throw new InvalidDataException($"its grid of {width}x{depth} cells cannot be");
+        var d = new NavMeshData(settings, origin, width, depth);
+        var n = d.Heights.Length;
+        for (var i = 0; i < n;)
+        {
+            var run = r.ReadInt32();
+            if (run <= 0 || run > n - i) throw new InvalidDataException("a run of cells overflows the grid");
+            var height = r.ReadSingle();
+            var walkable = r.ReadBoolean();
+            var rect = r.ReadInt32();
+            d.Heights.AsSpan(i, run).Fill(height);
+            d.Walkable.AsSpan(i, run).Fill(walkable);
+            d.RectOf.AsSpan(i, run).Fill(rect);
+            i += run;
+        }
+        var rects = new NavRect[Count(r, payload.Length, 20)];
+        for (var i = 0; i < rects.Length; i++) rects[i] = new NavRect(r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadSingle());
+        var starts = new int[Count(r, payload.Length, 4)];
+        for (var i = 0; i < starts.Length; i++) starts[i] = r.ReadInt32();
+        var edges = new NavEdge[Count(r, payload.Length, 20)];
+        for (var i = 0; i < edges.Length; i++) edges[i] = new NavEdge(r.ReadInt32(), new Vector2(r.ReadSingle(), r.ReadSingle()), new Vector2(r.ReadSingle(), r.ReadSingle()));
+        if (r.BaseStream.Position != payload.Length) throw new InvalidDataException("it runs on past its portals");
+        Check(d, rects, starts, edges);
+        d.Rects = rects;
+        d.EdgeStart = starts;
+        d.Edges = edges;
+        return d;
+    }
+
+    private static int Count(BinaryReader r, int length, int bytesEach)
+    {
+        var count = r.ReadInt32();
+        if (count < 0 || (long)count * bytesEach > length - r.BaseStream.Position) throw new InvalidDataException($"a count of {count} is more than the file holds");
+        return count;
+    }
+
+    /// <summary>Every index the path search follows must land inside the mesh; a checksum cannot vouch for a file written by another hand.</summary>
+    private static void Check(NavMeshData d, NavRect[] rects, int[] starts, NavEdge[] edges)
+    {
+        foreach (var i in d.RectOf)
+            if (i < -1 || i >= rects.Length) throw new InvalidDataException("a cell names a rectangle that is not there");
+        foreach (var r in rects)
+            if (r.X0 < 0 || r.Z0 < 0 || r.X1 >= d.Width || r.Z1 >= d.Depth || r.X0 > r.X1 || r.Z0 > r.Z1) throw new InvalidDataException("a rectangle lies off the grid");
+        if (starts.Length != rects.Length + 1 || starts[0] != 0 || starts[^1] != edges.Length) throw new InvalidDataException("the portals do not match the rectangles");
+        for (var i = 1; i < starts.Length; i++)
+            if (starts[i] < starts[i - 1]) throw new InvalidDataException("the portals do not match the rectangles");
+        foreach (var e in edges)
+            if (e.To < 0 || e.To >= rects.Length) throw new InvalidDataException("a portal leads to a rectangle that is not there");
+    }
+
+    /// <summary>64-bit FNV-1a: the same value in every run, unlike the framework's string hashes.</summary>
+    private struct Fnv
+    {
+        private const ulong Prime = 1099511628211;
+
+        public Fnv() => Value = 14695981039346656037;
+
+        public ulong Value { get; private set; }
+
+        public static ulong Of(ReadOnlySpan<byte> bytes)
+        {
+            var h = new Fnv();
+            h.Add(bytes);
+            return h.Value;
+        }
+
+        public void Add(ReadOnlySpan<byte> bytes)
+        {
+            var v = Value;
+            foreach (var b in bytes) v = (v ^ b) * Prime;
+            Value = v;
+        }
+
+        public void Add(int v) => Add(MemoryMarshal.AsBytes(new ReadOnlySpan<int>(in v)));
+
+        public void Add(float v) => Add(BitConverter.SingleToInt32Bits(v));
+
+        public void Add(float a, float b, float c, float d)
+        {
+            Add(a);
+            Add(b);
+            Add(c);
+            Add(d);
+        }
+
+        public void Add(string s) => Add(MemoryMarshal.AsBytes(s.AsSpan()));
+    }
+}
