@@ -59,5 +59,49 @@ public sealed class CityLoaderTests
         Assert.False(home.original.ActiveSelf);
     }
 
+    [Fact]
+    public void A_districts_solid_pieces_join_a_slice_a_frame_and_leaving_early_loses_none()
+    {
+        using var game = new TestGame();
+        game.Load(CityScene.Build);
+        var player = SceneObject.FindWithTag("Player")!;
+        var downtown = DistrictOf(new Vector3(850f, 0f, 470f));
+        var pieces = Enumerable.Range(0, downtown.original!.Transform.ChildCount)
+            .Select(i => downtown.original.Transform.GetChild(i).SceneObject)
+            .Where(o => o.GetComponentInChildren<Sprawl.Engine.Physics.Collider>(includeInactive: true) != null).ToArray();
+        Assert.True(pieces.Length > 2 * CityLoader.PiecesPerFrame, "downtown has too few pieces to show the slicing");
+
+        void Enter()
+        {
+            player.Transform.Position = new Vector3(850f, 0.2f, 470f);
+            for (var i = 0; i < 10 && !downtown.original.ActiveSelf; i++) game.Step();
+            Assert.True(downtown.original.ActiveSelf);
+        }
+
+        player.Transform.Position = new Vector3(-300f, 0f, -300f);
+        game.Step(3);
+        Enter();
+        Assert.InRange(downtown.PiecesWaiting, 1, pieces.Length - 1);
+        Assert.Contains(pieces, p => !p.ActiveInHierarchy);
+        game.Step(pieces.Length / CityLoader.PiecesPerFrame + 1);
+        Assert.Equal(0, downtown.PiecesWaiting);
+        Assert.All(pieces, p => Assert.True(p.ActiveInHierarchy, $"{p.Name} never joined"));
+
+        // Out again, then back in while pieces still wait: the ones held back come back with the next showing.
+        player.Transform.Position = new Vector3(-300f, 0f, -300f);
+        game.Step(3);
+        Assert.False(downtown.original.ActiveSelf);
+        Enter();
+        Assert.True(downtown.PiecesWaiting > 0);
+        player.Transform.Position = new Vector3(-300f, 0f, -300f);
+        game.Step(3);
+        Assert.False(downtown.original.ActiveSelf);
+        Assert.Equal(0, downtown.PiecesWaiting);
+        Assert.All(pieces, p => Assert.True(p.ActiveSelf, $"{p.Name} was left switched off"));
+        Enter();
+        game.Step(pieces.Length / CityLoader.PiecesPerFrame + 1);
+        Assert.All(pieces, p => Assert.True(p.ActiveInHierarchy, $"{p.Name} never joined on the second showing"));
+    }
+
     private static CityLoader DistrictOf(Vector3 p) => SceneObject.Find($"District {CityGrid.DistrictOf(p.X, p.Z)} Volume")!.GetComponent<CityLoader>()!;
 }
