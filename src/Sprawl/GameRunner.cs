@@ -50,6 +50,7 @@ public sealed class GameRunner(GameOptions options)
         if (options.Seed is { } seed) GameRandom.Seed(seed);
         // The city's navigation mesh is read back from the user's cache when the city has not changed since its bake.
         Sprawl.Engine.Navigation.NavMeshCache.Folder = Sprawl.Engine.Navigation.NavMeshCache.DefaultFolder;
+        Sprawl.Game.Content.ContentWarmup.Start();
         Screen.SetSize(options.Width, options.Height);
         GameScenes.Register(engine.Scenes, new SceneOptions { Vehicle = options.Vehicle, FlyCamera = options.Fly });
         Sprawl.Game.Content.Ads.HouseAds.Configure(options.AdFill, options.AdDelayMilliseconds, options.AdFailure);

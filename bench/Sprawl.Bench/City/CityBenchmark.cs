@@ -25,6 +25,7 @@ public static class CityBenchmark
         GameScenes.Register(engine.Scenes);
         // As the game keeps it: from the second run on, the navigation mesh is read back in place of the bake.
         Sprawl.Engine.Navigation.NavMeshCache.Folder = Sprawl.Engine.Navigation.NavMeshCache.DefaultFolder;
+        Sprawl.Game.Content.ContentWarmup.Start();
         var readBack = false;
         Log.Written += (_, line) => readBack |= line.Contains("kept from an earlier bake", StringComparison.Ordinal);
         using var window = new RaylibWindow(new WindowOptions(1280, 720, title: "Sprawl city benchmark"));

@@ -43,6 +43,7 @@ public static class HeadlessCityRun
         Prefs.UseMemory();
         // As the game keeps it: a second run reads the city's navigation mesh back in place of baking it.
         NavMeshCache.Folder = NavMeshCache.DefaultFolder;
+        Sprawl.Game.Content.ContentWarmup.Start();
         GameScenes.Register(engine.Scenes);
         var script = new ScriptRunner(Script.Parse(Walk, "downtown walk"));
         ScriptRunner.Teleporter = PlayerTeleport.Teleport;

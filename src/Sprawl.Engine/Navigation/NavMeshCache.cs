@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Sprawl.Engine.Physics;
@@ -121,7 +122,7 @@ public static class NavMeshCache
             if (length < 0 || length != bytes.Length - r.BaseStream.Position) throw new InvalidDataException("its length does not match");
             var payload = bytes.AsSpan((int)r.BaseStream.Position, length);
             if (Fnv.Of(payload) != sum) throw new InvalidDataException("its checksum does not match");
-            return Read(payload.ToArray(), settings);
+            return Read(payload, settings);
         }
         catch (Exception e) when (e is InvalidDataException or EndOfStreamException or ArgumentException or IndexOutOfRangeException or OverflowException)
         {
@@ -180,33 +181,33 @@ public static class NavMeshCache
     private static bool SameCell(NavMeshData d, int i, int j) =>
         BitConverter.SingleToInt32Bits(d.Heights[i]) == BitConverter.SingleToInt32Bits(d.Heights[j]) && d.Walkable[i] == d.Walkable[j] && d.RectOf[i] == d.RectOf[j];
 
-    private static NavMeshData Read(byte[] payload, NavMeshBuildSettings settings)
+    private static NavMeshData Read(ReadOnlySpan<byte> payload, NavMeshBuildSettings settings)
     {
-        using var r = new BinaryReader(new MemoryStream(payload));
-        var origin = new Vector2(r.ReadSingle(), r.ReadSingle());
-        int width = r.ReadInt32(), depth = r.ReadInt32();
+        var r = new SpanReader(payload);
+        var origin = new Vector2(r.Single(), r.Single());
+        int width = r.Int(), depth = r.Int();
         if (width <= 0 || depth <= 0 || (long)width * depth > int.MaxValue / 4) throw new InvalidDataException($"its grid of {width}x{depth} cells cannot be");
         var d = new NavMeshData(settings, origin, width, depth);
         var n = d.Heights.Length;
         for (var i = 0; i < n;)
         {
-            var run = r.ReadInt32();
+            var run = r.Int();
             if (run <= 0 || run > n - i) throw new InvalidDataException("a run of cells overflows the grid");
-            var height = r.ReadSingle();
-            var walkable = r.ReadBoolean();
-            var rect = r.ReadInt32();
+            var height = r.Single();
+            var walkable = r.Bool();
+            var rect = r.Int();
             d.Heights.AsSpan(i, run).Fill(height);
             d.Walkable.AsSpan(i, run).Fill(walkable);
             d.RectOf.AsSpan(i, run).Fill(rect);
             i += run;
         }
-        var rects = new NavRect[Count(r, payload.Length, 20)];
-        for (var i = 0; i < rects.Length; i++) rects[i] = new NavRect(r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadSingle());
-        var starts = new int[Count(r, payload.Length, 4)];
-        for (var i = 0; i < starts.Length; i++) starts[i] = r.ReadInt32();
-        var edges = new NavEdge[Count(r, payload.Length, 20)];
-        for (var i = 0; i < edges.Length; i++) edges[i] = new NavEdge(r.ReadInt32(), new Vector2(r.ReadSingle(), r.ReadSingle()), new Vector2(r.ReadSingle(), r.ReadSingle()));
-        if (r.BaseStream.Position != payload.Length) throw new InvalidDataException("it runs on past its portals");
+        var rects = new NavRect[r.Count(20)];
+        for (var i = 0; i < rects.Length; i++) rects[i] = new NavRect(r.Int(), r.Int(), r.Int(), r.Int(), r.Single());
+        var starts = new int[r.Count(4)];
+        for (var i = 0; i < starts.Length; i++) starts[i] = r.Int();
+        var edges = new NavEdge[r.Count(20)];
+        for (var i = 0; i < edges.Length; i++) edges[i] = new NavEdge(r.Int(), new Vector2(r.Single(), r.Single()), new Vector2(r.Single(), r.Single()));
+        if (!r.AtEnd) throw new InvalidDataException("it runs on past its portals");
         Check(d, rects, starts, edges);
         d.Rects = rects;
         d.EdgeStart = starts;
@@ -214,11 +215,35 @@ public static class NavMeshCache
         return d;
     }
 
-    private static int Count(BinaryReader r, int length, int bytesEach)
+    /// <summary>Reads the payload's little-endian values in place; running off its end is a damaged file.</summary>
+    private ref struct SpanReader(ReadOnlySpan<byte> bytes)
     {
-        var count = r.ReadInt32();
-        if (count < 0 || (long)count * bytesEach > length - r.BaseStream.Position) throw new InvalidDataException($"a count of {count} is more than the file holds");
-        return count;
+        private readonly ReadOnlySpan<byte> _bytes = bytes;
+        private int _at;
+
+        public readonly bool AtEnd => _at == _bytes.Length;
+
+        public int Int() => BinaryPrimitives.ReadInt32LittleEndian(Take(4));
+
+        public float Single() => BinaryPrimitives.ReadSingleLittleEndian(Take(4));
+
+        public bool Bool() => Take(1)[0] != 0;
+
+        /// <summary>A count of items of <paramref name="bytesEach"/> bytes, refused when the rest of the file cannot hold them.</summary>
+        public int Count(int bytesEach)
+        {
+            var count = Int();
+            if (count < 0 || (long)count * bytesEach > _bytes.Length - _at) throw new InvalidDataException($"a count of {count} is more than the file holds");
+            return count;
+        }
+
+        private ReadOnlySpan<byte> Take(int n)
+        {
+            if (_bytes.Length - _at < n) throw new EndOfStreamException("it ends too soon");
+            var span = _bytes.Slice(_at, n);
+            _at += n;
+            return span;
+        }
     }
 
     /// <summary>Every index the path search follows must land inside the mesh; a checksum cannot vouch for a file written by another hand.</summary>

@@ -1,0 +1,20 @@
+using Sprawl.Game.Content.Ads;
+using Sprawl.Game.Content.Sounds;
+
+namespace Sprawl.Game.Content;
+
+/// <summary>
+/// Starts the shared content that needs no engine (the house adverts' posters, painted pixel by pixel, the
+/// synthesised sounds and the music, the first track first) on other cores as the game starts, so it is ready, or nearly, by the time the city's build
+/// asks for it; the build waits only for what is not done yet. Each piece is built once either way.
+/// </summary>
+public static class ContentWarmup
+{
+    public static void Start()
+    {
+        _ = Task.Run(() => HouseAds.Creatives);
+        _ = Task.Run(() => GameSounds.Shared);
+        // The music player asks for the first track as the city's first frame starts: half a second of writing.
+        MusicTracks.Prepare();
+    }
+}
