@@ -9,7 +9,7 @@ public static class Program
     {
         if (args.Contains("--alloc-check")) return AllocationCheck.Run();
         if (args.Contains("--render")) return Rendering.RenderBenchmark.Run();
-        if (args.Contains("--skinned")) return Rendering.SkinnedBodiesBenchmark.Run();
+        if (args.Contains("--skinned")) return Rendering.SkinnedBodiesBenchmark.Run(args.SkipWhile(a => a != "--shots").Skip(1).FirstOrDefault());
         if (args.Contains("--physics-check")) return Physics.PhysicsCheck.Run();
         if (args.Contains("--vehicle-check")) return Vehicles.VehicleStepCheck.Run();
         if (args.Contains("--effects-check")) return Vehicles.VehicleEffectsCheck.Run();

@@ -11,8 +11,11 @@ internal sealed partial class SceneRenderer
     /// <summary>Beyond this a body's pose is read every second frame, and beyond twice it every fourth.</summary>
     internal const float FullRateDistance = 25f;
 
-    /// <summary>Bodies farther than this cast no shadow: at that size their shadow is a few pixels the depth pass still pays for.</summary>
-    internal const float ShadowlessDistance = 50f;
+    /// <summary>
+    /// Bodies farther than this cast no shadow: beyond it a body's shadow is a smudge of a few pixels that the depth
+    /// pass still pays for by the triangle.
+    /// </summary>
+    internal const float ShadowlessDistance = 16f;
 
     /// <summary>Bodies sharing a mesh and a material from which they are drawn in one instanced call.</summary>
     private const int SkinnedInstanceThreshold = 4;
@@ -33,6 +36,9 @@ internal sealed partial class SceneRenderer
     /// <summary>Off only to measure the processor's bending against the GPU's in one run.</summary>
     internal static bool GpuSkinning { get; set; } = true;
 
+    /// <summary>Off only to measure what the bodies' lower-detail meshes save, and to compare their look.</summary>
+    internal static bool LowerDetail { get; set; } = true;
+
     /// <summary>Off only to measure what the bodies' shadows cost.</summary>
     internal static bool SkinnedShadows { get; set; } = true;
 
@@ -40,14 +46,17 @@ internal sealed partial class SceneRenderer
     public int PosedBodies => _skinPoses.PosesRead;
 
     /// <summary>Queues a body to be bent on the GPU; false when its surface needs the processor's path (a blended one).</summary>
-    private bool AddGpuSkinned(SkinnedMeshRenderer r, float distance)
+    private bool AddGpuSkinned(SkinnedMeshRenderer r, Rendering.Mesh mesh, float distance)
     {
         var material = r.materials.Length > 0 ? r.materials[0] ?? _fallback : _fallback;
         if (material.IsTransparent) return false;
         var every = distance <= FullRateDistance ? 1 : distance <= FullRateDistance * 2f ? 2 : 4;
-        var item = new SkinnedItem(r.mesh!, material, _skinPoses.Pose(r, _frame, every), distance);
+        var item = new SkinnedItem(mesh, material, _skinPoses.Pose(r, _frame, every), distance);
         _skinned.Add(item);
-        if (SkinnedShadows && r.castShadows && _light.Shadows && distance <= ShadowlessDistance && NearShadow(r.Transform.Position, 2f)) _skinnedCasters.Add(item);
+        if (!SkinnedShadows || !r.castShadows || !_light.Shadows || distance > ShadowlessDistance || !NearShadow(r.Transform.Position, 2f)) return true;
+        // A shadow is a silhouette a few texels wide in the depth map (6 cm each), so every body casts from its least detailed mesh.
+        var caster = LowerDetail ? r.MeshAt(float.PositiveInfinity)! : mesh;
+        _skinnedCasters.Add(SkinPoses.Fits(r, caster) ? item with { Mesh = caster } : item);
         return true;
     }
 

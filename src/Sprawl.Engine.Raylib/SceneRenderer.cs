@@ -90,8 +90,9 @@ internal sealed partial class SceneRenderer : IDisposable
                 continue;
             }
             var distance = Vector3.Distance(eye, anchor);
-            if (GpuSkinning && SkinPoses.Fits(r) && AddGpuSkinned(r, distance)) continue;
-            var bent = _skins.Bend(r);
+            var mesh = LowerDetail ? r.MeshAt(distance)! : r.mesh;
+            if (GpuSkinning && SkinPoses.Fits(r, mesh) && AddGpuSkinned(r, mesh, distance)) continue;
+            var bent = _skins.Bend(r, mesh);
             if (bent != null) Add(bent, r.materials, Matrix4x4.Identity, r.castShadows, distance, true);
         }
         _skinPoses.Upload();
@@ -141,6 +142,11 @@ internal sealed partial class SceneRenderer : IDisposable
         var live = RenderLists.MeshRenderers;
         for (var i = 0; i < live.Count; i++)
             if (live[i].mesh is { } mesh) _meshes.Get(mesh);
+        // Bodies' lower-detail meshes too, so the first body to walk past a distance does not stall the frame.
+        var skinned = RenderLists.SkinnedMeshRenderers;
+        for (var i = 0; i < skinned.Count; i++)
+            foreach (var lod in skinned[i].lods)
+                if (lod.Mesh != null && SkinPoses.Fits(skinned[i], lod.Mesh)) _meshes.Get(lod.Mesh);
     }
 
     private bool NearShadow(Vector3 centre, float radius)

@@ -9,15 +9,15 @@ namespace Sprawl.Engine.Raylib;
 /// </summary>
 internal sealed class SkinCache
 {
-    private readonly Dictionary<SkinnedMeshRenderer, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    // Kept per renderer and mesh, so a body walking back and forth across a detail distance makes no new copy.
+    private readonly Dictionary<(SkinnedMeshRenderer, Mesh), Entry> _entries = [];
 
-    /// <summary>The renderer's mesh as its bones stand now, in world space; null when it has nothing to bend.</summary>
-    public Mesh? Bend(SkinnedMeshRenderer renderer)
+    /// <summary>The renderer's bones applied to <paramref name="source"/> (its mesh or one of its lower-detail ones), in world space; null when there is nothing to bend.</summary>
+    public Mesh? Bend(SkinnedMeshRenderer renderer, Mesh source)
     {
-        var source = renderer.mesh;
-        if (source == null || source.vertices.Length == 0) return null;
-        if (!_entries.TryGetValue(renderer, out var e) || !ReferenceEquals(e.Source, source) || e.Mesh.vertices.Length != source.vertices.Length)
-            _entries[renderer] = e = new Entry(source, renderer.bones.Length);
+        if (source.vertices.Length == 0) return null;
+        if (!_entries.TryGetValue((renderer, source), out var e) || e.Mesh.vertices.Length != source.vertices.Length)
+            _entries[(renderer, source)] = e = new Entry(source, renderer.bones.Length);
         if (e.Skin.Length != renderer.bones.Length) e.Skin = new Matrix4x4[renderer.bones.Length];
         renderer.GetSkinMatrices(e.Skin);
         Apply(source, e.Skin, e.Mesh, renderer.Transform.LocalToWorld);
@@ -28,10 +28,10 @@ internal sealed class SkinCache
     /// <summary>Forgets renderers that are gone, now and then, so their copies can be freed.</summary>
     public void Prune()
     {
-        foreach (var r in _entries.Keys)
-            if (r.IsDestroyed)
+        foreach (var key in _entries.Keys)
+            if (key.Item1.IsDestroyed)
             {
-                _entries.Remove(r);
+                _entries.Remove(key);
                 return;
             }
     }
@@ -71,7 +71,6 @@ internal sealed class SkinCache
 
     private sealed class Entry(Mesh source, int bones)
     {
-        public Mesh Source { get; } = source;
         public Matrix4x4[] Skin = new Matrix4x4[bones];
         public Mesh Mesh { get; } = new()
         {

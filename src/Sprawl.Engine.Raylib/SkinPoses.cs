@@ -31,9 +31,9 @@ internal sealed unsafe class SkinPoses : IDisposable
     /// <summary>Bodies whose pose was read this frame (the rest kept the one from an earlier frame).</summary>
     public int PosesRead { get; private set; }
 
-    /// <summary>True when the renderer's mesh and skeleton suit the skinning shaders.</summary>
-    public static bool Fits(SkinnedMeshRenderer r) =>
-        r.mesh is { } m && m.vertices.Length > 0 && m.vertices.Length <= MeshUpload.MaxVertices
+    /// <summary>True when the mesh and the renderer's skeleton suit the skinning shaders.</summary>
+    public static bool Fits(SkinnedMeshRenderer r, Rendering.Mesh m) =>
+        m.vertices.Length > 0 && m.vertices.Length <= MeshUpload.MaxVertices
         && m.boneWeights.Length == m.vertices.Length && r.bones.Length is > 0 and <= MaxBones;
 
     /// <summary>

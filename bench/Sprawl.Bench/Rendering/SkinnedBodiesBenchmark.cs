@@ -19,7 +19,8 @@ public static class SkinnedBodiesBenchmark
     private const int Warmup = 60, Frames = 150, Rounds = 4;
     private const double BudgetMs = 6.0;
 
-    public static int Run()
+    /// <param name="shots">A folder to save the view in, with and without the lower-detail bodies, to compare by eye; null saves none.</param>
+    public static int Run(string? shots = null)
     {
         using var engine = new GameEngine();
         SceneObject[] bodies = [];
@@ -31,14 +32,17 @@ public static class SkinnedBodiesBenchmark
         var drawStart = 0L;
         loop.BeforeRender = () => drawStart = Stopwatch.GetTimestamp();
 
-        List<double> flatFrame = [], flatDraw = [], gpuFrame = [], gpuDraw = [], cpuFrame = [], cpuDraw = [], emptyFrame = [], emptyDraw = [];
+        List<double> flatFrame = [], flatDraw = [], gpuFrame = [], gpuDraw = [], fullFrame = [], fullDraw = [], cpuFrame = [], cpuDraw = [], emptyFrame = [], emptyDraw = [];
         long gpuBytes = 0, cpuBytes = 0, emptyBytes = 0;
-        var stats = window.Stats;
+        var (stats, fullStats) = (window.Stats, window.Stats);
         for (var round = 0; round < Rounds; round++)
         {
-            SceneRenderer.GpuSkinning = true;
             gpuBytes += Measure(loop, () => drawStart, gpuFrame, gpuDraw);
             stats = window.Stats;
+            SceneRenderer.LowerDetail = false;
+            Measure(loop, () => drawStart, fullFrame, fullDraw);
+            fullStats = window.Stats;
+            SceneRenderer.LowerDetail = true;
             SceneRenderer.SkinnedShadows = false;
             Measure(loop, () => drawStart, flatFrame, flatDraw);
             SceneRenderer.SkinnedShadows = true;
@@ -49,19 +53,36 @@ public static class SkinnedBodiesBenchmark
             emptyBytes += Measure(loop, () => drawStart, emptyFrame, emptyDraw);
             foreach (var b in bodies) b.SetActive(true);
         }
-        SceneRenderer.GpuSkinning = true;
+        if (shots != null) Shoot(loop, window, shots);
 
+        var levels = bodies[0].GetComponentInChildren<SkinnedMeshRenderer>()!;
         Console.WriteLine($"Skinned bodies benchmark: {CrowdScene.Count} animated bodies in view with shadows at 1280x720, uncapped, {Rounds} alternating rounds of {Frames} frames");
+        Console.WriteLine($"  a body's meshes: {levels.mesh!.vertices.Length} vertices near, {string.Join(", ", levels.lods.Select(l => $"{l.Mesh.vertices.Length} from {l.Distance:0} m"))}; shadows within {SceneRenderer.ShadowlessDistance:0} m from the least detailed");
         Report("bent on the GPU", gpuFrame, gpuDraw, $"{gpuBytes} B allocated over its {Rounds * Frames} measured frames; a GPU frame drew {stats.Drawn} meshes, {stats.Vertices:N0} vertices, {stats.ShadowVertices:N0} for shadows");
+        Report("GPU, full detail", fullFrame, fullDraw, $"every body on its full mesh: {fullStats.Vertices:N0} vertices, {fullStats.ShadowVertices:N0} for shadows");
         Report("bent on the processor", cpuFrame, cpuDraw, $"{cpuBytes} B allocated; {Median(cpuFrame) / Median(gpuFrame):0.00}x the GPU's frame, {Median(cpuDraw) / Median(gpuDraw):0.00}x its drawing");
         Report("GPU, bodies unshadowed", flatFrame, flatDraw, "what the bodies' shadows cost");
         Report("no bodies", emptyFrame, emptyDraw, $"{emptyBytes} B allocated; the floor under both");
         var gpuBodies = Median(gpuDraw) - Median(emptyDraw);
         var cpuBodies = Median(cpuDraw) - Median(emptyDraw);
-        Console.WriteLine($"  drawing the bodies: GPU {gpuBodies:0.00} ms, processor {cpuBodies:0.00} ms (median drawing over the empty view's)");
+        var fullBodies = Median(fullDraw) - Median(emptyDraw);
+        Console.WriteLine($"  drawing the bodies: GPU {gpuBodies:0.00} ms, processor {cpuBodies:0.00} ms, GPU at full detail {fullBodies:0.00} ms (median drawing over the empty view's)");
         var pass = gpuBodies <= BudgetMs && gpuBytes == 0;
         Console.WriteLine(pass ? $"Goals met: the bodies drawn in at most {BudgetMs} ms, no allocation." : $"A goal was missed: the bodies drawn in at most {BudgetMs} ms, no allocation.");
         return pass ? 0 : 1;
+    }
+
+    private static void Shoot(FrameLoop loop, RaylibWindow window, string folder)
+    {
+        Directory.CreateDirectory(folder);
+        foreach (var (lower, name) in new[] { (true, "crowd-lower-detail.png"), (false, "crowd-full-detail.png") })
+        {
+            SceneRenderer.LowerDetail = lower;
+            loop.RunFrame();
+            var path = Path.Combine(folder, name);
+            Console.WriteLine(window.TakeScreenshot(path, out var error) ? $"  saved {path}" : $"  no screenshot: {error}");
+        }
+        SceneRenderer.LowerDetail = true;
     }
 
     private static SceneObject[] Build()

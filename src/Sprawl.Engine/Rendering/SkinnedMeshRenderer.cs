@@ -18,6 +18,21 @@ public sealed class SkinnedMeshRenderer : Behaviour
     public Transform[] bones = [];
     public Transform? rootBone;
     public bool castShadows = true;
+    /// <summary>Lower-detail meshes on the same bones; a body is drawn with the one of the greatest distance it has reached.</summary>
+    public SkinnedMeshLod[] lods = [];
+
+    /// <summary>The mesh to draw a body with at <paramref name="distance"/> metres from the camera.</summary>
+    public Mesh? MeshAt(float distance)
+    {
+        var chosen = mesh;
+        var reached = float.NegativeInfinity;
+        for (var i = 0; i < lods.Length; i++)
+        {
+            var lod = lods[i];
+            if (lod.Mesh != null && distance >= lod.Distance && lod.Distance > reached) (chosen, reached) = (lod.Mesh, lod.Distance);
+        }
+        return chosen;
+    }
 
     /// <summary>The matrices that carry each bind-pose vertex to its bone's current place (bone-local to world times bind pose).</summary>
     public void GetSkinMatrices(Span<Matrix4x4> into)

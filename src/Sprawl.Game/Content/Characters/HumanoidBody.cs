@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Animation;
@@ -15,12 +16,25 @@ public static class HumanoidBody
     public const float PeopleHeight = 1.75f;
 
     /// <summary>
+    /// The lower-detail bodies and the distances they are drawn from: at those sizes on the screen the fewer sides
+    /// read the same, and the vertices they save are what a crowd costs to draw.
+    /// </summary>
+    public static IReadOnlyList<(float Detail, float Distance)> Lods { get; } = [(0.45f, 8f), (0.25f, 14f)];
+
+    private static readonly ConcurrentDictionary<object, (Mesh, SkinnedMeshLod[])> Shared = new();
+
+    /// <summary>
     /// A body on the people's rig, or on a kind's own rig; <paramref name="decorate"/> adds the parts of a kind
     /// (horns, a hat). People share one skeleton height, so one set of clips keeps every pair of feet on the
     /// ground; a person's height is the scale of the body object.
     /// </summary>
-    public static SceneObject Build(HumanoidLook look, Rig? rig = null, Action<SkinnedMeshBuilder, HumanoidLook>? decorate = null)
+    /// <remarks>
+    /// Bodies of one look (or of one <paramref name="meshKey"/>, for a kind's own rig) share their meshes, so a crowd
+    /// of them is drawn in a few instanced calls.
+    /// </remarks>
+    public static SceneObject Build(HumanoidLook look, Rig? rig = null, Action<SkinnedMeshBuilder, HumanoidLook>? decorate = null, object? meshKey = null)
     {
+        meshKey ??= rig == null && decorate == null ? look : null;
         var scale = 1f;
         if (rig == null)
         {
@@ -34,12 +48,21 @@ public static class HumanoidBody
         meshObject.Transform.SetParent(body.Transform, keepWorldPose: false);
         var bones = rig.Build(body.Transform);
         var names = rig.Bones.Select(b => b.Name).ToList();
-        var builder = new SkinnedMeshBuilder(names, rig.RestPosition);
-        HumanoidParts.Add(builder, look);
-        decorate?.Invoke(builder, look);
+        Mesh Make(float detail, string name)
+        {
+            var builder = new SkinnedMeshBuilder(names, rig.RestPosition) { Detail = detail };
+            HumanoidParts.Add(builder, look);
+            decorate?.Invoke(builder, look);
+            return builder.Build(name);
+        }
+
+        (Mesh Mesh, SkinnedMeshLod[] Lods) MakeAll() =>
+            (Make(1f, look.Name), [.. Lods.Select(l => new SkinnedMeshLod(Make(l.Detail, $"{look.Name} (lower detail {l.Detail})"), l.Distance))]);
+        var (mesh, lods) = meshKey == null ? MakeAll() : Shared.GetOrAdd(meshKey, _ => MakeAll());
 
         var renderer = meshObject.AddComponent<SkinnedMeshRenderer>();
-        renderer.mesh = builder.Build(look.Name);
+        renderer.mesh = mesh;
+        renderer.lods = [.. lods];
         renderer.materials = [new Material(Color.White) { name = look.Name }];
         renderer.bones = names.Select(n => bones[n]).ToArray();
         renderer.rootBone = bones[HumanoidRig.Hips];

@@ -32,7 +32,7 @@ public static class MonsterBodies
 
     public static SceneObject Create(CreatureKind kind)
     {
-        var body = HumanoidBody.Build(Look(kind), RigOf(kind), (m, look) => Decorate(m, look, kind));
+        var body = HumanoidBody.Build(Look(kind), RigOf(kind), (m, look) => Decorate(m, look, kind), kind);
         body.GetComponent<Animator>()!.runtimeAnimatorController = ControllerOf(kind);
         return body;
     }

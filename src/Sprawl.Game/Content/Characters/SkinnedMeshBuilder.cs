@@ -15,7 +15,23 @@ public sealed class SkinnedMeshBuilder(IReadOnlyList<string> boneNames, Func<str
     private readonly List<BoneWeight> _weights = [];
     private readonly List<int> _triangles = [];
 
+    /// <summary>
+    /// The share of each round part's sides, rings and segments to build (1 is the full body): lower-detail copies of
+    /// a body for the distance keep its shape and colours on fewer vertices.
+    /// </summary>
+    public float Detail { get; init; } = 1f;
+
     public Vector3 Rest(string bone) => restPosition(bone);
+
+    /// <summary>Below this detail a body is a silhouette: tube ends inside the body stay open and parts smaller than <see cref="SilhouetteSize"/> are left out.</summary>
+    public const float SilhouetteDetail = 0.35f;
+
+    /// <summary>Metres across under which a part (an eye, an ear, a finger) is left out of a silhouette.</summary>
+    public const float SilhouetteSize = 0.06f;
+
+    private bool Silhouette => Detail < SilhouetteDetail;
+
+    private int Scaled(int count, int least) => Detail >= 1f ? count : Math.Max(Math.Min(count, least), (int)MathF.Round(count * Detail));
 
     private int Bone(string name)
     {
@@ -55,6 +71,7 @@ public sealed class SkinnedMeshBuilder(IReadOnlyList<string> boneNames, Func<str
     public void Tube(string bone, Vector3 from, Vector3 to, Vector2 radiusFrom, Vector2 radiusTo, Color color,
         string? parentBone = null, string? childBone = null, int sides = 8, int rings = 3, Color? endColor = null, float colorSplit = 1f)
     {
+        (sides, rings) = (Scaled(sides, 4), Scaled(rings, 1));
         var b = Bone(bone);
         var pb = parentBone == null ? b : Bone(parentBone);
         var cb = childBone == null ? b : Bone(childBone);
@@ -91,6 +108,7 @@ public sealed class SkinnedMeshBuilder(IReadOnlyList<string> boneNames, Func<str
                 Triangle(a0, b1, a1, inside);
             }
         }
+        if (Silhouette) return;
         Cap(ringStart[0], sides, from, -dir, color, _weights[ringStart[0]]);
         Cap(ringStart[rings], sides, to, dir, endColor ?? color, _weights[ringStart[rings]]);
     }
@@ -108,6 +126,7 @@ public sealed class SkinnedMeshBuilder(IReadOnlyList<string> boneNames, Func<str
     /// <summary>A box of the given size centred at <paramref name="centre"/>, turned by <paramref name="rotation"/>, on one bone.</summary>
     public void Box(string bone, Vector3 centre, Vector3 size, Color color, Quaternion? rotation = null)
     {
+        if (Silhouette && MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < SilhouetteSize) return;
         var w = BoneWeight.Single(Bone(bone));
         var q = rotation ?? Quaternion.Identity;
         var h = size / 2f;
@@ -129,6 +148,8 @@ public sealed class SkinnedMeshBuilder(IReadOnlyList<string> boneNames, Func<str
     public void Ellipsoid(string bone, Vector3 centre, Vector3 radii, Color color, int segments = 10, int rings = 7, Quaternion? rotation = null,
         Func<Vector3, Color>? paint = null)
     {
+        if (Silhouette && 2f * MathF.Max(radii.X, MathF.Max(radii.Y, radii.Z)) < SilhouetteSize) return;
+        (segments, rings) = (Scaled(segments, 4), Scaled(rings, 3));
         var w = BoneWeight.Single(Bone(bone));
         var q = rotation ?? Quaternion.Identity;
         var start = _vertices.Count;
