@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Animation;
@@ -21,7 +20,8 @@ public static class HumanoidBody
     /// </summary>
     public static IReadOnlyList<(float Detail, float Distance)> Lods { get; } = [(0.45f, 8f), (0.25f, 14f)];
 
-    private static readonly ConcurrentDictionary<object, (Mesh, SkinnedMeshLod[])> Shared = new();
+    // Kept per engine, so a test (or a tool) that edits one body's mesh in place touches no other engine's bodies.
+    private static readonly EngineLocal<Dictionary<object, (Mesh, SkinnedMeshLod[])>> Shared = new(() => []);
 
     /// <summary>
     /// A body on the people's rig, or on a kind's own rig; <paramref name="decorate"/> adds the parts of a kind
@@ -29,8 +29,8 @@ public static class HumanoidBody
     /// ground; a person's height is the scale of the body object.
     /// </summary>
     /// <remarks>
-    /// Bodies of one look (or of one <paramref name="meshKey"/>, for a kind's own rig) share their meshes, so a crowd
-    /// of them is drawn in a few instanced calls.
+    /// Bodies of one look (or of one <paramref name="meshKey"/>, for a kind's own rig) in one engine share their meshes,
+    /// so a crowd of them is drawn in a few instanced calls; a body's mesh is edited on a copy, never in place.
     /// </remarks>
     public static SceneObject Build(HumanoidLook look, Rig? rig = null, Action<SkinnedMeshBuilder, HumanoidLook>? decorate = null, object? meshKey = null)
     {
@@ -58,7 +58,13 @@ public static class HumanoidBody
 
         (Mesh Mesh, SkinnedMeshLod[] Lods) MakeAll() =>
             (Make(1f, look.Name), [.. Lods.Select(l => new SkinnedMeshLod(Make(l.Detail, $"{look.Name} (lower detail {l.Detail})"), l.Distance))]);
-        var (mesh, lods) = meshKey == null ? MakeAll() : Shared.GetOrAdd(meshKey, _ => MakeAll());
+        var shared = meshKey == null ? null : Shared.ValueOrNull;
+        if (shared == null || !shared.TryGetValue(meshKey!, out var made))
+        {
+            made = MakeAll();
+            shared?.Add(meshKey!, made);
+        }
+        var (mesh, lods) = made;
 
         var renderer = meshObject.AddComponent<SkinnedMeshRenderer>();
         renderer.mesh = mesh;
