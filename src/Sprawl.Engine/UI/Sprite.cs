@@ -16,6 +16,26 @@ public sealed class Sprite(Texture texture)
         for (var y = 0; y < height; y++)
             for (var x = 0; x < width; x++)
                 pixels[y * width + x] = paint((x + 0.5f) / width, (y + 0.5f) / height);
+        return FromPixels(name, width, height, pixels);
+    }
+
+    /// <summary>
+    /// As <see cref="Generate"/>, the rows painted on all cores: for large pictures painted by a function of the
+    /// position alone (one that keeps no state between calls), which a start-up would otherwise wait on.
+    /// </summary>
+    public static Sprite GenerateInParallel(string name, int width, int height, Func<float, float, Color> paint)
+    {
+        var pixels = new Color[width * height];
+        Parallel.For(0, height, y =>
+        {
+            for (var x = 0; x < width; x++)
+                pixels[y * width + x] = paint((x + 0.5f) / width, (y + 0.5f) / height);
+        });
+        return FromPixels(name, width, height, pixels);
+    }
+
+    private static Sprite FromPixels(string name, int width, int height, Color[] pixels)
+    {
         var t = Texture.FromPixels(name, width, height, pixels);
         t.repeat = false;
         return new Sprite(t);

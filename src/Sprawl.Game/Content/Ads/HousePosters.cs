@@ -25,7 +25,7 @@ public static class HousePosters
     public static Sprite MonsterWavesSprite => MonstersPoster.Value;
     public static Sprite AvatarCreatorSprite => AvatarPoster.Value;
 
-    private static Sprite Paint(string name, Func<Vector2, Color> paint) => Sprite.Generate(name, Width, Height, (x, y) => paint(new Vector2(x * Aspect, y)));
+    private static Sprite Paint(string name, Func<Vector2, Color> paint) => Sprite.GenerateInParallel(name, Width, Height, (x, y) => paint(new Vector2(x * Aspect, y)));
 
     private static readonly Color Asphalt = new(0.13f, 0.12f, 0.16f);
 
