@@ -61,19 +61,26 @@ public sealed class RaylibInput : IInputSource
     /// </summary>
     private void UpdateCapture(Vector2 pointer)
     {
-        if (_touchMode) return;
+        if (_touchMode || !GameEngine.IsRunning) return;
+        var request = Cursor.TakeRequest();
         if (CursorCaptured)
         {
-            if (!RL.IsKeyPressed(KeyboardKey.Escape) && !RL.IsKeyPressed(KeyboardKey.LeftAlt) && !RL.IsKeyPressed(KeyboardKey.RightAlt) && RL.IsWindowFocused()) return;
+            if (request != false && !RL.IsKeyPressed(KeyboardKey.Escape) && !RL.IsKeyPressed(KeyboardKey.LeftAlt) && !RL.IsKeyPressed(KeyboardKey.RightAlt) && RL.IsWindowFocused()) return;
             RL.EnableCursor();
-            CursorCaptured = false;
+            SetCaptured(false);
             Log.Info("The cursor is free for the on-screen controls.");
             return;
         }
-        if (!RL.IsMouseButtonPressed(MouseButton.Left) || !GameEngine.IsRunning || UI.UiSystem.Current.IsOverUi(pointer)) return;
+        if (request != true && (!RL.IsMouseButtonPressed(MouseButton.Left) || UI.UiSystem.Current.IsOverUi(pointer))) return;
         RL.DisableCursor();
-        CursorCaptured = true;
+        SetCaptured(true);
         Log.Info("The cursor is captured for looking round; Escape or Alt frees it.");
+    }
+
+    private void SetCaptured(bool captured)
+    {
+        CursorCaptured = captured;
+        Cursor.ReportCaptured(captured);
     }
 
     private void PollTouches(InputFrame frame, int height)

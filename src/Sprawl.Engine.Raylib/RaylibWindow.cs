@@ -7,7 +7,7 @@ using RL = Raylib_cs.Raylib;
 namespace Sprawl.Engine.Raylib;
 
 /// <summary>
-/// The game's window on raylib: resizable, F11 for full screen, Escape left to the game. Each frame draws the
+/// The game's window on raylib: resizable, full screen, window size and vertical sync as the game's settings ask, the keys left to the game. Each frame draws the
 /// 3D scene into a scalable buffer, stretches it over a window-sized target, draws the user interface and the
 /// debug text on top at full resolution, and copies that to the window, so screenshots show the last frame.
 /// </summary>
@@ -29,6 +29,7 @@ public sealed class RaylibWindow : IGameWindow
     private int _appliedFrameRate;
     private bool _renderedThisFrame = true;
     private bool _fullscreen;
+    private bool _vsync;
     private GameEngine? _engine;
     private bool _disposed;
 
@@ -38,7 +39,8 @@ public sealed class RaylibWindow : IGameWindow
         if (!DisplayProbe.HasDisplay()) throw new InvalidOperationException(NoDisplay);
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RL.SetConfigFlags(options.vsync ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
+        _vsync = options.vsync;
         RL.InitWindow(options.width, options.height, options.title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException(NoDisplay);
         try
@@ -73,8 +75,7 @@ public sealed class RaylibWindow : IGameWindow
         _renderedThisFrame = false;
         AdoptEngine();
         ApplyFrameRate();
-        if (RL.IsKeyPressed(KeyboardKey.F11)) SetFullscreen(!_fullscreen);
-        else if (Screen.FullScreen != _fullscreen) SetFullscreen(Screen.FullScreen);
+        ApplyDisplayRequests();
         Screen.SetSize(RL.GetRenderWidth(), RL.GetRenderHeight());
 
         _timer.FrameStarted();
@@ -172,7 +173,24 @@ public sealed class RaylibWindow : IGameWindow
         _engine = GameEngine.Current;
         FrameTimingCapture.Source = _timer;
         Screen.FullScreen = _fullscreen;
+        Screen.VSync = _vsync;
+        var monitor = RL.GetCurrentMonitor();
+        Screen.SetMonitorSize(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
         if (_touchMode) Input.TouchSupported = true;
+    }
+
+    /// <summary>Full screen, vertical sync and the window's size as the game last asked.</summary>
+    private void ApplyDisplayRequests()
+    {
+        if (Screen.FullScreen != _fullscreen) SetFullscreen(Screen.FullScreen);
+        if (Screen.VSync != _vsync)
+        {
+            _vsync = Screen.VSync;
+            if (_vsync) RL.SetWindowState(ConfigFlags.VSyncHint);
+            else RL.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        if (Screen.TakeWindowSizeRequest() is { } size && !_fullscreen && (size.Width != RL.GetScreenWidth() || size.Height != RL.GetScreenHeight()))
+            RL.SetWindowSize(size.Width, size.Height);
     }
 
     private void ApplyFrameRate()

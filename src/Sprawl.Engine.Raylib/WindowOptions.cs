@@ -1,9 +1,10 @@
 namespace Sprawl.Engine.Raylib;
 
-/// <summary>How the game window opens. In touch mode the held left mouse button also stands in for a finger.</summary>
+/// <summary>How the game window opens. In touch mode the held left mouse button also stands in for a finger; vsync waits for the display's refresh.</summary>
 public sealed record WindowOptions(
     int width = 1280,
     int height = 720,
     bool fullscreen = false,
     string title = "Sprawl",
-    bool touchMode = false);
+    bool touchMode = false,
+    bool vsync = true);

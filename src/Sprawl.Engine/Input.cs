@@ -109,8 +109,8 @@ public static class Input
     /// <summary>An axis without smoothing: −1, 0 or 1 for the keyboard axes.</summary>
     public static float GetAxisRaw(string name) => name switch
     {
-        "Horizontal" => State.Direction(Key.D, Key.Right, Key.A, Key.Left),
-        "Vertical" => State.Direction(Key.W, Key.Up, Key.S, Key.Down),
+        "Horizontal" => State.Direction(State.Right, State.Left),
+        "Vertical" => State.Direction(State.Up, State.Down),
         _ => GetAxis(name),
     };
 
@@ -133,9 +133,34 @@ public static class Input
         return !ButtonState(name, s.Held, s.Mouse) && ButtonState(name, s.WasHeld, s.WasMouse);
     }
 
+    /// <summary>
+    /// Binds the running engine's keyboard axes and the "Jump" button to other keys: "Horizontal" takes
+    /// <paramref name="positive"/> as right and <paramref name="negative"/> as left, "Vertical" up and down, "Jump"
+    /// only <paramref name="positive"/>. Key.None entries are left out.
+    /// </summary>
+    public static void BindKeys(string name, ReadOnlySpan<Key> positive, ReadOnlySpan<Key> negative = default)
+    {
+        var s = GameEngine.Current.InputState;
+        switch (name)
+        {
+            case "Horizontal": (s.Right, s.Left) = (Bound(positive), Bound(negative)); break;
+            case "Vertical": (s.Up, s.Down) = (Bound(positive), Bound(negative)); break;
+            case "Jump": s.Jump = Bound(positive); break;
+            default: throw new ArgumentException($"Only \"Horizontal\", \"Vertical\" and \"Jump\" can be bound to keys, not \"{name}\".", nameof(name));
+        }
+    }
+
+    private static Key[] Bound(ReadOnlySpan<Key> keys)
+    {
+        var list = new List<Key>(keys.Length);
+        foreach (var k in keys)
+            if (k != Key.None && Enum.IsDefined(k)) list.Add(k);
+        return [.. list];
+    }
+
     private static bool ButtonState(string name, bool[] keys, bool[] mouse) => name switch
     {
-        "Jump" => keys[(int)Key.Space],
+        "Jump" => InputState.AnyHeld(keys, State.Jump),
         "Submit" => keys[(int)Key.Enter],
         "Cancel" => keys[(int)Key.Escape],
         "Fire1" => mouse[0],

@@ -16,6 +16,9 @@ internal sealed class InputState
     public readonly bool[] Mouse = new bool[3], WasMouse = new bool[3];
     public readonly Touch[] TouchList = new Touch[16];
     public float Horizontal, Vertical;
+    /// <summary>The keys each way of the keyboard axes and the "Jump" button; the game may bind others.</summary>
+    public Key[] Right = [Key.D, Key.Right], Left = [Key.A, Key.Left], Up = [Key.W, Key.Up], Down = [Key.S, Key.Down];
+    public Key[] Jump = [Key.Space];
 
     public Vector2 MousePosition { get; private set; }
     public Vector2 MouseDelta { get; private set; }
@@ -39,8 +42,8 @@ internal sealed class InputState
         MouseDelta = _frame.PointerDelta;
         MouseScroll = _frame.Scroll;
 
-        Horizontal = SmoothAxis(Horizontal, Direction(Key.D, Key.Right, Key.A, Key.Left), dt);
-        Vertical = SmoothAxis(Vertical, Direction(Key.W, Key.Up, Key.S, Key.Down), dt);
+        Horizontal = SmoothAxis(Horizontal, Direction(Right, Left), dt);
+        Vertical = SmoothAxis(Vertical, Direction(Up, Down), dt);
         UpdateTouches();
     }
 
@@ -50,8 +53,14 @@ internal sealed class InputState
     /// </summary>
     public void CancelTouches() => _cancelPending = _previousFingers.Count > 0;
 
-    public float Direction(Key pos1, Key pos2, Key neg1, Key neg2) =>
-        (Held[(int)pos1] || Held[(int)pos2] ? 1f : 0f) - (Held[(int)neg1] || Held[(int)neg2] ? 1f : 0f);
+    public float Direction(Key[] positive, Key[] negative) => (AnyHeld(Held, positive) ? 1f : 0f) - (AnyHeld(Held, negative) ? 1f : 0f);
+
+    public static bool AnyHeld(bool[] held, Key[] keys)
+    {
+        foreach (var k in keys)
+            if (held[(int)k]) return true;
+        return false;
+    }
 
     private void UpdateTouches()
     {

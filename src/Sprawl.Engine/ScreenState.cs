@@ -10,4 +10,8 @@ internal sealed class ScreenState
     public int Height { get; set; } = 720;
     public bool FullScreen { get; set; }
     public bool KeepAwake { get; set; }
+    public bool VSync { get; set; } = true;
+    public (int Width, int Height)? WindowSizeRequest { get; set; }
+    public int MonitorWidth { get; set; } = 1920;
+    public int MonitorHeight { get; set; } = 1080;
 }

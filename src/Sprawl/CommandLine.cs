@@ -96,6 +96,7 @@ public sealed class CommandLine
             Width = result.GetValue(cli._width),
             Height = result.GetValue(cli._height),
             Fullscreen = result.GetValue(cli._fullscreen),
+            WindowGiven = result.GetResult(cli._width) is { Implicit: false } || result.GetResult(cli._height) is { Implicit: false } || result.GetResult(cli._fullscreen) is { Implicit: false },
             Touch = result.GetValue(cli._touch),
             // Flying is a way of looking round the city, so it starts there unless another scene is named.
             Scene = result.GetValue(cli._scene) ?? (fly ? "city" : null),

@@ -10,6 +10,8 @@ public sealed record GameOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
+    /// <summary>True when the command line named the window's size or full screen: then the stored settings give way for the run.</summary>
+    public bool WindowGiven { get; init; }
     public bool Touch { get; init; }
 
     /// <summary>A WAV file that receives the game's sound, with or without a device.</summary>

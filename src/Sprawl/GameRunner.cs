@@ -51,7 +51,10 @@ public sealed class GameRunner(GameOptions options)
         // The city's navigation mesh is read back from the user's cache when the city has not changed since its bake.
         Sprawl.Engine.Navigation.NavMeshCache.Folder = Sprawl.Engine.Navigation.NavMeshCache.DefaultFolder;
         Sprawl.Game.Content.ContentWarmup.Start();
-        Screen.SetSize(options.Width, options.Height);
+        var (width, height, fullscreen) = options.WindowGiven
+            ? (options.Width, options.Height, options.Fullscreen)
+            : (Sprawl.Game.Frontend.DesktopSettings.Resolution.Width, Sprawl.Game.Frontend.DesktopSettings.Resolution.Height, Sprawl.Game.Frontend.DesktopSettings.Fullscreen);
+        Screen.SetSize(width, height);
         GameScenes.Register(engine.Scenes, new SceneOptions { Vehicle = options.Vehicle, FlyCamera = options.Fly });
         Sprawl.Game.Content.Ads.HouseAds.Configure(options.AdFill, options.AdDelayMilliseconds, options.AdFailure);
 
@@ -78,7 +81,7 @@ public sealed class GameRunner(GameOptions options)
         {
             try
             {
-                window = new RaylibWindow(new WindowOptions(options.Width, options.Height, options.Fullscreen, "Sprawl", options.Touch));
+                window = new RaylibWindow(new WindowOptions(width, height, fullscreen, "Sprawl", options.Touch, Sprawl.Game.Frontend.DesktopSettings.VSync));
             }
             catch (Exception e)
             {
@@ -104,7 +107,7 @@ public sealed class GameRunner(GameOptions options)
                 e.Cancel = true;
                 engine.Quit();
             };
-            Log.Info($"Sprawl starts in scene {startScene} ({(window == null ? "headless" : $"{options.Width}x{options.Height} window")}).");
+            Log.Info($"Sprawl starts in scene {startScene} ({(window == null ? "headless" : $"{width}x{height} window")}).");
             return Play(engine, new FrameLoop(engine, window, audio, script), startScene);
         }
     }

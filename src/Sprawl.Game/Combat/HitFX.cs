@@ -19,7 +19,7 @@ public sealed class HitFX : Behaviour
 
     protected override void OnFrame()
     {
-        if (!Input.GetKeyDown(Key.Enter)) return;
+        if (!Player.InputBindings.Down(Player.GameAction.FlashScreen)) return;
         // Dead, Return is the death panel's button, not a flash.
         if (Core.GameManager.instance?.player?.playerHealth is { isDie: true }) return;
         // With the phone out, Return is its keypad's call.

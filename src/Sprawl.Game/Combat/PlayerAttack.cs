@@ -29,7 +29,7 @@ public sealed class PlayerAttack : Behaviour
     protected override void OnFrame()
     {
         if (player?.animator == null || player.playerLadder is { isClimbing: true }) return;
-        player.animator.SetBool("isShooting", isShooting || Input.GetKey(Key.E));
+        player.animator.SetBool("isShooting", isShooting || Player.InputBindings.Held(Player.GameAction.FireSilently));
     }
 
     public void Attack()

@@ -14,13 +14,23 @@ public sealed class MenuKeys : Behaviour
     public SceneObject? avatarPanel;
     public SceneObject? settingsPanel;
     public AvatarCustomization? customization;
+    /// <summary>The settings panel's screen: Escape goes back through it, the controls first.</summary>
+    public SettingsScreen? settingsScreen;
 
     protected override void OnFrame()
     {
         if (menu == null || mainPanel == null) return;
         if (avatarPanel is { ActiveSelf: true } && customization != null) AvatarKeys(customization);
-        else if (settingsPanel is { ActiveSelf: true }) { if (Input.GetKeyDown(Key.Escape)) menu.ButtonPanle(mainPanel); }
+        else if (settingsPanel is { ActiveSelf: true }) SettingsKeys();
         else MainKeys(menu);
+    }
+
+    /// <summary>Escape goes back a level, unless the controls screen took it to stop waiting for a key.</summary>
+    private void SettingsKeys()
+    {
+        if (!Input.GetKeyDown(Key.Escape) || Player.InputBindings.IsClaimed(Key.Escape) || ControlsScreen.AnyCapturing) return;
+        if (settingsScreen != null) settingsScreen.Back();
+        else menu!.ButtonPanle(mainPanel!);
     }
 
     private void MainKeys(Menu m)

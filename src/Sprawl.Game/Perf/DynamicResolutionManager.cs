@@ -33,6 +33,7 @@ public sealed class DynamicResolutionManager : Behaviour
         public bool CanUpdate;
         public bool SystemEnabled = true;
         public bool PlatformSupported = true;
+        public float Floor = MinScaleFactor;
 
         public void Reset()
         {
@@ -43,6 +44,7 @@ public sealed class DynamicResolutionManager : Behaviour
             CanUpdate = start.CanUpdate;
             SystemEnabled = start.SystemEnabled;
             PlatformSupported = start.PlatformSupported;
+            Floor = start.Floor;
         }
     }
 
@@ -62,8 +64,22 @@ public sealed class DynamicResolutionManager : Behaviour
     public double GPUTimeDelta;
     public uint ScaleRaiseCounter;
 
-    /// <summary>The buffer scale the current factor stands for, the same for width and height.</summary>
-    public static float AppliedScale => MinScaleFactor + (MaxScaleFactor - MinScaleFactor) * Math.Clamp(CurrentScaleFactor, 0f, 1f);
+    /// <summary>
+    /// The lowest buffer scale the manager may go to, from the settings' render quality: 0.5 (the least it can) to 1
+    /// (always full). Applied at once.
+    /// </summary>
+    public static float ScaleFloor
+    {
+        get => ClassState.Value.Floor;
+        set
+        {
+            ClassState.Value.Floor = Math.Clamp(float.IsNaN(value) ? MinScaleFactor : value, MinScaleFactor, MaxScaleFactor);
+            if (SystemEnabled && CanUpdate) SetNewScale();
+        }
+    }
+
+    /// <summary>The buffer scale the current factor stands for, the same for width and height, never below the floor.</summary>
+    public static float AppliedScale => MathF.Max(ScaleFloor, MinScaleFactor + (MaxScaleFactor - MinScaleFactor) * Math.Clamp(CurrentScaleFactor, 0f, 1f));
 
     protected override void OnStart()
     {

@@ -64,12 +64,17 @@ public sealed partial class PlayerInput : Behaviour
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(Key.F) && CanAttack && playerAttack != null)
+        if (InputBindings.Down(GameAction.Attack) && CanAttack && playerAttack != null)
         {
             playerAttack.Attack();
             playerAttack.isShooting = false;
         }
-        if (UsesTouch) ReadTouches();
+        if (InputBindings.Suspended)
+        {
+            // Under a menu the keys and the mouse are the menu's: the player neither walks on nor turns.
+            moveInput = lookInput = Vector2.Zero;
+        }
+        else if (UsesTouch) ReadTouches();
         else ReadMouseAndKeys();
         PlaceHandle();
     }
@@ -84,8 +89,9 @@ public sealed partial class PlayerInput : Behaviour
     {
         // The settings screen's look sensitivity scales the mouse; touch look deltas are used as they come.
         var s = 6f * Frontend.MobileUI.sensitivity;
-        lookInput = new Vector2(Input.GetAxis("Mouse X") * s, Input.GetAxis("Mouse Y") * s);
-        var pace = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) ? 1f : WalkPace;
+        var y = Frontend.DesktopSettings.InvertLook ? -s : s;
+        lookInput = new Vector2(Input.GetAxis("Mouse X") * s, Input.GetAxis("Mouse Y") * y);
+        var pace = InputBindings.Held(GameAction.Run) ? 1f : WalkPace;
         moveInput = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical")) * pace;
         if (Input.GetButtonDown("Jump") && playerMovement is { isJump: false }) playerMovement.isJump = true;
     }

@@ -12,9 +12,12 @@ public sealed partial class CarDamage
 
     protected override void OnFrame()
     {
-        if (enableRepairKey && Input.GetKeyDown(repairKey)) m_repairing = true;
+        if (enableRepairKey && RepairKeyDown()) m_repairing = true;
         if (m_repairing) ProcessRepair();
     }
+
+    /// <summary>A car left on the default key follows the player's binding for repairs; one given a key of its own keeps it.</summary>
+    private bool RepairKeyDown() => repairKey == Key.R ? Player.InputBindings.Down(Player.GameAction.Repair) : Input.GetKeyDown(repairKey);
 
     private void ProcessRepair()
     {

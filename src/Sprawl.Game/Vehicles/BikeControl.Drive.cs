@@ -31,7 +31,7 @@ public sealed partial class BikeControl
                 steer = MathX.MoveTowards(steer, Input.GetAxis("Horizontal"), 0.1f);
                 accel = Input.GetAxis("Vertical");
                 brake = Input.GetButton("Jump");
-                shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+                shift = Player.InputBindings.Held(Player.GameAction.Run);
             }
         }
     }

@@ -44,6 +44,7 @@ public static class CityScene
             registry.player = PlayerRig.Build(CityPlaces.Start, registry);
             PlayerCity.Furnish(registry, options.Vehicle);
             Frontend.PhoneScreens.Build(registry, blocks);
+            Frontend.PauseMenu.Build();
         }
         new SceneObject("World Floor").AddComponent<WorldFloor>();
         // Started from the menu the music is already playing and this copy removes itself; a city started on its own starts the music.

@@ -13,6 +13,8 @@ public static class GameScenes
         var chosen = options ?? SceneOptions.Default;
         // Every button of every scene shrinks as it is pressed, those of panels still hidden included.
         scenes.Loaded += scene => Frontend.ButtonClick.AddToAll(scene);
+        // Every scene keeps to the player's settings and answers the full-screen key.
+        scenes.Loaded += Frontend.SettingsKeeper.AddTo;
         scenes.Register(MenuScene.Index, MenuScene.Name, MenuScene.Build);
         scenes.Register(CityScene.Index, CityScene.Name, () => CityScene.Build(chosen));
         scenes.Register(GalleryScene.Index, GalleryScene.Name, GalleryScene.Build);

@@ -41,7 +41,8 @@ public static class MenuScene
         var customization = AvatarPanel.Build(canvas, menu, preview, () => main);
         customization.GetComponent<StandSwitch>()!.menuStand = stand.Root;
         avatars = customization.SceneObject;
-        settings = SettingsPanel.Build(canvas, menu, () => main);
+        var settingsScreen = SettingsPanel.Build(canvas, menu, () => main);
+        settings = settingsScreen.SceneObject;
         menu.objPanels = [main, avatars, settings];
         avatars.SetActive(false);
         settings.SetActive(false);
@@ -51,6 +52,7 @@ public static class MenuScene
         keys.mainPanel = main;
         keys.avatarPanel = avatars;
         keys.settingsPanel = settings;
+        keys.settingsScreen = settingsScreen;
         keys.customization = customization;
         LoadingOverlay.Build();
         // Made with the menu and kept for the run; a menu shown again brings a copy that removes itself.

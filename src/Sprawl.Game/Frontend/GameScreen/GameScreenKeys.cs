@@ -5,10 +5,11 @@ using Sprawl.Game.Player;
 namespace Sprawl.Game.Frontend.GameScreen;
 
 /// <summary>
-/// The desktop's keys for the on-screen controls the keyboard has no meaning for yet: G boards the vehicle at hand
-/// or leaves the one ridden, L takes the ladder, W and S climb, B lies down or sits at a spot, Q opens the weapon panel.
-/// While the panel is open the keys are its own: 1, 2, 3 take a weapon, the arrows (or A and D) move the mark and
-/// Return or Space takes the marked one, Q or Escape closes it. Dead, Return or Space presses the death panel's button. With a gun in hand the left mouse button, pressed in
+/// The desktop's keys for the on-screen controls the keyboard has no meaning for yet, as the player bound them
+/// (<see cref="InputBindings"/>): G boards the vehicle at hand or leaves the one ridden, L takes the ladder, the move
+/// keys forward and back climb, B lies down or sits at a spot, Q opens the weapon panel.
+/// While the panel is open the keys are its own: 1, 2, 3 take a weapon, the arrows (or the move keys left and right)
+/// move the mark and Return or Space takes the marked one, Q or Escape closes it. Dead, Return or Space presses the death panel's button. With a gun in hand the left mouse button, pressed in
 /// the view, is the attack button held down, as a finger on the phone's would be.
 /// </summary>
 public sealed class GameScreenKeys : Behaviour
@@ -23,7 +24,7 @@ public sealed class GameScreenKeys : Behaviour
 
     protected override void OnFrame()
     {
-        if (input?.player is not { } player) return;
+        if (input?.player is not { } player || InputBindings.Suspended) return;
         if (player.playerHealth is { isDie: true })
         {
             DeathKeys();
@@ -35,11 +36,11 @@ public sealed class GameScreenKeys : Behaviour
             return;
         }
         Trigger(player);
-        if (Input.GetKeyDown(Key.G)) Board(player);
-        if (Input.GetKeyDown(Key.L) && input.objLadder is { ActiveSelf: true } && player.playerLadder is { isClimbing: false }) input.ButtonLadder();
+        if (InputBindings.Down(GameAction.Board)) Board(player);
+        if (InputBindings.Down(GameAction.Ladder) && input.objLadder is { ActiveSelf: true } && player.playerLadder is { isClimbing: false }) input.ButtonLadder();
         if (player.playerLadder is { isClimbing: true }) Climb();
-        if (Input.GetKeyDown(Key.B) && player.playerHouse?.objButtonSleep is { ActiveSelf: true }) player.playerHouse.ButtonSleep();
-        if (Input.GetKeyDown(Key.Q))
+        if (InputBindings.Down(GameAction.Rest) && player.playerHouse?.objButtonSleep is { ActiveSelf: true }) player.playerHouse.ButtonSleep();
+        if (InputBindings.Down(GameAction.WeaponPanel))
         {
             input.ButtonWeaponSwitchPanel();
             if (input.weaponSwitchPanel is { ActiveSelf: true }) Mark(player.weaponSwitch?.currWeapon ?? 0);
@@ -58,8 +59,10 @@ public sealed class GameScreenKeys : Behaviour
     private void PanelKeys(Player.Player player)
     {
         var count = input!.weaponItems.Length;
-        if (Input.GetKeyDown(Key.Q) || Input.GetKeyDown(Key.Escape))
+        if (InputBindings.Down(GameAction.WeaponPanel) || Input.GetKeyDown(Key.Escape))
         {
+            // Escape closing the panel is not also the pause menu's.
+            InputBindings.Claim(Key.Escape);
             input.ButtonDisableWeaponPanel();
             // The marks go back to the weapon in hand, as they were before the panel opened.
             Mark(player.weaponSwitch?.currWeapon ?? 0);
@@ -67,8 +70,8 @@ public sealed class GameScreenKeys : Behaviour
         }
         for (var i = 0; i < Math.Min(count, Digits.Length); i++)
             if (Input.GetKeyDown(Digits[i])) Choose(i);
-        if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A)) Mark(Math.Max(0, panelChoice - 1));
-        if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D)) Mark(Math.Min(count - 1, panelChoice + 1));
+        if (Input.GetKeyDown(Key.Left) || InputBindings.Down(GameAction.MoveLeft)) Mark(Math.Max(0, panelChoice - 1));
+        if (Input.GetKeyDown(Key.Right) || InputBindings.Down(GameAction.MoveRight)) Mark(Math.Min(count - 1, panelChoice + 1));
         if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) Choose(panelChoice);
     }
 
@@ -116,8 +119,8 @@ public sealed class GameScreenKeys : Behaviour
     /// <summary>Only key edges write the climb value, so the on-screen climb buttons keep working alongside.</summary>
     private void Climb()
     {
-        if (Input.GetKeyDown(Key.W) || Input.GetKeyDown(Key.Up)) input!.ButtonClimb(1f);
-        else if (Input.GetKeyDown(Key.S) || Input.GetKeyDown(Key.Down)) input!.ButtonClimb(-1f);
-        else if (Input.GetKeyUp(Key.W) || Input.GetKeyUp(Key.Up) || Input.GetKeyUp(Key.S) || Input.GetKeyUp(Key.Down)) input!.ButtonClimb(0f);
+        if (InputBindings.Down(GameAction.MoveForward)) input!.ButtonClimb(1f);
+        else if (InputBindings.Down(GameAction.MoveBack)) input!.ButtonClimb(-1f);
+        else if (InputBindings.Up(GameAction.MoveForward) || InputBindings.Up(GameAction.MoveBack)) input!.ButtonClimb(0f);
     }
 }
