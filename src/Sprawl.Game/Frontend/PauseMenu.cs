@@ -135,7 +135,7 @@ public sealed class PauseMenu : Behaviour
         var dim = Widgets.Image("PauseDim", canvas, new Vector2(0.5f), Vector2.Zero, Vector2.Zero, MenuStyle.Dim);
         dim.RectTransform.Stretch();
         menu.objPause = dim.SceneObject;
-        var buttons = Widgets.Image("PauseButtons", dim.SceneObject, new Vector2(0.5f), Vector2.Zero, new Vector2(560f, 760f), MenuStyle.Slate).SceneObject;
+        var buttons = Widgets.Image("PauseButtons", dim.SceneObject, new Vector2(0.5f), Vector2.Zero, new Vector2(560f, 800f), MenuStyle.Slate).SceneObject;
         menu.objButtons = buttons;
         MenuStyle.Label("PauseTitle", buttons, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(500f, 100f), "PAUSED", 72, TextAnchor.MiddleCenter).color = MenuStyle.Gold;
         var y = -170f;

@@ -74,7 +74,7 @@ public sealed class SettingsScreen : Behaviour
         MenuStyle.Label("SettingsHeading", page, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(1100f, 80f), "SETTINGS", 56, TextAnchor.MiddleCenter);
         var y = -110f;
         screen.Row(page, "Display", "DISPLAY", ref y, () => DesktopSettings.Fullscreen ? "FULL SCREEN" : "WINDOW", _ => DesktopSettings.SetFullscreen(!DesktopSettings.Fullscreen));
-        screen.Row(page, "WindowSize", "WINDOW SIZE", ref y, () => DesktopSettings.ResolutionText(DesktopSettings.Resolution).Replace("x", " × ", StringComparison.Ordinal),
+        screen.Row(page, "WindowSize", "WINDOW SIZE", ref y, () => DesktopSettings.ResolutionText(DesktopSettings.Resolution).Replace("x", " x ", StringComparison.Ordinal),
             d => { var r = Step(DesktopSettings.Resolutions, DesktopSettings.Resolution, d); DesktopSettings.SetResolution(r.Width, r.Height); });
         screen.Row(page, "VSync", "VERTICAL SYNC", ref y, () => OnOff(DesktopSettings.VSync), _ => DesktopSettings.SetVSync(!DesktopSettings.VSync));
         screen.Row(page, "FrameCap", "FRAME-RATE CAP", ref y, () => DesktopSettings.FrameRateCap == 0 ? "NONE" : Number(DesktopSettings.FrameRateCap) + " FPS",
