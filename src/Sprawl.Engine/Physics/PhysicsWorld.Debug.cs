@@ -15,10 +15,20 @@ public sealed partial class PhysicsWorld
     /// <summary>How far from the camera static geometry is drawn in the debug view; a whole city would drown the picture.</summary>
     public float debugStaticRange = 60f;
 
+    /// <summary>The keys that turn the debug view on and off: F3 unless the game binds others.</summary>
+    public Sprawl.Engine.Key[] debugViewKeys = [Sprawl.Engine.Key.F3];
+
     /// <summary>F3 turns the debug view on and off; while on, colliders, contacts and wheel casts are drawn each frame.</summary>
+    private bool DebugViewKeyDown()
+    {
+        foreach (var key in debugViewKeys)
+            if (Input.GetKeyDown(key)) return true;
+        return false;
+    }
+
     private void DrawDebugView()
     {
-        if (Input.GetKeyDown(Sprawl.Engine.Key.F3)) DebugLines.Enabled = !DebugLines.Enabled;
+        if (DebugViewKeyDown()) DebugLines.Enabled = !DebugLines.Enabled;
         if (!DebugLines.Enabled) return;
         var eye = Camera.Main?.Transform.Position;
         foreach (var c in _colliders)

@@ -126,13 +126,13 @@ public sealed class ControlsScreen : Behaviour
                 button.onClick.AddListener(() => screen.BeginCapture(a, s));
                 screen._slots[(a, s)] = ((Image)button.targetGraphic!, button.SceneObject.GetComponentInChildren<Text>()!);
             }
-            y -= 43f;
+            y -= 41f;
         }
-        screen.txtStatus = MenuStyle.Label("ControlsStatus", page, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(1100f, 50f), Hint, 28, TextAnchor.MiddleCenter);
+        screen.txtStatus = MenuStyle.Label("ControlsStatus", page, new Vector2(0.5f, 0f), new Vector2(0f, 115f), new Vector2(1100f, 50f), Hint, 28, TextAnchor.MiddleCenter);
         screen.txtStatus.color = MenuStyle.Gold;
-        MenuStyle.Button("ControlsReset", page, new Vector2(0.5f, 0f), new Vector2(-200f, 24f), new Vector2(360f, 76f), "RESET KEYS", MenuStyle.Row)
+        MenuStyle.Button("ControlsReset", page, new Vector2(0.5f, 0f), new Vector2(-200f, 16f), new Vector2(360f, 76f), "RESET KEYS", MenuStyle.Row)
             .onClick.AddListener(screen.ResetToDefaults);
-        MenuStyle.Button("ControlsBack", page, new Vector2(0.5f, 0f), new Vector2(200f, 24f), new Vector2(360f, 76f), "BACK", MenuStyle.Gold)
+        MenuStyle.Button("ControlsBack", page, new Vector2(0.5f, 0f), new Vector2(200f, 16f), new Vector2(360f, 76f), "BACK", MenuStyle.Gold)
             .onClick.AddListener(back);
         page.SetActive(false);
         return screen;

@@ -23,5 +23,6 @@ public enum GameAction
     FlashScreen,
     Pause,
     PerfReadout,
+    PhysicsView,
     Fullscreen,
 }

@@ -134,7 +134,7 @@ public static class InputBindings
     private static bool Reads(GameAction action, out Table table)
     {
         table = Current.Value;
-        return !table.Suspended || action is GameAction.Pause or GameAction.Fullscreen or GameAction.PerfReadout;
+        return !table.Suspended || action is GameAction.Pause or GameAction.Fullscreen or GameAction.PerfReadout or GameAction.PhysicsView;
     }
 
     private static string? Refusal(Table t, GameAction action, int slot, Key key)
@@ -169,6 +169,7 @@ public static class InputBindings
         GameAction.FlashScreen => "FLASH THE SCREEN",
         GameAction.Pause => "PAUSE",
         GameAction.PerfReadout => "PERFORMANCE READ-OUT",
+        GameAction.PhysicsView => "PHYSICS DEBUG VIEW",
         GameAction.Fullscreen => "FULL SCREEN",
         _ => action.ToString().ToUpperInvariant(),
     };
@@ -192,6 +193,7 @@ public static class InputBindings
         GameAction.FlashScreen => [Key.Enter, Key.None],
         GameAction.Pause => [Key.Escape, Key.None],
         GameAction.PerfReadout => [Key.F2, Key.None],
+        GameAction.PhysicsView => [Key.F3, Key.None],
         GameAction.Fullscreen => [Key.F11, Key.None],
         _ => [Key.None, Key.None],
     };
@@ -300,5 +302,16 @@ public static class InputBindings
         Input.BindKeys("Horizontal", right, left);
         Input.BindKeys("Vertical", up, down);
         Input.BindKeys("Jump", jump);
+        // The engine's own debug view answers its keys itself; a world not yet made takes them when the scene makes it.
+        if (GameEngine.Current.HasPhysics) BindPhysicsView(t);
+    }
+
+    private static void BindPhysicsView(Table t)
+    {
+        Key a = t.Keys[At(GameAction.PhysicsView, 0)], b = t.Keys[At(GameAction.PhysicsView, 1)];
+        var world = GameEngine.Current.Physics;
+        Key[] keys = a == Key.None ? [b] : b == Key.None ? [a] : [a, b];
+        if (keys.AsSpan().SequenceEqual(world.debugViewKeys)) return;
+        world.debugViewKeys = keys;
     }
 }

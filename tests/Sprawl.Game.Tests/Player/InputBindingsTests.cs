@@ -32,6 +32,8 @@ public sealed class InputBindingsTests : IDisposable
         GameAction.MoveLeft => _scene.Input.moveInput.X < -0.05f,
         GameAction.Phone => _phone.isPhoneVisible,
         GameAction.WeaponPanel => _scene.Input.weaponSwitchPanel!.ActiveSelf,
+        // Held for three frames, the engine's debug view turned on once.
+        GameAction.PhysicsView => Engine.Rendering.DebugLines.Enabled,
         _ => throw new ArgumentOutOfRangeException(nameof(action)),
     };
 
@@ -39,6 +41,7 @@ public sealed class InputBindingsTests : IDisposable
     {
         _phone.DisablePhone();
         if (action == GameAction.WeaponPanel) _scene.Input.ButtonDisableWeaponPanel();
+        Engine.Rendering.DebugLines.Enabled = false;
         // The keyboard axes fall back to 0 over a few frames once let go.
         _scene.Steps(30);
     }
@@ -48,6 +51,7 @@ public sealed class InputBindingsTests : IDisposable
     [InlineData(GameAction.MoveLeft, 1, Key.Left, Key.J)]
     [InlineData(GameAction.Phone, 0, Key.P, Key.O)]
     [InlineData(GameAction.WeaponPanel, 0, Key.Q, Key.Tab)]
+    [InlineData(GameAction.PhysicsView, 0, Key.F3, Key.F9)]
     public void A_rebound_key_drives_the_action_and_the_old_one_no_longer_does(GameAction action, int slot, Key old, Key fresh)
     {
         Hold(old, 3);
