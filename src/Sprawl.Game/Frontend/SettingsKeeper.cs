@@ -32,7 +32,7 @@ public sealed class SettingsKeeper : Behaviour
 
     protected override void OnFrame()
     {
-        if (InputBindings.Down(GameAction.Fullscreen)) DesktopSettings.SetFullscreen(!DesktopSettings.Fullscreen);
+        if (InputBindings.Down(GameAction.Fullscreen)) DesktopSettings.SetFullscreen(!Screen.FullScreen);
         if (_applied != DesktopSettings.Version) ApplyLook();
         if (Application.TargetFrameRate != DesktopSettings.FrameRateCap) Application.TargetFrameRate = DesktopSettings.FrameRateCap;
     }

@@ -73,7 +73,8 @@ public sealed class SettingsScreen : Behaviour
         screen.objPage = page;
         MenuStyle.Label("SettingsHeading", page, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(1100f, 80f), "SETTINGS", 56, TextAnchor.MiddleCenter);
         var y = -110f;
-        screen.Row(page, "Display", "DISPLAY", ref y, () => DesktopSettings.Fullscreen ? "FULL SCREEN" : "WINDOW", _ => DesktopSettings.SetFullscreen(!DesktopSettings.Fullscreen));
+        // What the window is now, which --fullscreen on the command line may have made other than the stored setting.
+        screen.Row(page, "Display", "DISPLAY", ref y, () => Screen.FullScreen ? "FULL SCREEN" : "WINDOW", _ => DesktopSettings.SetFullscreen(!Screen.FullScreen));
         screen.Row(page, "WindowSize", "WINDOW SIZE", ref y, () => DesktopSettings.ResolutionText(DesktopSettings.Resolution).Replace("x", " x ", StringComparison.Ordinal),
             d => { var r = Step(DesktopSettings.Resolutions, DesktopSettings.Resolution, d); DesktopSettings.SetResolution(r.Width, r.Height); });
         screen.Row(page, "VSync", "VERTICAL SYNC", ref y, () => OnOff(DesktopSettings.VSync), _ => DesktopSettings.SetVSync(!DesktopSettings.VSync));
