@@ -35,8 +35,8 @@ public static class InputBindings
     public static ReadOnlySpan<GameAction> Actions => AllActions;
 
     /// <summary>
-    /// While set (a menu over the game), the playing actions read as idle; the pause, full screen and the read-out
-    /// still answer.
+    /// While set (a menu over the game), the playing actions read as idle; the pause, full screen, the read-out and
+    /// the physics view still answer.
     /// </summary>
     public static bool Suspended
     {
