@@ -13,6 +13,7 @@ public static class Program
         if (args.Contains("--physics-check")) return Physics.PhysicsCheck.Run();
         if (args.Contains("--vehicle-check")) return Vehicles.VehicleStepCheck.Run();
         if (args.Contains("--effects-check")) return Vehicles.VehicleEffectsCheck.Run();
+        if (args.Contains("--loop")) return Loop.GameLoopBenchmark.Run(args);
         if (args.Contains("--city")) return City.CityBenchmark.Run();
         if (args.Contains("--city-headless")) return City.HeadlessCityRun.Run(args);
         if (args.Contains("--player-check")) return Player.PlayerCheck.Run();

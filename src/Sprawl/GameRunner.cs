@@ -15,6 +15,9 @@ namespace Sprawl;
 /// </summary>
 public sealed class GameRunner(GameOptions options)
 {
+    /// <summary>Sees the frame loop before its first frame: the loop benchmark times the game's own frames through it.</summary>
+    public Action<FrameLoop>? LoopReady { get; init; }
+
     [SuppressMessage("Reliability", "CA2000", Justification = "The lock taken here is held by the using declaration that follows it.")]
     public int Run()
     {
@@ -108,7 +111,9 @@ public sealed class GameRunner(GameOptions options)
                 engine.Quit();
             };
             Log.Info($"Sprawl starts in scene {startScene} ({(window == null ? "headless" : $"{width}x{height} window")}).");
-            return Play(engine, new FrameLoop(engine, window, audio, script), startScene);
+            var loop = new FrameLoop(engine, window, audio, script);
+            LoopReady?.Invoke(loop);
+            return Play(engine, loop, startScene);
         }
     }
 

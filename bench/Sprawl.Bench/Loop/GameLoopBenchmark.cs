@@ -1,0 +1,107 @@
+using Sprawl.Engine;
+using Sprawl.Engine.Automation;
+
+namespace Sprawl.Bench.Loop;
+
+/// <summary>
+/// The game as the player runs it, windowed at 1280×720 (under Xvfb here), through its own runner and frame loop:
+/// the city on a fresh preference file, a script that walks to the parked car, boards it and drives the streets with
+/// turns and braking. Script commands added here, <c>measure begin</c> and <c>measure end</c>, bound the measured
+/// stretch after the warm-up; inside it the frame rate is uncapped, so a frame's length is its work. Reports the
+/// median, p99 and worst frame and the bytes allocated a frame; exits 1 when a measured frame allocated anything.
+/// </summary>
+public static class GameLoopBenchmark
+{
+    private const int MaxFrames = 100_000;
+
+    public static int Run(string[] args)
+    {
+        var scriptPath = Option(args, "--script") ?? Path.Combine(AppContext.BaseDirectory, "Loop", "city-drive.txt");
+        if (!File.Exists(scriptPath))
+        {
+            Console.Error.WriteLine($"There is no drive script at {scriptPath}.");
+            return 2;
+        }
+        var recorder = new FrameRecorder(MaxFrames);
+        ScriptExtensions.Add("measure", 1, 1, a => Measure(recorder, a[0]));
+
+        var dir = Directory.CreateTempSubdirectory("sprawl-loop-bench-");
+        int exit;
+        try
+        {
+            var options = new GameOptions { ScriptPath = scriptPath, Scene = "city", Seed = 1, PrefsPath = Path.Combine(dir.FullName, "prefs.json") };
+            exit = new GameRunner(options) { LoopReady = loop => loop.BeforeFrame = recorder.FrameStarted }.Run();
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+        if (exit != 0)
+        {
+            Console.Error.WriteLine($"The game ended with status {exit}.");
+            return exit;
+        }
+        if (recorder.Recording || recorder.Frames == 0)
+        {
+            Console.Error.WriteLine("The script must mark its measured stretch with 'measure begin' and 'measure end'.");
+            return 2;
+        }
+        return Report(recorder);
+    }
+
+    private static void Measure(FrameRecorder recorder, string what)
+    {
+        switch (what)
+        {
+            case "begin":
+                // Uncapped, a frame lasts as long as its work; the game itself paces itself to 60 a second.
+                Application.TargetFrameRate = 0;
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+                recorder.Begin();
+                break;
+            case "end":
+                recorder.End();
+                break;
+            default:
+                throw new ScriptException("script", 0, $"measure takes 'begin' or 'end', not '{what}'");
+        }
+    }
+
+    private static int Report(FrameRecorder recorder)
+    {
+        var ms = recorder.Milliseconds();
+        var bytes = recorder.Bytes();
+        var sorted = (double[])ms.Clone();
+        Array.Sort(sorted);
+        var total = bytes.Sum();
+        var allocating = bytes.Count(b => b != 0);
+        Console.WriteLine($"Game loop, the city windowed at 1280x720, uncapped: {ms.Length:N0} frames of a scripted walk and drive after the warm-up");
+        Console.WriteLine($"  frame median {Percentile(sorted, 0.5):0.00} ms, p99 {Percentile(sorted, 0.99):0.00} ms, worst {sorted[^1]:0.00} ms (frame {Array.IndexOf(ms, sorted[^1])}), mean {ms.Average():0.00} ms");
+        Console.WriteLine($"  allocated on the game's thread: {total} B, {(double)total / ms.Length:0.###} B a frame, in {allocating} of {ms.Length} frames");
+        Console.WriteLine($"  allocated by all threads: {recorder.AllThreadsBytes} B");
+        var shown = 0;
+        for (var i = 0; i < bytes.Length && shown < 10; i++)
+        {
+            if (bytes[i] == 0) continue;
+            Console.WriteLine($"    frame {i}: {bytes[i]} B");
+            shown++;
+        }
+        if (total == 0)
+        {
+            Console.WriteLine("Goal met: no measured frame allocated.");
+            return 0;
+        }
+        Console.WriteLine("Goal missed: a steady frame of the game allocates.");
+        return 1;
+    }
+
+    private static double Percentile(double[] sorted, double p) =>
+        sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+
+    private static string? Option(string[] args, string name)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+}
