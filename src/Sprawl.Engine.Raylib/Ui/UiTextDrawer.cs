@@ -16,7 +16,7 @@ internal sealed unsafe class UiTextDrawer(UiFont font)
 
     public void Draw(Text text, Outline? outline)
     {
-        var content = text.text;
+        var content = text.AsSpan();
         if (content.Length == 0) return;
         var rt = text.RectTransform;
         var rect = RaylibUiRenderer.Window(rt.ScreenRect);
@@ -31,7 +31,7 @@ internal sealed unsafe class UiTextDrawer(UiFont font)
         for (var i = 0; i < _lines.Count; i++)
         {
             var (start, length) = _lines[i];
-            fixed (byte* utf8 = Encode(content.AsSpan(start, length)))
+            fixed (byte* utf8 = Encode(content.Slice(start, length)))
             {
                 var width = RL.MeasureTextEx(font.Font, (sbyte*)utf8, size, spacing).X;
                 var at = new Vector2(rect.X + (rect.Width - width) * column / 2f, top + i * lineHeight);
@@ -41,14 +41,14 @@ internal sealed unsafe class UiTextDrawer(UiFont font)
         }
     }
 
-    private void Layout(string content, float maxWidth, float size, float spacing)
+    private void Layout(ReadOnlySpan<char> content, float maxWidth, float size, float spacing)
     {
         _lines.Clear();
         var start = 0;
         while (true)
         {
-            var end = content.IndexOf('\n', start);
-            if (end < 0) end = content.Length;
+            var end = content[start..].IndexOf('\n');
+            end = end < 0 ? content.Length : start + end;
             var stop = end > start && content[end - 1] == '\r' ? end - 1 : end;
             Wrap(content, start, stop, maxWidth, size, spacing);
             if (end >= content.Length) return;
@@ -57,7 +57,7 @@ internal sealed unsafe class UiTextDrawer(UiFont font)
     }
 
     /// <summary>Breaks one paragraph at the last space that still fits; a word longer than the line stands alone.</summary>
-    private void Wrap(string content, int start, int end, float maxWidth, float size, float spacing)
+    private void Wrap(ReadOnlySpan<char> content, int start, int end, float maxWidth, float size, float spacing)
     {
         if (start >= end)
         {
@@ -88,9 +88,9 @@ internal sealed unsafe class UiTextDrawer(UiFont font)
         }
     }
 
-    private float Width(string content, int start, int end, float size, float spacing)
+    private float Width(ReadOnlySpan<char> content, int start, int end, float size, float spacing)
     {
-        fixed (byte* utf8 = Encode(content.AsSpan(start, end - start)))
+        fixed (byte* utf8 = Encode(content[start..end]))
             return RL.MeasureTextEx(font.Font, (sbyte*)utf8, size, spacing).X;
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Sprawl.Engine;
 using Sprawl.Engine.UI;
 
@@ -46,7 +45,7 @@ public sealed class FPSCalculator : Behaviour
         frameCount += 1;
         time += Time.Delta;
         if (time < pollingTime) return;
-        SetText(txtFPS, Format("{0} fps", Round(frameCount / time)));
+        if (txtFPS != null) Write(txtFPS, Round(frameCount / time), " fps");
         frameCount = 0;
         time -= pollingTime;
     }
@@ -67,29 +66,29 @@ public sealed class FPSCalculator : Behaviour
         AverageFps = sum / FRAME_RANGE;
         MinFps = min;
         MaxFps = max;
-        SetText(txtFPS, Format("FPS : {0}", CurrentFps));
-        SetText(txtAvgFPS, Format("Avg : {0}", AverageFps));
-        SetText(txtMinFPS, Format("Min : {0}", MinFps));
-        SetText(txtMaxFPS, Format("Max : {0}", MaxFps));
+        if (txtFPS != null) Write(txtFPS, "FPS : ", CurrentFps);
+        if (txtAvgFPS != null) Write(txtAvgFPS, "Avg : ", AverageFps);
+        if (txtMinFPS != null) Write(txtMinFPS, "Min : ", MinFps);
+        if (txtMaxFPS != null) Write(txtMaxFPS, "Max : ", MaxFps);
     }
 
     /// <summary>Half to even; an infinite rate (a zero frame time) reads as the most negative int, whatever the platform's conversion does.</summary>
     internal static int Round(float rate) => float.IsFinite(rate) ? (int)MathF.Round(rate, MidpointRounding.ToEven) : int.MinValue;
 
-    private static readonly EngineLocal<Dictionary<(string, int), string>> ShownTexts = new(() => []);
-
-    /// <summary>The label text, made once per pattern and value, so a steady frame rate allocates nothing.</summary>
-    private static string Format(string pattern, int value)
+    /// <summary>A label and its figure formatted into the text's own buffer: a frame rate that moves every frame allocates nothing.</summary>
+    private static void Write(Text label, string prefix, int value)
     {
-        var shown = ShownTexts.Value;
-        if (shown.TryGetValue((pattern, value), out var text)) return text;
-        text = string.Format(CultureInfo.InvariantCulture, pattern, value);
-        if (shown.Count < 4096) shown[(pattern, value)] = text;
-        return text;
+        var chars = new TextChars(stackalloc char[32]);
+        chars.Append(prefix);
+        chars.Append(value);
+        label.SetChars(chars.Written);
     }
 
-    private static void SetText(Text? label, string value)
+    private static void Write(Text label, int value, string suffix)
     {
-        if (label != null) label.text = value;
+        var chars = new TextChars(stackalloc char[32]);
+        chars.Append(value);
+        chars.Append(suffix);
+        label.SetChars(chars.Written);
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Sprawl.Engine;
 using Sprawl.Engine.Rendering;
 using Sprawl.Engine.UI;
@@ -11,8 +10,6 @@ public sealed class RenderScaleLabel : Behaviour
     public Text? txtScale;
     public DynamicResolutionManager? manager;
 
-    private static readonly EngineLocal<Dictionary<(int, int, bool), string>> ShownTexts = new(() => []);
-
     private (int Scale, int Gpu, bool Enabled) _shown = (-1, -1, false);
 
     protected override void OnFrame()
@@ -22,18 +19,23 @@ public sealed class RenderScaleLabel : Behaviour
         var key = ((int)MathF.Round(SceneBufferScale.WidthScaleFactor * 1000f), manager != null ? (int)Math.Round(manager.GPUFrameTime * 10) : 0, DynamicResolutionManager.SystemEnabled);
         if (key == _shown) return;
         _shown = key;
-        txtScale.text = Text(key);
+        var chars = new TextChars(stackalloc char[64]);
+        Format(ref chars, key);
+        txtScale.SetChars(chars.Written);
     }
 
-    /// <summary>The label for a reading, made once per reading: the GPU time wanders over a few values, so a steady run allocates nothing.</summary>
-    private static string Text((int Scale, int Gpu, bool Enabled) key)
+    /// <summary>The label for a reading, formatted into a span: the GPU time moves every few frames, and a new string each time would be garbage.</summary>
+    private static void Format(ref TextChars chars, (int Scale, int Gpu, bool Enabled) key)
     {
-        var shown = ShownTexts.Value;
-        if (shown.TryGetValue(key, out var text)) return text;
-        text = key.Enabled
-            ? string.Format(CultureInfo.InvariantCulture, "Scale : {0:0.000}  GPU : {1:0.0} ms", key.Scale / 1000.0, key.Gpu / 10.0)
-            : string.Format(CultureInfo.InvariantCulture, "Scale : {0:0.000} (no frame timings)", key.Scale / 1000.0);
-        if (shown.Count < 4096) shown[key] = text;
-        return text;
+        chars.Append("Scale : ");
+        chars.Append(key.Scale / 1000.0, "0.000");
+        if (!key.Enabled)
+        {
+            chars.Append(" (no frame timings)");
+            return;
+        }
+        chars.Append("  GPU : ");
+        chars.Append(key.Gpu / 10.0, "0.0");
+        chars.Append(" ms");
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.UI;
@@ -31,7 +30,6 @@ public sealed class DesktopHud : Behaviour
     public Text? txtSpeed;
 
     private bool? _desktop;
-    private static readonly string?[] SpeedTexts = new string?[400];
 
     protected override void OnFrame()
     {
@@ -45,7 +43,9 @@ public sealed class DesktopHud : Behaviour
         if (!desktop || input?.player is not { } player) return;
         SetText(txtKeys, Keys(player));
         SetText(txtPrompt, Prompt(player));
-        SetText(txtSpeed, player.isRide ? Speed(KilometresPerHour(player)) : "");
+        if (txtSpeed == null) return;
+        if (player.isRide) WriteSpeed(txtSpeed, KilometresPerHour(player));
+        else SetText(txtSpeed, "");
     }
 
     private static string Keys(Player.Player p) =>
@@ -69,11 +69,26 @@ public sealed class DesktopHud : Behaviour
         return p.carController != null ? MathF.Abs(p.carController.speed) * 3.6f : 0f;
     }
 
-    /// <summary>One string a whole km/h, made once, so the readout allocates nothing while driving.</summary>
+    /// <summary>The readout as shown, whole km/h.</summary>
     internal static string Speed(float kmh)
     {
-        var k = Math.Clamp((int)MathF.Round(kmh), 0, SpeedTexts.Length - 1);
-        return SpeedTexts[k] ??= string.Create(CultureInfo.InvariantCulture, $"{k} km/h");
+        var chars = new TextChars(stackalloc char[16]);
+        FormatSpeed(ref chars, kmh);
+        return new string(chars.Written);
+    }
+
+    /// <summary>Formatted into the label's own buffer, so the readout allocates nothing while driving.</summary>
+    private static void WriteSpeed(Text label, float kmh)
+    {
+        var chars = new TextChars(stackalloc char[16]);
+        FormatSpeed(ref chars, kmh);
+        label.SetChars(chars.Written);
+    }
+
+    private static void FormatSpeed(ref TextChars chars, float kmh)
+    {
+        chars.Append(Math.Clamp((int)MathF.Round(kmh), 0, 999));
+        chars.Append(" km/h");
     }
 
     private static void SetText(Text? label, string text)
