@@ -32,8 +32,8 @@ public sealed class RenderScaleLabelTests : IDisposable
         Assert.Equal(shown, label.txtScale!.text);
 
         // A new reading rewrites the label in place.
-        SceneBufferScale.ResizeBuffers(0.25f, 0.25f);
+        SceneBufferScale.ResizeBuffers(0.625f, 0.625f);
         _game.Step();
-        Assert.StartsWith("Scale : 0.250", label.txtScale.text, StringComparison.Ordinal);
+        Assert.StartsWith("Scale : 0.625", label.txtScale.text, StringComparison.Ordinal);
     }
 }
