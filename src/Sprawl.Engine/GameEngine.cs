@@ -142,30 +142,65 @@ public sealed partial class GameEngine : IDisposable
     private readonly List<EngineSystem> _joining = [];
     private int _runningSystems;
 
-    [SuppressMessage("Design", "CA1031", Justification = "A component's failure is logged with its object's name and the frame goes on.")]
     internal void RunPhase(Phase phase)
+    {
+        switch (phase)
+        {
+            case Phase.PhysicsStep: RunPhase<PhysicsStepCall>(phase); break;
+            case Phase.Frame: RunPhase<FrameCall>(phase); break;
+            case Phase.AfterFrame: RunPhase<AfterFrameCall>(phase); break;
+        }
+    }
+
+    /// <summary>
+    /// One pass over a phase's live components. The call is a struct type argument, so each phase gets a loop of its
+    /// own with the callback called directly; the loop sits inside one try and re-enters it after a failure, so the
+    /// pass pays nothing per component for being guarded.
+    /// </summary>
+    [SuppressMessage("Design", "CA1031", Justification = "A component's failure is logged with its object's name and the frame goes on.")]
+    private void RunPhase<TCall>(Phase phase) where TCall : struct, IPhaseCall
     {
         var list = _phases[(int)phase];
         var count = list.Count;
-        for (var i = 0; i < count; i++)
+        var i = 0;
+        while (i < count)
         {
-            var c = list[i];
-            if (c == null || c.Stage != LifeStage.Started) continue;
             try
             {
-                switch (phase)
+                for (; i < count; i++)
                 {
-                    case Phase.PhysicsStep: c.OnPhysicsStep(); break;
-                    case Phase.Frame: c.OnFrame(); break;
-                    case Phase.AfterFrame: c.OnAfterFrame(); break;
+                    // Read through the list each time: a callback may grow its array or empty a slot further on.
+                    var c = list[i];
+                    if (c != null && c.Stage == LifeStage.Started) default(TCall).Call(c);
                 }
             }
             catch (Exception e)
             {
-                ReportException(c, phase.ToString(), e);
+                ReportException(list[i]!, phase.ToString(), e);
+                i++;
             }
         }
         list.Compact();
+    }
+
+    private interface IPhaseCall
+    {
+        void Call(Component c);
+    }
+
+    private readonly struct PhysicsStepCall : IPhaseCall
+    {
+        public void Call(Component c) => c.OnPhysicsStep();
+    }
+
+    private readonly struct FrameCall : IPhaseCall
+    {
+        public void Call(Component c) => c.OnFrame();
+    }
+
+    private readonly struct AfterFrameCall : IPhaseCall
+    {
+        public void Call(Component c) => c.OnAfterFrame();
     }
 
     internal void FlushStarts()
