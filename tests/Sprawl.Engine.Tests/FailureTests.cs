@@ -38,6 +38,29 @@ public sealed class FailureTests
         Assert.Equal(3, f.Logs.Count(l => l.Level == LogLevel.Error));
     }
 
+    [Theory]
+    [InlineData("physics")]
+    [InlineData("frame")]
+    [InlineData("after")]
+    public void Failures_side_by_side_in_one_pass_are_each_logged_and_the_rest_of_the_pass_runs(string where)
+    {
+        using var f = new EngineFixture();
+        var throwers = Names.Select(n =>
+        {
+            var t = f.Make(n).AddComponent<Thrower>();
+            t.Where = where;
+            return t;
+        }).ToArray();
+        f.MakeProbe("last");
+        f.Step(1);
+
+        foreach (var name in Names) Assert.True(f.Logged(LogLevel.Error, name, "kaput"), name);
+        Assert.Equal(3, throwers.Sum(t => t.Frames));
+        Assert.Contains("last.physics last.frame last.after", f.Journal.Take(), StringComparison.Ordinal);
+    }
+
+    private static readonly string[] Names = ["first", "second", "third"];
+
     private sealed class Thrower : Behaviour
     {
         public string Where = "";
