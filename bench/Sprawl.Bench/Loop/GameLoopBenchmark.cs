@@ -1,12 +1,13 @@
 using Sprawl.Engine;
 using Sprawl.Engine.Automation;
+using Sprawl.Engine.Hosting;
 
 namespace Sprawl.Bench.Loop;
 
 /// <summary>
 /// The game as the player runs it, windowed at 1280×720 (under Xvfb here), through its own runner and frame loop:
 /// the city on a fresh preference file, a script that walks to the parked car, boards it and drives the streets with
-/// turns and braking. Script commands added here, <c>measure begin</c> and <c>measure end</c>, bound the measured
+/// turns and braking (<see cref="RouteDriver"/>, the script's <c>drive</c>). Script commands added here, <c>measure begin</c> and <c>measure end</c>, bound the measured
 /// stretch after the warm-up; inside it the frame rate is uncapped, so a frame's length is its work. Reports the
 /// median, p99 and worst frame and the bytes allocated a frame; exits 1 when a measured frame allocated anything.
 /// </summary>
@@ -24,13 +25,15 @@ public static class GameLoopBenchmark
         }
         var recorder = new FrameRecorder(MaxFrames);
         ScriptExtensions.Add("measure", 1, 1, a => Measure(recorder, a[0]));
+        var driver = new RouteDriver();
+        ScriptExtensions.Add("drive", 2, 64, driver.Start);
 
         var dir = Directory.CreateTempSubdirectory("sprawl-loop-bench-");
         int exit;
         try
         {
             var options = new GameOptions { ScriptPath = scriptPath, Scene = "city", Seed = 1, PrefsPath = Path.Combine(dir.FullName, "prefs.json") };
-            exit = new GameRunner(options) { LoopReady = loop => loop.BeforeFrame = recorder.FrameStarted }.Run();
+            exit = new GameRunner(options) { LoopReady = loop => Prepare(loop, recorder, driver) }.Run();
         }
         finally
         {
@@ -47,6 +50,13 @@ public static class GameLoopBenchmark
             return 2;
         }
         return Report(recorder);
+    }
+
+    /// <summary>The recorder sees each frame start; the driver joins the window and the script as a source of keys.</summary>
+    private static void Prepare(FrameLoop loop, FrameRecorder recorder, RouteDriver driver)
+    {
+        loop.BeforeFrame = recorder.FrameStarted;
+        GameEngine.Current.InputSources.Add(driver);
     }
 
     private static void Measure(FrameRecorder recorder, string what)
@@ -80,13 +90,12 @@ public static class GameLoopBenchmark
         Console.WriteLine($"  frame median {Percentile(sorted, 0.5):0.00} ms, p99 {Percentile(sorted, 0.99):0.00} ms, worst {sorted[^1]:0.00} ms (frame {Array.IndexOf(ms, sorted[^1])}), mean {ms.Average():0.00} ms");
         Console.WriteLine($"  allocated on the game's thread: {total} B, {(double)total / ms.Length:0.###} B a frame, in {allocating} of {ms.Length} frames");
         Console.WriteLine($"  allocated by all threads: {recorder.AllThreadsBytes} B");
-        var shown = 0;
-        for (var i = 0; i < bytes.Length && shown < 10; i++)
-        {
-            if (bytes[i] == 0) continue;
-            Console.WriteLine($"    frame {i}: {bytes[i]} B");
-            shown++;
-        }
+        // The heaviest frames first, with where they fall in the run, so a source can be looked for at that point of the drive.
+        var heaviest = Enumerable.Range(0, bytes.Length).Where(i => bytes[i] != 0).OrderByDescending(i => bytes[i]).Take(12).ToArray();
+        if (heaviest.Length > 0)
+            Console.WriteLine("    heaviest: " + string.Join(", ", heaviest.Select(i => $"frame {i} ({Seconds(ms, i):0.0} s in) {bytes[i]} B")));
+        var small = bytes.Count(b => b is > 0 and < 1024);
+        Console.WriteLine($"    {small} frames allocated under 1 KB each, {allocating - small} frames 1 KB or more");
         if (total == 0)
         {
             Console.WriteLine("Goal met: no measured frame allocated.");
@@ -95,6 +104,9 @@ public static class GameLoopBenchmark
         Console.WriteLine("Goal missed: a steady frame of the game allocates.");
         return 1;
     }
+
+    /// <summary>Seconds of the measured stretch before a frame.</summary>
+    private static double Seconds(double[] ms, int frame) => ms.Take(frame).Sum() / 1000.0;
 
     private static double Percentile(double[] sorted, double p) =>
         sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
