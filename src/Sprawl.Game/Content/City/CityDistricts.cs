@@ -23,28 +23,44 @@ internal static class CityDistricts
             detailed[d] = new CellBuckets($"District {d} detailed sources");
             low[d] = new CellBuckets($"District {d} low-detail sources");
         }
-        foreach (var b in layout.Buildings)
+        // Each district's geometry goes into buckets of its own, so the districts are written side by side on all
+        // cores; within a district the order is the city's, so the meshes come out the same as written one by one.
+        var buildings = ByDistrict(count, layout.Buildings, b => b.District);
+        var trees = ByDistrict(count, layout.Trees, t => t.District);
+        var markings = ByDistrict(count, StreetMarkings.Segments(layout), s => CityGrid.DistrictOf((s.From.X + s.To.X) / 2f, (s.From.Y + s.To.Y) / 2f));
+        Parallel.For(0, count, d =>
         {
-            var c = b.Footprint.Centre;
-            BuildingMeshes.Detailed(b, m, detailed[b.District].At(c.X, c.Y));
-            BuildingMeshes.LowDetail(b, low[b.District].At(c.X, c.Y)[m.Plain]);
-        }
-        foreach (var t in layout.Trees)
-        {
-            PropMeshes.Tree(t, m, detailed[t.District].At(t.Position.X, t.Position.Z), detailed: true);
-            // From a block away street trees vanish among the buildings; only the parks' crowns stay.
-            if (t.Size > 0.82f) PropMeshes.Tree(t, m, low[t.District].At(t.Position.X, t.Position.Z), detailed: false);
-        }
-        foreach (var (from, to, width) in StreetMarkings.Segments(layout))
-        {
-            var mid = (from + to) / 2f;
-            StreetMarkings.Paint(from, to, width, detailed[CityGrid.DistrictOf(mid.X, mid.Y)].At(mid.X, mid.Y)[m.Plain]);
-        }
+            foreach (var b in buildings[d])
+            {
+                var c = b.Footprint.Centre;
+                BuildingMeshes.Detailed(b, m, detailed[d].At(c.X, c.Y));
+                BuildingMeshes.LowDetail(b, low[d].At(c.X, c.Y)[m.Plain]);
+            }
+            foreach (var t in trees[d])
+            {
+                PropMeshes.Tree(t, m, detailed[d].At(t.Position.X, t.Position.Z), detailed: true);
+                // From a block away street trees vanish among the buildings; only the parks' crowns stay.
+                if (t.Size > 0.82f) PropMeshes.Tree(t, m, low[d].At(t.Position.X, t.Position.Z), detailed: false);
+            }
+            foreach (var (from, to, width) in markings[d])
+            {
+                var mid = (from + to) / 2f;
+                StreetMarkings.Paint(from, to, width, detailed[d].At(mid.X, mid.Y)[m.Plain]);
+            }
+        });
 
         var loaders = new List<CityLoader>();
         for (var d = 0; d < count; d++) loaders.Add(District(d, detailed[d], low[d], root));
         Furnish(layout, m, loaders, root);
         return loaders;
+    }
+
+    private static List<T>[] ByDistrict<T>(int count, IEnumerable<T> items, Func<T, int> district)
+    {
+        var lists = new List<T>[count];
+        for (var d = 0; d < count; d++) lists[d] = [];
+        foreach (var item in items) lists[district(item)].Add(item);
+        return lists;
     }
 
     /// <summary>
