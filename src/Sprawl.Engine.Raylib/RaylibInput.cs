@@ -5,7 +5,7 @@ using RL = Raylib_cs.Raylib;
 namespace Sprawl.Engine.Raylib;
 
 /// <summary>
-/// The window's keyboard, mouse and touch screen, reported in the game's screen convention: pixels from
+/// The window's keyboard, mouse, touch screen and gamepads, reported in the game's screen convention: pixels from
 /// the bottom-left corner, y up. In touch mode the held left mouse button is also a finger.
 /// </summary>
 public sealed class RaylibInput : IInputSource
@@ -13,6 +13,7 @@ public sealed class RaylibInput : IInputSource
     private const int NoFinger = -1;
 
     private readonly KeyTable _keys = new();
+    private readonly RaylibGamepads _pads = new();
     private readonly bool _touchMode;
     private int _mouseFingerId = NoFinger;
     private bool _pointerSeen;
@@ -26,6 +27,7 @@ public sealed class RaylibInput : IInputSource
         var height = RL.GetRenderHeight();
         PollMouse(frame, height);
         PollTouches(frame, height);
+        _pads.Poll(frame);
     }
 
     private void PollKeys(InputFrame frame)

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Sprawl.Engine;
 
-/// <summary>Something that reports keys, the pointer and fingers each frame: the device or a script.</summary>
+/// <summary>Something that reports keys, the pointer, fingers and the gamepad each frame: the device or a script.</summary>
 public interface IInputSource
 {
     /// <summary>Reports what is held now into <paramref name="frame"/>.</summary>
@@ -29,6 +29,10 @@ public sealed class InputFrame
     internal Vector2? PointerPosition;
     internal Vector2 PointerDelta;
     internal float Scroll;
+    internal readonly bool[] PadHeld = new bool[PadButtons.Count];
+    internal bool PadConnected;
+    internal Vector2 LeftStick, RightStick;
+    internal float LeftTrigger, RightTrigger;
 
     public void HoldKey(Key key) => Held[(int)key] = true;
     public void HoldMouseButton(int button) => MouseHeld[button] = true;
@@ -60,6 +64,40 @@ public sealed class InputFrame
         Fingers.Add((id, position));
     }
 
+    /// <summary>A gamepad is plugged in this frame, whether or not anything on it is touched.</summary>
+    public void ConnectPad() => PadConnected = true;
+
+    /// <summary>A gamepad button held; a pad reporting a button is a connected pad.</summary>
+    public void HoldPadButton(PadButton button)
+    {
+        if (button == PadButton.None || (uint)button >= PadButtons.Count) return;
+        PadHeld[(int)button] = true;
+        PadConnected = true;
+    }
+
+    /// <summary>
+    /// A stick's raw position, each axis −1..1 with y up (pushed forward). With two pads reporting, the stick pushed
+    /// further wins, so either pad plays.
+    /// </summary>
+    public void SetPadStick(PadSide side, Vector2 value)
+    {
+        PadConnected = true;
+        if (!IsFinite(value)) return;
+        value = Vector2.Clamp(value, -Vector2.One, Vector2.One);
+        ref var stick = ref side == PadSide.Left ? ref LeftStick : ref RightStick;
+        if (value.LengthSquared() > stick.LengthSquared()) stick = value;
+    }
+
+    /// <summary>A trigger's raw pull, 0 (at rest) to 1 (fully pulled).</summary>
+    public void SetPadTrigger(PadSide side, float value)
+    {
+        PadConnected = true;
+        if (!float.IsFinite(value)) return;
+        value = Math.Clamp(value, 0f, 1f);
+        ref var trigger = ref side == PadSide.Left ? ref LeftTrigger : ref RightTrigger;
+        trigger = MathF.Max(trigger, value);
+    }
+
     private static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
 
     internal void Clear()
@@ -70,5 +108,9 @@ public sealed class InputFrame
         PointerPosition = null;
         PointerDelta = Vector2.Zero;
         Scroll = 0f;
+        Array.Clear(PadHeld);
+        PadConnected = false;
+        LeftStick = RightStick = Vector2.Zero;
+        LeftTrigger = RightTrigger = 0f;
     }
 }

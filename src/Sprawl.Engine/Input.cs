@@ -7,7 +7,7 @@ namespace Sprawl.Engine;
 /// smoothed the way players expect, the mouse, and the fingers on the screen with their phases. Screen positions
 /// are in pixels from the bottom-left corner, y up.
 /// </summary>
-public static class Input
+public static partial class Input
 {
     /// <summary>How fast a keyboard axis moves towards a held direction, per second.</summary>
     public const float AxisSensitivity = 3f;

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Sprawl.Engine;
 
 /// <summary>One engine's input, read through <see cref="Input"/>: keys and their edges, the smoothed axes, the mouse and the fingers.</summary>
-internal sealed class InputState
+internal sealed partial class InputState
 {
     /// <summary>What <see cref="Input"/> reads on a thread with no engine: nothing held, nothing moving.</summary>
     internal static readonly InputState Idle = new();
@@ -45,6 +45,8 @@ internal sealed class InputState
         Horizontal = SmoothAxis(Horizontal, Direction(Right, Left), dt);
         Vertical = SmoothAxis(Vertical, Direction(Up, Down), dt);
         UpdateTouches();
+        PollPad();
+        TrackDevice();
     }
 
     /// <summary>

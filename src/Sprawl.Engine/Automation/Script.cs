@@ -11,7 +11,7 @@ public sealed class Script
 {
     private static readonly Dictionary<string, (int Min, int Max)> Arity = new()
     {
-        ["wait"] = (1, 1), ["key"] = (2, 2), ["mouse"] = (1, 3), ["touch"] = (4, 4), ["click"] = (1, 1),
+        ["wait"] = (1, 1), ["key"] = (2, 2), ["mouse"] = (1, 3), ["touch"] = (4, 4), ["click"] = (1, 1), ["pad"] = (1, 4),
         ["teleport"] = (3, 3), ["screenshot"] = (1, 1), ["dump"] = (1, int.MaxValue), ["quit"] = (0, 0),
     };
 
@@ -101,12 +101,46 @@ public sealed class Script
             case "teleport":
                 Number(c, 0, file); Number(c, 1, file); Number(c, 2, file);
                 break;
+            case "pad":
+                CheckPad(c, file);
+                break;
             case "click":
                 if (string.IsNullOrWhiteSpace(c.Args[0])) throw new ScriptException(file, c.Line, "click needs the name of an object");
                 break;
             case "dump":
             case "screenshot":
                 OutputPath(c, file);
+                break;
+        }
+    }
+
+    /// <summary>pad connect|disconnect, pad stick left|right X Y, pad trigger left|right VALUE, pad button down|up|press NAME.</summary>
+    private static void CheckPad(ScriptCommand c, string file)
+    {
+        var action = OneOf(c, 0, file, "connect", "disconnect", "stick", "trigger", "button");
+        var wanted = action switch { "stick" => 4, "trigger" => 3, "button" => 3, _ => 1 };
+        if (c.Args.Count != wanted)
+            throw new ScriptException(file, c.Line, action switch
+            {
+                "stick" => "pad stick takes left or right, then X and Y",
+                "trigger" => "pad trigger takes left or right, then a value from 0 to 1",
+                "button" => "pad button takes down, up or press, then a button name",
+                _ => $"pad {action} takes no more arguments",
+            });
+        switch (action)
+        {
+            case "stick":
+                OneOf(c, 1, file, "left", "right");
+                for (var i = 2; i < 4; i++)
+                    if (Number(c, i, file) is < -1f or > 1f) throw new ScriptException(file, c.Line, $"a stick reads from -1 to 1, not {Shown(c.Args[i])}");
+                break;
+            case "trigger":
+                OneOf(c, 1, file, "left", "right");
+                if (Number(c, 2, file) is < 0f or > 1f) throw new ScriptException(file, c.Line, $"a trigger reads from 0 to 1, not {Shown(c.Args[2])}");
+                break;
+            case "button":
+                OneOf(c, 1, file, "down", "up", "press");
+                if (!PadButtons.TryParse(c.Args[2], out _)) throw new ScriptException(file, c.Line, $"unknown pad button '{Shown(c.Args[2])}' (known: {string.Join(", ", PadButtons.AllNames)})");
                 break;
         }
     }

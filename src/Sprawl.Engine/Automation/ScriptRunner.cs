@@ -23,6 +23,7 @@ public sealed class ScriptRunner : IInputSource
     private Vector2 _pointerDelta;
     private bool _pointerMoved;
     private bool _pointerPlaced;
+    private readonly ScriptPad _pad = new();
 
     public ScriptRunner(Script script) => _script = script;
 
@@ -50,6 +51,7 @@ public sealed class ScriptRunner : IInputSource
     {
         foreach (var k in _releaseNextFrame) _held.Remove(k);
         _releaseNextFrame.Clear();
+        _pad.ReleasePressed();
         if (!_pointerPlaced)
         {
             _pointer = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
@@ -63,6 +65,7 @@ public sealed class ScriptRunner : IInputSource
         if (_pointerMoved) frame.SetPointer(_pointer);
         frame.MovePointer(_pointerDelta);
         foreach (var (id, pos) in _fingers) frame.AddFinger(id, pos);
+        _pad.Report(frame);
         _pointerDelta = Vector2.Zero;
     }
 
@@ -130,6 +133,9 @@ public sealed class ScriptRunner : IInputSource
                 break;
             case "click":
                 Click(c);
+                break;
+            case "pad":
+                _pad.Run(c.Args, i => Number(c, i));
                 break;
             case "teleport":
                 Teleport(c, new Vector3(Number(c, 0), Number(c, 1), Number(c, 2)));
