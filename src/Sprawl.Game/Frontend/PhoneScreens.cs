@@ -52,7 +52,18 @@ public static class PhoneScreens
         body.SetActive(false);
         registry.phoneController = phone;
         canvas.AddComponent<PhoneKeys>().phone = phone;
+        var pad = canvas.AddComponent<PadNavigator>();
+        (pad.scope, pad.onBack) = (canvas, () => PadBack(phone));
+        pad.isOpen = () => phone.isPhoneVisible || phone.settings is { ActiveSelf: true };
         return phone;
+    }
+
+    /// <summary>B on the pad leaves the map or the notes, or else puts the phone away.</summary>
+    private static void PadBack(PhoneController phone)
+    {
+        if (phone.map is { ActiveSelf: true }) phone.SetMap(false);
+        else if (phone.notes is { ActiveSelf: true }) phone.SetNotes(false);
+        else if (phone.isPhoneVisible) phone.DisablePhone();
     }
 
     private static SceneObject Icons(SceneObject glass, PhoneController phone)

@@ -16,7 +16,7 @@ public sealed partial class PlayerInput
     protected override void OnPhysicsStep()
     {
         var car = player?.carController;
-        if (car == null) return;
+        if (car == null || DrivePad(car)) return;
         var vertical = Input.GetAxis("Vertical");
         var horizontal = Input.GetAxis("Horizontal");
         DriveCar(car, isCarForward || vertical > 0.5f, isCarBackward || vertical < -0.5f, isCarRight || horizontal > 0.5f, isCarLeft || horizontal < -0.5f, Time.FixedDelta);

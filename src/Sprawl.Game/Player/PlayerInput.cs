@@ -76,6 +76,7 @@ public sealed partial class PlayerInput : Behaviour
         }
         else if (UsesTouch) ReadTouches();
         else ReadMouseAndKeys();
+        if (!UsesTouch && !InputBindings.Suspended) ReadPad();
         PlaceHandle();
     }
 

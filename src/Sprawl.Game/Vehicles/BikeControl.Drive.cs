@@ -28,12 +28,13 @@ public sealed partial class BikeControl
             if (crash) steer = 0f;
             else
             {
-                steer = MathX.MoveTowards(steer, Input.GetAxis("Horizontal"), 0.1f);
-                accel = Input.GetAxis("Vertical");
+                steer = MathX.MoveTowards(steer, Player.PlayerInput.PadSteer(Input.GetAxis("Horizontal")), 0.1f);
+                accel = Player.PlayerInput.PadPedal(Input.GetAxis("Vertical"));
                 brake = Input.GetButton("Jump");
                 shift = Player.InputBindings.Held(Player.GameAction.Run);
             }
         }
+        if (activeControl && !crash && !Input.TouchSupported) Player.PlayerInput.PadBikeButtons(ref brake, ref shift);
     }
 
     internal void AutomaticGearbox()

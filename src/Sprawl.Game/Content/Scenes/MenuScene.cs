@@ -54,6 +54,10 @@ public static class MenuScene
         keys.settingsPanel = settings;
         keys.settingsScreen = settingsScreen;
         keys.customization = customization;
+        var pad = canvas.AddComponent<Frontend.PadNavigator>();
+        pad.scope = canvas;
+        // B goes back to the title from a panel; on the title it does nothing, as quitting by a stray press would be rude.
+        pad.onBack = () => { if (!main.ActiveSelf) menu.ButtonPanle(main); };
         LoadingOverlay.Build();
         // Made with the menu and kept for the run; a menu shown again brings a copy that removes itself.
         new SceneObject("MusicPlayer").AddComponent<MusicPlayer>();

@@ -41,8 +41,9 @@ public sealed class DesktopHud : Behaviour
             objHud?.SetActive(desktop);
         }
         if (!desktop || input?.player is not { } player) return;
-        SetText(txtKeys, Keys(player));
-        SetText(txtPrompt, Prompt(player));
+        var pad = PadControls.InUse;
+        SetText(txtKeys, pad ? PadHints.Keys(player) : Keys(player));
+        SetText(txtPrompt, pad ? PadHints.Prompt(Prompt(player)) : Prompt(player));
         if (txtSpeed == null) return;
         if (player.isRide) WriteSpeed(txtSpeed, KilometresPerHour(player));
         else SetText(txtSpeed, "");

@@ -41,7 +41,10 @@ public static class GameScreenControls
         input.spriteBullet = GameScreenSprites.BulletIcon;
         input.spriteCar = GameScreenSprites.CarIcon;
         input.spriteBike = GameScreenSprites.BikeIcon;
-        screen.AddComponent<GameScreenKeys>().input = input;
+        var keys = screen.AddComponent<GameScreenKeys>();
+        keys.input = input;
+        var pad = screen.AddComponent<GameScreenPad>();
+        (pad.input, pad.keys) = (input, keys);
         if (input.SceneObject.GetComponent<Combat.PlayerAttack>() is { } attack) attack.crossHair = CrossHair(root);
         DeathPanels.Build(screen, root);
         if (input.SceneObject.GetComponent<Combat.PlayerHealth>() is { } playerHealth) playerHealth.slider = health;

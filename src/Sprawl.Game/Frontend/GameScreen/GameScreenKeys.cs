@@ -75,7 +75,7 @@ public sealed class GameScreenKeys : Behaviour
         if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) Choose(panelChoice);
     }
 
-    private void Mark(int weapon)
+    internal void Mark(int weapon)
     {
         panelChoice = weapon;
         for (var i = 0; i < input!.weaponItems.Length; i++)
@@ -87,7 +87,7 @@ public sealed class GameScreenKeys : Behaviour
     }
 
     /// <summary>As a click on the entry does: the entry marked, the weapon taken, the panel closed.</summary>
-    private void Choose(int weapon)
+    internal void Choose(int weapon)
     {
         if (WeaponPanel.EntryFor(input!, weapon) is not { } item) return;
         if (!input!.weaponSwitchPanel!.ActiveSelf) return;
@@ -110,7 +110,7 @@ public sealed class GameScreenKeys : Behaviour
         input!.ButtonAttack(true);
     }
 
-    private void Board(Player.Player player)
+    internal void Board(Player.Player player)
     {
         if (player.isRide) input!.ButtonUnRide();
         else if (input!.objRideButton is { ActiveSelf: true }) input.ButtonRide();

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Sprawl.Engine;
+using Sprawl.Engine.UI;
+using Sprawl.Game.Player;
+
+namespace Sprawl.Game.Frontend;
+
+/// <summary>
+/// The gamepad on a screen of buttons (the title menu, the phone): the directional pad or the left stick moves a
+/// frame to the nearest button that way, A presses the framed one and B calls <see cref="onBack"/>. Only buttons a
+/// pointer could reach count, so a panel covering another hides the one beneath. The frame shows while the pad is in use.
+/// </summary>
+public sealed class PadNavigator : Behaviour
+{
+    /// <summary>The buttons under this object are the ones navigated; nothing happens while it is inactive.</summary>
+    public SceneObject? scope;
+    /// <summary>When set, the navigation runs only while it says the screen is open (the phone's canvas stays up when it is put away).</summary>
+    public Func<bool>? isOpen;
+    public Action? onBack;
+    /// <summary>The button framed now, if any.</summary>
+    public Button? current;
+
+    private readonly List<Button> _buttons = [];
+    private SceneObject? _mark;
+
+    private static Sprite? _frameSprite;
+
+    /// <summary>A hollow frame, drawn over the framed button.</summary>
+    private static Sprite FrameSprite => _frameSprite ??= Sprite.Generate("Pad frame", 48, 48, static (x, y) =>
+        MathF.Min(MathF.Min(x, 1f - x), MathF.Min(y, 1f - y)) < 0.12f ? new Color(1f, 0.82f, 0.2f) : new Color(0f, 0f, 0f, 0f));
+
+    protected override void OnFrame()
+    {
+        if (scope is not { ActiveInHierarchy: true } || !Input.PadConnected || isOpen?.Invoke() == false)
+        {
+            current = null;
+            ShowMark(null);
+            return;
+        }
+        if (current != null && !Reachable(current)) current = null;
+        var (x, y) = Input.GetPadStep();
+        var pressed = Input.GetPadButtonDown(PadControls.Press);
+        if (current == null && (x != 0 || y != 0 || pressed))
+        {
+            // The first touch of the pad frames a button rather than pressing something unseen.
+            current = First();
+            ShowMark(current);
+            return;
+        }
+        if (current != null && (x != 0 || y != 0)) current = Towards(current, new Vector2(x, y)) ?? current;
+        ShowMark(PadControls.InUse ? current : null);
+        if (pressed && current != null) current.Click();
+        else if (Input.GetPadButtonDown(PadControls.GoBack)) onBack?.Invoke();
+    }
+
+    protected override void OnDisabled() => ShowMark(null);
+
+    /// <summary>The button at the top left, where a reader's eye starts.</summary>
+    private Button? First()
+    {
+        Collect();
+        Button? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var b in _buttons)
+        {
+            var c = Centre(b);
+            var score = c.X - 2f * c.Y;
+            if (score < bestScore) (best, bestScore) = (b, score);
+        }
+        return best;
+    }
+
+    /// <summary>The nearest button whose centre lies that way, favouring ones in line over ones off to the side.</summary>
+    private Button? Towards(Button from, Vector2 direction)
+    {
+        Collect();
+        direction = Vector2.Normalize(direction);
+        var origin = Centre(from);
+        Button? best = null;
+        var bestCost = float.MaxValue;
+        foreach (var b in _buttons)
+        {
+            if (b == from) continue;
+            var d = Centre(b) - origin;
+            var along = Vector2.Dot(d, direction);
+            if (along <= 1f) continue;
+            var aside = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            var cost = along + 2.5f * aside;
+            if (cost < bestCost) (best, bestCost) = (b, cost);
+        }
+        return best;
+    }
+
+    private void Collect()
+    {
+        scope!.GetComponentsInChildren(_buttons);
+        for (var i = _buttons.Count - 1; i >= 0; i--)
+            if (!Reachable(_buttons[i])) _buttons.RemoveAt(i);
+    }
+
+    private static Vector2 Centre(Button b) => b.GetComponent<RectTransform>()?.ScreenRect.Center ?? Vector2.Zero;
+
+    /// <summary>Clickable and on top at its own centre, as a pointer pressing it would find it.</summary>
+    private static bool Reachable(Button b)
+    {
+        if (!b.CanClick || b.IsDestroyed) return false;
+        if (b.GetComponent<RectTransform>() is not { } rect) return false;
+        var hit = UiSystem.Current.WidgetAt(rect.ScreenRect.Center);
+        for (var t = hit?.Transform; t != null; t = t.Parent)
+            if (t.SceneObject == b.SceneObject) return true;
+        return false;
+    }
+
+    private void ShowMark(Button? on)
+    {
+        if (on == null)
+        {
+            if (_mark is { ActiveSelf: true }) _mark.SetActive(false);
+            return;
+        }
+        if (_mark == null || _mark.IsDestroyed)
+        {
+            var image = Widgets.Image("PadFrame", on.SceneObject, new Vector2(0.5f), Vector2.Zero, Vector2.One, Color.White, FrameSprite);
+            image.raycastTarget = false;
+            _mark = image.SceneObject;
+        }
+        if (_mark.Transform.Parent != on.Transform) _mark.Transform.SetParent(on.Transform, keepWorldPose: false);
+        _mark.GetComponent<RectTransform>()!.Stretch(-8f, -8f, -8f, -8f);
+        if (!_mark.ActiveSelf) _mark.SetActive(true);
+    }
+}
