@@ -37,7 +37,8 @@ public sealed class PadNavigator : Behaviour
             ShowMark(null);
             return;
         }
-        if (current != null && !Reachable(current)) current = null;
+        // The framed button went with its screen (a press opened another): the frame moves to the new screen's first.
+        if (current != null && !Reachable(current)) current = PadControls.InUse ? First() : null;
         var (x, y) = Input.GetPadStep();
         var pressed = Input.GetPadButtonDown(PadControls.Press);
         if (current == null && (x != 0 || y != 0 || pressed))

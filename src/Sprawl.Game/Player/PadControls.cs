@@ -23,8 +23,11 @@ public static class PadControls
     /// <summary>In a car, as R is.</summary>
     public const PadButton Repair = PadButton.RightBumper;
 
-    /// <summary>Full right stick turns the view this many degrees a second across, and up or down.</summary>
-    public const float LookYaw = 180f, LookPitch = 110f;
+    /// <summary>
+    /// Full right stick turns the view as the mouse moved this many pixels a second would: about 160° a second
+    /// round, and the whole way up or down in a little over a second; the look sensitivity scales both alike.
+    /// </summary>
+    public const float LookPixels = 1100f;
 
     /// <summary>A trigger pulled past this fires a gun, and let back under <see cref="TriggerRelease"/> stops.</summary>
     public const float TriggerPull = 0.5f, TriggerRelease = 0.3f;

@@ -24,7 +24,7 @@ public sealed partial class PlayerInput
         if (stick.LengthSquared() > moveInput.LengthSquared()) moveInput = stick;
         var look = Input.GetPadStick(PadSide.Right);
         if (look != Vector2.Zero)
-            lookInput += new Vector2(look.X * PadControls.LookYaw, look.Y * PadControls.LookPitch) * (Time.FrameDelta * Frontend.MobileUI.sensitivity);
+            lookInput += look * (PadControls.LookPixels * Input.MouseAxisScale * 6f * Frontend.MobileUI.sensitivity * Time.FrameDelta);
         // A stopped game belongs to its modal screen (the phone, the weapon panel), which reads the same buttons.
         if (Time.TimeScale == 0f) return;
         if (Input.GetPadButtonDown(PadControls.Jump) && player is not { isRide: true } && playerMovement is { isJump: false }) playerMovement.isJump = true;
@@ -73,11 +73,12 @@ public sealed partial class PlayerInput
     /// </summary>
     public static void DriveCar(CarController car, float forward, float back, float steer, float dt)
     {
+        var steered = car.steerInput;
         DriveCar(car, forward > 0f, back > 0f, false, false, dt);
         if (car.throttleInput > 0f) car.throttleInput = MathF.Min(car.throttleInput, forward);
         else if (car.throttleInput < 0f) car.throttleInput = MathF.Max(car.throttleInput, -back);
         if (car.brakeInput > 0f) car.brakeInput = MathF.Min(car.brakeInput, car.speed > ReverseSpeed ? back : forward);
-        car.steerInput = Steer(car.steerInput, Math.Clamp(steer, -1f, 1f), dt);
+        car.steerInput = Steer(steered, Math.Clamp(steer, -1f, 1f), dt);
     }
 
     /// <summary>The motorbike's steering target: the left stick's, where it is pushed further than the keys steer.</summary>
