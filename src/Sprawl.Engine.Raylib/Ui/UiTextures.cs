@@ -11,10 +11,18 @@ namespace Sprawl.Engine.Raylib.Ui;
 internal sealed class UiTextures : IDisposable
 {
     private readonly Dictionary<Texture, (Texture2D Gpu, int Version)> _textures = [];
+    private byte[] _bytes = [];
 
     public Texture2D Get(Texture texture)
     {
         if (_textures.TryGetValue(texture, out var entry) && entry.Version == texture.Version) return entry.Gpu;
+        // A picture the game repaints (the minimap) keeps its GPU texture and is written over in place, allocating nothing.
+        if (entry.Gpu.Id != 0 && texture.path == null && entry.Gpu.Width == texture.width && entry.Gpu.Height == texture.height && texture.pixels.Length == texture.width * texture.height)
+        {
+            RL.UpdateTexture(entry.Gpu, Bytes(texture));
+            _textures[texture] = (entry.Gpu, texture.Version);
+            return entry.Gpu;
+        }
         if (entry.Gpu.Id != 0) RL.UnloadTexture(entry.Gpu);
         var gpu = texture.path != null ? Load(texture.path) : Upload(texture);
         RL.SetTextureFilter(gpu, texture.filter ? TextureFilter.Bilinear : TextureFilter.Point);
@@ -33,7 +41,7 @@ internal sealed class UiTextures : IDisposable
         return Solid(1, 1, new Raylib_cs.Color(255, 255, 255, 255));
     }
 
-    private static Texture2D Upload(Texture texture)
+    private Texture2D Upload(Texture texture)
     {
         if (texture.width <= 0 || texture.height <= 0 || texture.pixels.Length != texture.width * texture.height)
         {
@@ -54,10 +62,11 @@ internal sealed class UiTextures : IDisposable
     }
 
     /// <summary>RGBA bytes from the top row down, as GPU textures hold them; the game's pixels list rows from the bottom.</summary>
-    private static byte[] Bytes(Texture texture)
+    private byte[] Bytes(Texture texture)
     {
         int w = texture.width, h = texture.height;
-        var bytes = new byte[w * h * 4];
+        if (_bytes.Length < w * h * 4) _bytes = new byte[w * h * 4];
+        var bytes = _bytes;
         for (var y = 0; y < h; y++)
         {
             var row = (h - 1 - y) * w;

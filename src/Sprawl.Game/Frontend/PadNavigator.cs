@@ -27,7 +27,7 @@ public sealed class PadNavigator : Behaviour
 
     /// <summary>A hollow frame, drawn over the framed button.</summary>
     private static Sprite FrameSprite => _frameSprite ??= Sprite.Generate("Pad frame", 48, 48, static (x, y) =>
-        MathF.Min(MathF.Min(x, 1f - x), MathF.Min(y, 1f - y)) < 0.12f ? new Color(1f, 0.82f, 0.2f) : new Color(0f, 0f, 0f, 0f));
+        MathF.Min(MathF.Min(x, 1f - x), MathF.Min(y, 1f - y)) < 0.12f ? Color.White : new Color(0f, 0f, 0f, 0f));
 
     protected override void OnFrame()
     {

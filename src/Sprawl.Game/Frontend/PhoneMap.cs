@@ -71,7 +71,7 @@ public sealed class PhoneMap : Behaviour
         label.raycastTarget = false;
     }
 
-    private static Color Colour(BlockKind kind) => kind switch
+    internal static Color Colour(BlockKind kind) => kind switch
     {
         BlockKind.Park or BlockKind.WitchPark => new Color(0.33f, 0.58f, 0.30f),
         BlockKind.DirtField => new Color(0.58f, 0.45f, 0.28f),

@@ -48,6 +48,7 @@ public static class PlayerVehicles
             // start would come at boarding and the same switch-off would end the ride 0.7 s in.
         }
         AddFlipCheck(vehicle);
+        if (vehicle.GetComponent<Frontend.GameScreen.MinimapMarker>() == null) vehicle.AddComponent<Frontend.GameScreen.MinimapMarker>();
     }
 
     /// <summary>The rider's hips on the seat in the riding pose, which drops them 0.32 m and moves them 0.12 m back.</summary>

@@ -45,6 +45,7 @@ public static class CityScene
             PlayerCity.Furnish(registry, options.Vehicle);
             Frontend.PhoneScreens.Build(registry, blocks);
             Frontend.PauseMenu.Build();
+            if (registry.uiController?.objController is { } controls) Frontend.GameScreen.Minimap.Build(controls, blocks);
         }
         new SceneObject("World Floor").AddComponent<WorldFloor>();
         // Started from the menu the music is already playing and this copy removes itself; a city started on its own starts the music.
