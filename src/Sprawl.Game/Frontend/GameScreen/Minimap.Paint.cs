@@ -12,20 +12,27 @@ public sealed partial class Minimap
     {
         var texture = Texture;
         var pixels = texture.pixels;
+        var plan = this.plan!;
+        var cells = plan.Cells;
+        var palette = plan.Palette;
         var metres = MetresAcross / Pixels;
         var (sin, cos) = MathF.SinCos(yaw * MathF.PI / 180f);
-        // One pixel right and one up on the map, in metres on the ground.
-        var right = new Vector2(cos, -sin) * metres;
-        var up = new Vector2(sin, cos) * metres;
+        // One pixel right and one up on the map, in the plan's cells.
+        var right = new Vector2(cos, -sin) * (metres / MinimapPlan.Cell);
+        var up = new Vector2(sin, cos) * (metres / MinimapPlan.Cell);
+        var centre = new Vector2(at.X - MinimapPlan.OriginX, at.Y - MinimapPlan.OriginZ) / MinimapPlan.Cell;
         var half = Pixels / 2f - 0.5f;
         for (var j = 0; j < Pixels; j++)
         {
-            var p = at + up * (j - half) - right * half;
-            var row = j * Pixels;
-            for (var i = 0; i < Pixels; i++, p += right)
+            // Only the disc inside the rim is painted again; the rim and the corners keep what the texture was made with.
+            var (i0, i1) = (_spanStart[j], _spanEnd[j]);
+            var p = centre + up * (j - half) + right * (i0 - half);
+            float x = p.X, z = p.Y, dx = right.X, dz = right.Y;
+            var run = pixels.AsSpan(j * Pixels + i0, i1 - i0);
+            for (var i = 0; i < run.Length; i++, x += dx, z += dz)
             {
-                var m = _mask[row + i];
-                pixels[row + i] = m == Inside ? plan!.At(p.X, p.Y) : m == Rim ? RimColor : Color.Clear;
+                int cx = (int)x, cz = (int)z;
+                run[i] = (uint)cx < MinimapPlan.Columns && (uint)cz < MinimapPlan.Rows ? palette[cells[cz * MinimapPlan.Columns + cx]] : palette[0];
             }
         }
         PaintMarkers(at, yaw);

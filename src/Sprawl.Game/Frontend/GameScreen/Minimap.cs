@@ -13,11 +13,13 @@ namespace Sprawl.Game.Frontend.GameScreen;
 /// </summary>
 public sealed partial class Minimap : Behaviour
 {
-    public const int Pixels = 192;
+    public const int Pixels = 160;
     /// <summary>The map spans this many metres across, 150 m each way from the player.</summary>
     public const float MetresAcross = 300f;
     /// <summary>Seconds between paintings while the player stands still, for marks that move by themselves.</summary>
     public const float Refresh = 0.1f;
+    /// <summary>Seconds at least between paintings: thirty a second are plenty for a map this small.</summary>
+    public const float MinInterval = 1f / 30f - 0.001f;
 
     public Transform? player;
     /// <summary>The view whose direction is up; the main camera when not set.</summary>
@@ -27,12 +29,12 @@ public sealed partial class Minimap : Behaviour
 
     internal MinimapPlan? plan;
     private Texture? _texture;
-    private byte[] _mask = [];
+    // Each row's run of pixels inside the rim, the only ones painted again.
+    private int[] _spanStart = [], _spanEnd = [];
     private Vector2 _paintedAt = new(float.NaN);
     private float _paintedYaw = float.NaN;
     private float _sincePaint;
 
-    private const byte Outside = 0, Inside = 1, Rim = 2;
     private static readonly Color RimColor = new(0.05f, 0.05f, 0.06f, 0.9f);
     private static readonly Color PlayerColor = new(1f, 0.85f, 0.25f);
 
@@ -56,7 +58,7 @@ public sealed partial class Minimap : Behaviour
         Yaw = Heading(view ?? player);
         _sincePaint += Time.UnscaledDelta;
         var moved = float.IsNaN(_paintedYaw) || Vector2.DistanceSquared(at, _paintedAt) > 0.04f || MathF.Abs(MathX.DeltaAngle(_paintedYaw, Yaw)) > 0.3f;
-        if (!moved && _sincePaint < Refresh) return;
+        if (_sincePaint < MinInterval || (!moved && _sincePaint < Refresh)) return;
         (_paintedAt, _paintedYaw, _sincePaint) = (at, Yaw, 0f);
         Paint(at, Yaw);
         PlaceNorth();
@@ -107,15 +109,24 @@ public sealed partial class Minimap : Behaviour
 
     private Texture MakeTexture()
     {
-        _mask = new byte[Pixels * Pixels];
+        var pixels = new Color[Pixels * Pixels];
+        _spanStart = new int[Pixels];
+        _spanEnd = new int[Pixels];
         var r = Pixels / 2f;
         for (var j = 0; j < Pixels; j++)
+        {
+            (_spanStart[j], _spanEnd[j]) = (Pixels / 2, Pixels / 2);
             for (var i = 0; i < Pixels; i++)
             {
                 var d = Vector2.Distance(new Vector2(i + 0.5f, j + 0.5f), new Vector2(r));
-                _mask[j * Pixels + i] = d > r ? Outside : d > r - 4f ? Rim : Inside;
+                var inside = d <= r - 4f;
+                pixels[j * Pixels + i] = d > r ? Color.Clear : inside ? Color.Black : RimColor;
+                if (!inside) continue;
+                _spanStart[j] = Math.Min(_spanStart[j], i);
+                _spanEnd[j] = Math.Max(_spanEnd[j], i + 1);
             }
-        var t = Texture.FromPixels("Minimap", Pixels, Pixels, new Color[Pixels * Pixels]);
+        }
+        var t = Texture.FromPixels("Minimap", Pixels, Pixels, pixels);
         t.repeat = false;
         return t;
     }
