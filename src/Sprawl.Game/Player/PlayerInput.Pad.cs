@@ -20,13 +20,13 @@ public sealed partial class PlayerInput
             ReleasePadTrigger();
             return;
         }
+        // A stopped game belongs to its modal screen (the phone, the weapon panel, the pause menu), which reads the same pad.
+        if (Time.TimeScale == 0f) return;
         var stick = Input.GetPadStick(PadSide.Left);
         if (stick.LengthSquared() > moveInput.LengthSquared()) moveInput = stick;
         var look = Input.GetPadStick(PadSide.Right);
         if (look != Vector2.Zero)
             lookInput += look * (PadControls.LookPixels * Input.MouseAxisScale * 6f * Frontend.MobileUI.sensitivity * Time.FrameDelta);
-        // A stopped game belongs to its modal screen (the phone, the weapon panel), which reads the same buttons.
-        if (Time.TimeScale == 0f) return;
         if (Input.GetPadButtonDown(PadControls.Jump) && player is not { isRide: true } && playerMovement is { isJump: false }) playerMovement.isJump = true;
         if (Input.GetPadButtonDown(PadControls.Attack) && CanAttack && playerAttack != null)
         {
