@@ -37,17 +37,17 @@ public sealed class MinimapTests : IDisposable
 
     private static Color HomeColour => PhoneMap.Colour(BlockKind.Home);
 
-    /// <summary>The view's heading is up: 10 m of ground is 6.4 pixels, and turning the view turns the ground the other way.</summary>
+    /// <summary>The view's heading is up, and turning the view turns the ground the other way; x and y are in metres on the map.</summary>
     [Theory]
-    [InlineData(0f, 10f, 0f, 6.4f, 0f)]
-    [InlineData(0f, 0f, 10f, 0f, 6.4f)]
-    [InlineData(90f, 10f, 0f, 0f, 6.4f)]
-    [InlineData(90f, 0f, 10f, -6.4f, 0f)]
-    [InlineData(180f, 0f, 10f, 0f, -6.4f)]
-    [InlineData(-90f, 10f, 0f, 0f, -6.4f)]
+    [InlineData(0f, 10f, 0f, 10f, 0f)]
+    [InlineData(0f, 0f, 10f, 0f, 10f)]
+    [InlineData(90f, 10f, 0f, 0f, 10f)]
+    [InlineData(90f, 0f, 10f, -10f, 0f)]
+    [InlineData(180f, 0f, 10f, 0f, -10f)]
+    [InlineData(-90f, 10f, 0f, 0f, -10f)]
     public void A_point_lands_on_the_map_turned_with_the_view(float yaw, float east, float north, float x, float y)
     {
-        var p = Minimap.ToMap(new Vector2(east, north), yaw);
+        var p = Minimap.ToMap(new Vector2(east, north), yaw) * (Minimap.MetresAcross / Minimap.Pixels);
         Assert.Equal(x, p.X, 3);
         Assert.Equal(y, p.Y, 3);
     }
