@@ -12,6 +12,9 @@ namespace Sprawl.Game.Frontend;
 /// </summary>
 public sealed class PadNavigator : Behaviour
 {
+    /// <summary>How a screen of buttons is played on the pad, for its hint line.</summary>
+    public const string Hint = "D-pad or left stick move    A press    B back";
+
     /// <summary>The buttons under this object are the ones navigated; nothing happens while it is inactive.</summary>
     public SceneObject? scope;
     /// <summary>When set, the navigation runs only while it says the screen is open (the phone's canvas stays up when it is put away).</summary>

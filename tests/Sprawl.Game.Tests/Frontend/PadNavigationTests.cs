@@ -69,6 +69,23 @@ public sealed class PadNavigationTests
     }
 
     [Fact]
+    public void The_titles_hint_line_names_the_pads_buttons_once_it_is_used_and_the_keys_again_after_a_key()
+    {
+        using var game = new TestGame();
+        game.Load(MenuScene.Build);
+        game.Step();
+        var hint = SceneObject.Find("Keys")!.GetComponent<Sprawl.Engine.UI.Text>()!;
+        var keys = hint.text;
+        PadScript.Play(game.Engine, "pad connect\nwait 0.1\npad button press DPAD_DOWN");
+        game.Step(3);
+        Assert.Equal(keys, hint.text);
+        Assert.True(Until(() => game.Step(), () => hint.text == PadNavigator.Hint));
+        game.Keys.Hold(Key.LeftShift);
+        game.Step(2);
+        Assert.Equal(keys, hint.text);
+    }
+
+    [Fact]
     public void Back_takes_the_phone_out_the_pad_dials_on_its_keypad_and_B_puts_it_away()
     {
         Sprawl.Game.Frontend.PhoneController phone = null!;

@@ -58,6 +58,7 @@ public static class MenuScene
         pad.scope = canvas;
         // B goes back to the title from a panel; on the title it does nothing, as quitting by a stray press would be rude.
         pad.onBack = () => { if (!main.ActiveSelf) menu.ButtonPanle(main); };
+        if (main.Transform.Find("Keys")?.SceneObject.GetComponent<Text>() is { } keysHint) Frontend.DeviceHint.On(keysHint, Frontend.PadNavigator.Hint);
         LoadingOverlay.Build();
         // Made with the menu and kept for the run; a menu shown again brings a copy that removes itself.
         new SceneObject("MusicPlayer").AddComponent<MusicPlayer>();

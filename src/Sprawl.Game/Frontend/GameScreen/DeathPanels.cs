@@ -13,7 +13,7 @@ namespace Sprawl.Game.Frontend.GameScreen;
 public static class DeathPanels
 {
     public const string GameOverTitle = "YOU DIED", ContinueCaption = "CONTINUE", RecoverTitle = "RECOVERING";
-    public const string RecoverCaption = "WATCH AN AD TO RECOVER NOW", KeyHint = "Return or Space";
+    public const string RecoverCaption = "WATCH AN AD TO RECOVER NOW", KeyHint = "Return or Space", PadKeyHint = "A";
     private static readonly Color Backdrop = new(0.05f, 0f, 0f, 0.62f);
     private static readonly Color Red = new(0.86f, 0.16f, 0.14f, 0.95f);
     private static readonly Color Gold = new(1f, 0.75f, 0.2f);
@@ -79,5 +79,5 @@ public static class DeathPanels
     }
 
     private static void Hint(SceneObject parent, Vector2 at) =>
-        Widgets.Label("KeyHint", parent, new Vector2(0.5f, 0f), at, new Vector2(600f, 40f), KeyHint, 26, new Color(1f, 1f, 1f, 0.75f));
+        DeviceHint.On(Widgets.Label("KeyHint", parent, new Vector2(0.5f, 0f), at, new Vector2(600f, 40f), KeyHint, 26, new Color(1f, 1f, 1f, 0.75f)), PadKeyHint);
 }
