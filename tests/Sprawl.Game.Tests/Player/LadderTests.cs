@@ -48,6 +48,22 @@ public sealed class LadderTests : IDisposable
         Assert.Equal(isTop, L.isTop);
     }
 
+    /// <summary>On the pad, Y takes the ladder the prompt offers, the stick pushed up climbs and let back stops.</summary>
+    [Fact]
+    public void On_the_pad_Y_takes_the_ladder_and_the_left_stick_climbs_and_stops()
+    {
+        Enter(new Vector3(10f, 0f, 12f));
+        PadScript.Play(_scene.Game.Engine, "pad button press Y\nwait 0.2\npad stick left 0 0.9\nwait 0.4\npad stick left 0 0.1");
+        _scene.Steps(5);
+        Assert.True(L.isClimbing);
+        _scene.Steps(15);
+        Assert.Equal(1f, L.val);
+        _scene.Steps(20);
+        Assert.Equal(0f, L.val);
+        var y = _scene.Player.Transform.Position.Y;
+        Assert.True(y > Bottom.Y + 0.2f, $"the stick should have climbed, yet the player is at {y:0.00} m");
+    }
+
     [Fact]
     public void Climbing_up_from_the_bottom_ends_on_foot_at_the_top()
     {
