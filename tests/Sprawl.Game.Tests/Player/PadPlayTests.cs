@@ -8,8 +8,12 @@ using Sprawl.Game.Frontend.GameScreen;
 /// <summary>The player on the gamepad, played by script: walking and looking, the car on the triggers, the weapon panel, the hints.</summary>
 public sealed class PadPlayTests : IDisposable
 {
-    private static readonly Vector3 CarSpot = new(6f, 0.05f, 0f);
-    private readonly PlayerScene _scene = new(() => PlayerVehicles.Park("car0", CarSpot));
+    private static readonly Vector3 CarSpot = new(6f, 0.05f, 0f), BikeSpot = new(-6f, 0.05f, 0f);
+    private readonly PlayerScene _scene = new(() =>
+    {
+        PlayerVehicles.Park("car0", CarSpot);
+        PlayerVehicles.Park("bike0", BikeSpot);
+    });
 
     public PadPlayTests() => _scene.Steps(110);
 
@@ -91,6 +95,20 @@ public sealed class PadPlayTests : IDisposable
         Assert.True(car.steerInput > -0.5f, "the stick let go brings the steering back");
         _scene.Steps(45);
         Assert.False(P.isRide);
+    }
+
+    [Fact]
+    public void On_a_motorbike_the_right_trigger_opens_the_throttle_the_stick_steers_A_brakes_and_RB_is_the_nitro()
+    {
+        P.Transform.Position = BikeSpot + new Vector3(-1.2f, 0.3f, 0f);
+        _scene.Steps(3);
+        Play("pad button press Y\nwait 0.2\npad trigger right 0.8\npad stick left 1 0\npad button down A\npad button down RB", 30);
+        var bike = P.currBike!;
+        Assert.True(P.isRide);
+        Assert.True(bike.accel > 0.6f, $"the throttle should be open, at {bike.accel:0.00}");
+        Assert.True(bike.steer > 0.5f, $"the stick should steer right, at {bike.steer:0.00}");
+        Assert.True(bike.brake);
+        Assert.True(bike.shift);
     }
 
     /// <summary>A pad pulled out with the throttle held lets it go; the keys drive on as before.</summary>
