@@ -16,12 +16,16 @@ public sealed class MinimapTests : IDisposable
     private readonly PlayerScene _scene;
     private Minimap _map = null!;
     private PhoneController _phone = null!;
+    private Sprawl.Game.Player.VehicleSpwan _garage = null!;
+    private SceneObject _parked = null!;
 
     public MinimapTests()
     {
         _scene = new PlayerScene(registry =>
         {
             _phone = PhoneScreens.Build(registry);
+            _garage = Sprawl.Game.Content.PlayerSetup.PlayerVehicles.BuildGarage(registry, new Vector3(-60f, 0.05f, -60f));
+            _parked = Sprawl.Game.Content.PlayerSetup.PlayerVehicles.Park("car1", Start + new Vector3(-20f, 0.05f, 20f));
             var controls = registry.uiController!.objController!;
             _map = Minimap.Build(controls, [new CityBlock(Homes, Homes.Inset(4f), BlockKind.Home, 0)]);
         });
@@ -86,6 +90,19 @@ public sealed class MinimapTests : IDisposable
         near.SetActive(false);
         _scene.Steps(10);
         Assert.NotEqual(new Color(1f, 0f, 1f), PixelAt(Minimap.ToMap(new Vector2(-30f, -30f), 0f)));
+    }
+
+    [Fact]
+    public void The_players_parked_vehicle_is_marked_and_a_waiting_one_only_once_the_phone_delivers_it()
+    {
+        var marked = MinimapMarker.Live.Select(m => m.SceneObject).ToList();
+        Assert.Contains(_parked, marked);
+        Assert.DoesNotContain(_garage.cars[0].SceneObject, marked);
+
+        _garage.SpwanCar(0);
+        _scene.Steps(5);
+        Assert.Contains(_garage.cars[0].SceneObject, MinimapMarker.Live.Select(m => m.SceneObject));
+        Assert.Equal(MinimapMarkerKind.Vehicle, _garage.cars[0].GetComponent<MinimapMarker>()!.kind);
     }
 
     [Fact]
