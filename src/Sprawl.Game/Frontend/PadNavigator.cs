@@ -25,6 +25,7 @@ public sealed class PadNavigator : Behaviour
 
     private readonly List<Button> _buttons = [];
     private SceneObject? _mark;
+    private bool _open;
 
     private static Sprite? _frameSprite;
 
@@ -37,7 +38,17 @@ public sealed class PadNavigator : Behaviour
         if (scope is not { ActiveInHierarchy: true } || !Input.PadConnected || isOpen?.Invoke() == false)
         {
             current = null;
+            _open = false;
             ShowMark(null);
+            return;
+        }
+        // Opened from the pad (Start, Back), the screen frames its first button at once; the opening press presses nothing.
+        var opened = !_open;
+        _open = true;
+        if (opened && PadControls.InUse)
+        {
+            current = First();
+            ShowMark(current);
             return;
         }
         // The framed button went with its screen (a press opened another): the frame moves to the new screen's first.

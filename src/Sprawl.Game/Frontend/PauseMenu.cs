@@ -22,6 +22,9 @@ public sealed class PauseMenu : Behaviour
     /// <summary>The time scale the menu found, given back on resume.</summary>
     public float timeScaleBefore = 1f;
 
+    /// <summary>The pause menu's hint while the gamepad is in use.</summary>
+    public const string PadHint = "A press    B back    START resumes";
+
     /// <summary>Escape's work, for the gamepad's start button: pause the game, or go back a level when paused.</summary>
     public static void Toggle()
     {
@@ -144,7 +147,10 @@ public sealed class PauseMenu : Behaviour
         Entry(buttons, "PauseControls", "CONTROLS", ref y, MenuStyle.Row).onClick.AddListener(menu.OpenControls);
         Entry(buttons, "PauseTitleMenu", "TITLE MENU", ref y, MenuStyle.Row).onClick.AddListener(menu.BackToTitle);
         Entry(buttons, "PauseQuit", "QUIT", ref y, MenuStyle.Row).onClick.AddListener(menu.Quit);
-        MenuStyle.Label("PauseKeys", buttons, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(500f, 44f), "Esc resumes", 26, TextAnchor.MiddleCenter);
+        var keys = MenuStyle.Label("PauseKeys", buttons, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(500f, 44f), "Esc resumes", 26, TextAnchor.MiddleCenter);
+        DeviceHint.On(keys, PadHint);
+        var pad = canvas.AddComponent<PadNavigator>();
+        (pad.scope, pad.onBack) = (dim.SceneObject, menu.Back);
         menu.settings = SettingsScreen.Build(dim.SceneObject, "PauseSettingsScreen", menu.ShowButtons);
         dim.SceneObject.SetActive(false);
         return menu;

@@ -86,7 +86,7 @@ public sealed class PadNavigationTests
     }
 
     [Fact]
-    public void Back_takes_the_phone_out_the_pad_dials_on_its_keypad_and_B_puts_it_away()
+    public void Back_takes_the_phone_out_framing_its_first_app_the_pad_dials_on_its_keypad_and_B_puts_it_away()
     {
         Sprawl.Game.Frontend.PhoneController phone = null!;
         using var scene = new PlayerScene(registry => phone = PhoneScreens.Build(registry));
@@ -94,8 +94,6 @@ public sealed class PadNavigationTests
         var pad = phone.GetComponent<PadNavigator>()!;
         PadScript.Play(scene.Game.Engine, """
             pad button press BACK
-            wait 0.2
-            pad button press A
             wait 0.2
             pad button press A
             wait 0.2
@@ -120,6 +118,24 @@ public sealed class PadNavigationTests
         Assert.True(Until(Step, () => !phone.isPhoneVisible), "B puts the phone away");
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(Until(Step, () => pad.current == null, 2), "the frame goes with the phone");
+    }
+
+    [Fact]
+    public void Start_pauses_the_city_framing_resume_the_pad_moves_over_the_menu_and_B_resumes()
+    {
+        PauseMenu menu = null!;
+        using var scene = new PlayerScene(_ => menu = PauseMenu.Build());
+        scene.Steps(110);
+        var pad = menu.GetComponent<PadNavigator>()!;
+        PadScript.Play(scene.Game.Engine, "pad button press START\nwait 0.2\npad button press DPAD_DOWN\nwait 0.2\npad button press B");
+        void Step() => scene.Steps(1);
+
+        Assert.True(Until(Step, () => menu.isPaused));
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(Until(Step, () => Framed(pad) == "PauseResume", 2), "opened from the pad, the menu frames its first button");
+        Assert.True(Until(Step, () => Framed(pad) == "PauseSettings"));
+        Assert.True(Until(Step, () => !menu.isPaused), "B goes back a level, which from the buttons resumes");
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     /// <summary>With the phone put away its button stays on screen, yet the pad's presses in the city must not reach it.</summary>

@@ -45,6 +45,7 @@ public static class GameScreenControls
         keys.input = input;
         var pad = screen.AddComponent<GameScreenPad>();
         (pad.input, pad.keys) = (input, keys);
+        pad.onPause.AddListener(PauseMenu.Toggle);
         if (input.SceneObject.GetComponent<Combat.PlayerAttack>() is { } attack) attack.crossHair = CrossHair(root);
         DeathPanels.Build(screen, root);
         if (input.SceneObject.GetComponent<Combat.PlayerHealth>() is { } playerHealth) playerHealth.slider = health;

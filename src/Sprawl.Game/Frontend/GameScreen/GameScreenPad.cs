@@ -24,6 +24,8 @@ public sealed class GameScreenPad : Behaviour
     {
         if (!Input.PadConnected || input?.player is not { } player || keys == null) return;
         if (Input.GetPadButtonDown(PadControls.Pause)) onPause.Invoke();
+        // Under the pause menu the pad is the menu's.
+        if (InputBindings.Suspended) return;
         if (player.playerHealth is { isDie: true })
         {
             if (Input.GetPadButtonDown(PadControls.Press)) DeathButton();
