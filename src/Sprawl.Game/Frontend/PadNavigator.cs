@@ -27,11 +27,8 @@ public sealed class PadNavigator : Behaviour
     private SceneObject? _mark;
     private bool _open;
 
-    private static Sprite? _frameSprite;
-
-    /// <summary>A hollow frame, drawn over the framed button.</summary>
-    private static Sprite FrameSprite => _frameSprite ??= Sprite.Generate("Pad frame", 48, 48, static (x, y) =>
-        MathF.Min(MathF.Min(x, 1f - x), MathF.Min(y, 1f - y)) < 0.12f ? Color.White : new Color(0f, 0f, 0f, 0f));
+    /// <summary>The frame's bars, in canvas units, the same however large the button.</summary>
+    public const float FrameThickness = 6f, FrameGap = 6f;
 
     protected override void OnFrame()
     {
@@ -133,14 +130,28 @@ public sealed class PadNavigator : Behaviour
             if (_mark is { ActiveSelf: true }) _mark.SetActive(false);
             return;
         }
-        if (_mark == null || _mark.IsDestroyed)
-        {
-            var image = Widgets.Image("PadFrame", on.SceneObject, new Vector2(0.5f), Vector2.Zero, Vector2.One, Color.White, FrameSprite);
-            image.raycastTarget = false;
-            _mark = image.SceneObject;
-        }
+        if (_mark == null || _mark.IsDestroyed) _mark = MakeMark(on.SceneObject);
         if (_mark.Transform.Parent != on.Transform) _mark.Transform.SetParent(on.Transform, keepWorldPose: false);
-        _mark.GetComponent<RectTransform>()!.Stretch(-8f, -8f, -8f, -8f);
+        _mark.GetComponent<RectTransform>()!.Stretch(-FrameGap, -FrameGap, -FrameGap, -FrameGap);
         if (!_mark.ActiveSelf) _mark.SetActive(true);
+    }
+
+    /// <summary>Four thin bars round the button, drawn over it and catching no pointer.</summary>
+    private static SceneObject MakeMark(SceneObject on)
+    {
+        var mark = Widgets.Fill("PadFrame", on).SceneObject;
+        Bar(mark, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, FrameThickness));
+        Bar(mark, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, FrameThickness));
+        Bar(mark, Vector2.Zero, new Vector2(0f, 1f), new Vector2(FrameThickness, 0f));
+        Bar(mark, new Vector2(1f, 0f), Vector2.One, new Vector2(FrameThickness, 0f));
+        return mark;
+    }
+
+    private static void Bar(SceneObject mark, Vector2 anchorMin, Vector2 anchorMax, Vector2 size)
+    {
+        var bar = Widgets.Image("PadFrameBar", mark, Vector2.Zero, Vector2.Zero, size, Color.White);
+        bar.raycastTarget = false;
+        var rect = bar.RectTransform;
+        (rect.anchorMin, rect.anchorMax, rect.pivot, rect.anchoredPosition) = (anchorMin, anchorMax, (anchorMin + anchorMax) / 2f, Vector2.Zero);
     }
 }
