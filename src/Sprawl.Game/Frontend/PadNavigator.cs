@@ -6,9 +6,10 @@ using Sprawl.Game.Player;
 namespace Sprawl.Game.Frontend;
 
 /// <summary>
-/// The gamepad on a screen of buttons (the title menu, the phone): the directional pad or the left stick moves a
-/// frame to the nearest button that way, A presses the framed one and B calls <see cref="onBack"/>. Only buttons a
-/// pointer could reach count, so a panel covering another hides the one beneath. The frame shows while the pad is in use.
+/// The gamepad on a screen of buttons (the title menu, the phone, the pause menu): the directional pad or the left
+/// stick moves a frame to the nearest button or slider that way, A presses the framed button, left and right move a
+/// framed slider by a tenth of its range, and B calls <see cref="onBack"/>. Only controls a pointer could reach
+/// count, so a panel covering another hides the one beneath. The frame shows while the pad is in use.
 /// </summary>
 public sealed class PadNavigator : Behaviour
 {
@@ -20,10 +21,12 @@ public sealed class PadNavigator : Behaviour
     /// <summary>When set, the navigation runs only while it says the screen is open (the phone's canvas stays up when it is put away).</summary>
     public Func<bool>? isOpen;
     public Action? onBack;
-    /// <summary>The button framed now, if any.</summary>
-    public Button? current;
+    /// <summary>The button or slider framed now, if any.</summary>
+    public Behaviour? current;
 
+    private readonly List<Behaviour> _targets = [];
     private readonly List<Button> _buttons = [];
+    private readonly List<Slider> _sliders = [];
     private SceneObject? _mark;
     private bool _open;
 
@@ -59,21 +62,22 @@ public sealed class PadNavigator : Behaviour
             ShowMark(current);
             return;
         }
-        if (current != null && (x != 0 || y != 0)) current = Towards(current, new Vector2(x, y)) ?? current;
+        if (current is Slider slider && x != 0) Nudge(slider, x);
+        else if (current != null && (x != 0 || y != 0)) current = Towards(current, new Vector2(x, y)) ?? current;
         ShowMark(PadControls.InUse ? current : null);
-        if (pressed && current != null) current.Click();
+        if (pressed && current is Button button) button.Click();
         else if (Input.GetPadButtonDown(PadControls.GoBack)) onBack?.Invoke();
     }
 
     protected override void OnDisabled() => ShowMark(null);
 
     /// <summary>The button at the top left, where a reader's eye starts.</summary>
-    private Button? First()
+    private Behaviour? First()
     {
         Collect();
-        Button? best = null;
+        Behaviour? best = null;
         var bestScore = float.MaxValue;
-        foreach (var b in _buttons)
+        foreach (var b in _targets)
         {
             var c = Centre(b);
             var score = c.X - 2f * c.Y;
@@ -83,14 +87,14 @@ public sealed class PadNavigator : Behaviour
     }
 
     /// <summary>The nearest button whose centre lies that way, favouring ones in line over ones off to the side.</summary>
-    private Button? Towards(Button from, Vector2 direction)
+    private Behaviour? Towards(Behaviour from, Vector2 direction)
     {
         Collect();
         direction = Vector2.Normalize(direction);
         var origin = Centre(from);
-        Button? best = null;
+        Behaviour? best = null;
         var bestCost = float.MaxValue;
-        foreach (var b in _buttons)
+        foreach (var b in _targets)
         {
             if (b == from) continue;
             var d = Centre(b) - origin;
@@ -105,17 +109,35 @@ public sealed class PadNavigator : Behaviour
 
     private void Collect()
     {
+        _targets.Clear();
         scope!.GetComponentsInChildren(_buttons);
-        for (var i = _buttons.Count - 1; i >= 0; i--)
-            if (!Reachable(_buttons[i])) _buttons.RemoveAt(i);
+        scope.GetComponentsInChildren(_sliders);
+        foreach (var b in _buttons)
+            if (Reachable(b)) _targets.Add(b);
+        foreach (var s in _sliders)
+            if (Reachable(s)) _targets.Add(s);
     }
 
-    private static Vector2 Centre(Button b) => b.GetComponent<RectTransform>()?.ScreenRect.Center ?? Vector2.Zero;
-
-    /// <summary>Clickable and on top at its own centre, as a pointer pressing it would find it.</summary>
-    private static bool Reachable(Button b)
+    /// <summary>A tenth of the slider's range a step, a whole one at least when it holds whole numbers.</summary>
+    private static void Nudge(Slider slider, int step)
     {
-        if (!b.CanClick || b.IsDestroyed) return false;
+        var by = (slider.maxValue - slider.minValue) / 10f;
+        if (slider.wholeNumbers) by = MathF.Max(1f, MathF.Round(by));
+        slider.value = Math.Clamp(slider.value + step * by, slider.minValue, slider.maxValue);
+    }
+
+    private static Vector2 Centre(Behaviour b) => b.GetComponent<RectTransform>()?.ScreenRect.Center ?? Vector2.Zero;
+
+    /// <summary>Usable and on top at its own centre, as a pointer pressing it would find it.</summary>
+    private static bool Reachable(Behaviour b)
+    {
+        var usable = b switch
+        {
+            Button button => button.CanClick,
+            Slider slider => slider.interactable && slider.IsActiveAndEnabled,
+            _ => false,
+        };
+        if (!usable || b.IsDestroyed) return false;
         if (b.GetComponent<RectTransform>() is not { } rect) return false;
         var hit = UiSystem.Current.WidgetAt(rect.ScreenRect.Center);
         for (var t = hit?.Transform; t != null; t = t.Parent)
@@ -123,7 +145,7 @@ public sealed class PadNavigator : Behaviour
         return false;
     }
 
-    private void ShowMark(Button? on)
+    private void ShowMark(Behaviour? on)
     {
         if (on == null)
         {

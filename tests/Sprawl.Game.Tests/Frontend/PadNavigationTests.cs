@@ -138,6 +138,32 @@ public sealed class PadNavigationTests
         Assert.Equal(1f, Time.TimeScale);
     }
 
+    [Fact]
+    public void On_the_phones_settings_the_pad_frames_a_slider_and_left_moves_it_down_a_tenth_of_its_range()
+    {
+        Sprawl.Game.Frontend.PhoneController phone = null!;
+        using var scene = new PlayerScene(registry => phone = PhoneScreens.Build(registry));
+        scene.Steps(110);
+        var pad = phone.GetComponent<PadNavigator>()!;
+        void Step() => scene.Steps(1);
+        PadScript.Play(scene.Game.Engine, "pad button press BACK\nwait 0.2\npad button press DPAD_DOWN\nwait 0.2\npad button press DPAD_DOWN\nwait 0.2\npad button press A");
+        Assert.True(Until(Step, () => Framed(pad) == "SettingsApp", 60));
+        Assert.True(Until(Step, () => phone.settings!.ActiveSelf));
+        for (var i = 0; i < 6 && pad.current is not Sprawl.Engine.UI.Slider; i++)
+        {
+            PadScript.Play(scene.Game.Engine, "pad button press DPAD_DOWN");
+            scene.Steps(3);
+        }
+        var slider = Assert.IsType<Sprawl.Engine.UI.Slider>(pad.current);
+        var before = slider.value;
+        PadScript.Play(scene.Game.Engine, "pad button press DPAD_LEFT");
+        scene.Steps(3);
+
+        Assert.True(before > slider.minValue, "the slider starts above its least");
+        Assert.Equal(Math.Max(slider.minValue, before - (slider.maxValue - slider.minValue) / 10f), slider.value, 4);
+        Assert.Same(slider, pad.current);
+    }
+
     /// <summary>With the phone put away its button stays on screen, yet the pad's presses in the city must not reach it.</summary>
     [Fact]
     public void With_the_phone_away_the_pads_presses_reach_none_of_its_buttons()
