@@ -22,6 +22,7 @@ public static class InputBindings
         public bool Suspended;
         public Key ClaimedKey;
         public int ClaimedFrame = -1;
+        public int Version;
     }
 
     private static readonly EngineLocal<Table> Current = new(() =>
@@ -45,6 +46,9 @@ public static class InputBindings
     }
 
     public static Key KeyOf(GameAction action, int slot) => Current.Value.Keys[At(action, slot)];
+
+    /// <summary>Goes up whenever a binding changes, so text written from the keys knows when to be written again.</summary>
+    public static int Version => Current.Value.Version;
 
     /// <summary>The controls table's key for an action's slot.</summary>
     public static Key DefaultKey(GameAction action, int slot) => Defaults(action)[slot];
@@ -293,6 +297,7 @@ public static class InputBindings
     /// <summary>The movement keys drive the engine's axes, which the vehicles read too, and the jump key its "Jump" button.</summary>
     private static void Apply(Table t)
     {
+        t.Version++;
         if (!GameEngine.IsRunning) return;
         Span<Key> right = [t.Keys[At(GameAction.MoveRight, 0)], t.Keys[At(GameAction.MoveRight, 1)]];
         Span<Key> left = [t.Keys[At(GameAction.MoveLeft, 0)], t.Keys[At(GameAction.MoveLeft, 1)]];

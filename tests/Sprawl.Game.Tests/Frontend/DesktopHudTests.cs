@@ -7,6 +7,7 @@ using Sprawl.Engine.UI;
 using Sprawl.Game.Frontend.GameScreen;
 using Sprawl.Game.Perf;
 using Sprawl.Game.Tests.Player;
+using Sprawl.Game.Player;
 
 /// <summary>The desktop's game screen: key hints in place of the phone's buttons, a prompt for what is at hand, the speed, the read-out on F2.</summary>
 public sealed class DesktopHudTests : IDisposable
@@ -57,6 +58,37 @@ public sealed class DesktopHudTests : IDisposable
         Assert.Equal(DesktopHud.Speed(DesktopHud.KilometresPerHour(_scene.Player)), Hud.txtSpeed!.text);
         Assert.NotEqual("0 km/h", Hud.txtSpeed.text);
     }
+
+    [Fact]
+    public void Rebound_keys_show_in_the_hints_and_the_prompt()
+    {
+        Assert.True(InputBindings.TryBind(GameAction.Board, 0, Key.H, out _));
+        Assert.True(InputBindings.TryBind(GameAction.Jump, 0, Key.J, out _));
+        Assert.True(InputBindings.TryBind(GameAction.MoveForward, 0, Key.I, out _));
+        Assert.True(InputBindings.TryBind(GameAction.Run, 0, Key.RightControl, out _));
+        _scene.Steps(1);
+        Assert.Equal("IASD move    Ctrl run    J jump    F attack    Q weapons    F2 read-out", Hud.txtKeys!.text);
+
+        _scene.Player.Transform.Position = CarSpot - new Vector3(1.6f, 0.05f, 0f);
+        _scene.Steps(3);
+        Assert.Equal("H  Get in", Hud.txtPrompt!.text);
+        _scene.Input.ButtonRide();
+        _scene.Steps(10);
+        Assert.Equal("I throttle    S brake / reverse    A D steer    H get out    F2 read-out", Hud.txtKeys.text);
+
+        InputBindings.ResetToDefaults();
+        _scene.Steps(1);
+        Assert.Equal(DesktopHud.CarKeys, Hud.txtKeys.text);
+    }
+
+    [Theory]
+    [InlineData(Key.W, "W")]
+    [InlineData(Key.Space, "Space")]
+    [InlineData(Key.LeftShift, "Shift")]
+    [InlineData(Key.F2, "F2")]
+    [InlineData(Key.Up, "Up")]
+    [InlineData(Key.Enter, "Return")]
+    public void A_key_is_written_short_in_a_hint(Key key, string written) => Assert.Equal(written, KeyHints.Short(key));
 
     [Fact]
     public void With_touch_controls_the_phone_buttons_come_back_and_the_hints_go()

@@ -30,6 +30,7 @@ public sealed class DesktopHud : Behaviour
     public Text? txtSpeed;
 
     private bool? _desktop;
+    private readonly KeyHints _hints = new();
 
     protected override void OnFrame()
     {
@@ -42,6 +43,7 @@ public sealed class DesktopHud : Behaviour
         }
         if (!desktop || input?.player is not { } player) return;
         var pad = PadControls.InUse;
+        _hints.Refresh();
         SetText(txtKeys, pad ? PadHints.Keys(player) : Keys(player));
         SetText(txtPrompt, pad ? PadHints.Prompt(Prompt(player)) : Prompt(player));
         if (txtSpeed == null) return;
@@ -49,17 +51,17 @@ public sealed class DesktopHud : Behaviour
         else SetText(txtSpeed, "");
     }
 
-    private static string Keys(Player.Player p) =>
-        p.isRide ? (p.currBike != null ? BikeKeys : CarKeys) : p.playerLadder is { isClimbing: true } ? LadderKeys
-        : p.weaponSwitch is { currWeapon: >= 3 } ? GunKeys : OnFootKeys;
+    private string Keys(Player.Player p) =>
+        p.isRide ? (p.currBike != null ? _hints.Bike : _hints.Car) : p.playerLadder is { isClimbing: true } ? _hints.Ladder
+        : p.weaponSwitch is { currWeapon: >= 3 } ? _hints.Gun : _hints.OnFoot;
 
     private string Prompt(Player.Player p)
     {
         if (p.isRide || p.playerLadder is { isClimbing: true }) return "";
         if (house?.objButtonWake is { ActiveSelf: true }) return GetUp;
-        if (house?.objButtonSleep is { ActiveSelf: true }) return house.isSleep ? LieDown : SitDown;
-        if (input!.objRideButton is { ActiveSelf: true }) return p.carController != null ? GetIn : GetOn;
-        if (input.objLadder is { ActiveSelf: true }) return input.txtLadder?.text == PlayerLadder.GoDown ? GoDownPrompt : ClimbUpPrompt;
+        if (house?.objButtonSleep is { ActiveSelf: true }) return house.isSleep ? _hints.LieDown : _hints.SitDown;
+        if (input!.objRideButton is { ActiveSelf: true }) return p.carController != null ? _hints.GetIn : _hints.GetOn;
+        if (input.objLadder is { ActiveSelf: true }) return input.txtLadder?.text == PlayerLadder.GoDown ? _hints.GoDown : _hints.ClimbUp;
         return "";
     }
 
