@@ -10,7 +10,7 @@ internal sealed partial class SceneRenderer
     /// <summary>The sun's depth pass, drawn before the scene buffer is bound (it binds its own framebuffer).</summary>
     public void DrawShadows(int width, int height)
     {
-        if (_camera == null || !_light.Shadows || _casters.Count + _skinnedCasters.Count == 0) return;
+        if (_camera == null || !_light.Shadows || !AnyCasters) return;
         _shadows.Begin(GlSpace.Point(_shadowCentre), _light.ToSun, _shadowExtent);
         _casters.Sort(ByMeshAndMaterial);
         for (var start = 0; start < _casters.Count;)
@@ -21,8 +21,11 @@ internal sealed partial class SceneRenderer
             start = end;
         }
         DrawSkinnedCasters();
+        DrawStaticCasters();
         _shadows.End(width, height);
     }
+
+    private bool AnyCasters => _casters.Count + _skinnedCasters.Count + _staticCasters.Count > 0;
 
     /// <summary>Casters sharing a mesh: one instanced draw when there are enough of them, one draw each otherwise.</summary>
     private void DrawCasters(int start, int count)
@@ -58,6 +61,7 @@ internal sealed partial class SceneRenderer
             Rlgl.SetCullFace(GlSpace.CullFrontFaces);
             SetSceneUniforms(camera);
             DrawOpaque();
+            DrawStaticSets();
             DrawInstanced();
             DrawSkinned();
             DrawBlended();
@@ -75,7 +79,7 @@ internal sealed partial class SceneRenderer
         var sky = RenderSettings.fogColor ?? camera.backgroundColor;
         var end = MathF.Min(RenderSettings.fogEnd, camera.farClip);
         var range = RenderSettings.fog ? new Vector2(MathF.Min(RenderSettings.fogStart, end * 0.99f), end) : new Vector2(1e9f, 2e9f);
-        var shadows = _light.Shadows && _casters.Count + _skinnedCasters.Count > 0;
+        var shadows = _light.Shadows && AnyCasters;
         foreach (var shader in (ReadOnlySpan<LitShader>)[_lit, _litInstanced, _litSkinned, _litSkinnedInstanced])
         {
             shader.SetScene(_light, GlSpace.Point(camera.Transform.Position), sky, range);

@@ -67,10 +67,11 @@ internal sealed partial class SceneRenderer : IDisposable
             Gather(r.mesh, r.materials, r.Transform.LocalToWorld, r.castShadows, frustum, eye.Position);
         }
         GatherSkinned(frustum, eye.Position);
+        GatherStaticSets(frustum);
         // Near first, so the depth test spares the shading of what nearer surfaces hide.
         _opaque.Sort(DrawItem.NearestFirst);
         SplitInstanced();
-        DrawnRenderers = _opaque.Count + _instanced.Count + _blended.Count + _skinned.Count;
+        DrawnRenderers += _opaque.Count + _instanced.Count + _blended.Count + _skinned.Count;
     }
 
     private void GatherSkinned(in Frustum frustum, Vector3 eye)
@@ -142,6 +143,9 @@ internal sealed partial class SceneRenderer : IDisposable
         var live = RenderLists.MeshRenderers;
         for (var i = 0; i < live.Count; i++)
             if (live[i].mesh is { } mesh) _meshes.Get(mesh);
+        var sets = RenderLists.StaticInstances;
+        for (var i = 0; i < sets.Count; i++)
+            if (sets[i].mesh is { } mesh) _meshes.Get(mesh);
         // Bodies' lower-detail meshes too, so the first body to walk past a distance does not stall the frame.
         var skinned = RenderLists.SkinnedMeshRenderers;
         for (var i = 0; i < skinned.Count; i++)

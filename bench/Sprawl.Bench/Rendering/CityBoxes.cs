@@ -38,12 +38,19 @@ internal sealed class CityBoxes
 
     public static readonly Color[] Shades = [new(0.72f, 0.70f, 0.66f), new(0.55f, 0.60f, 0.68f), new(0.80f, 0.74f, 0.62f)];
 
-    /// <summary>The boxes as scene objects with renderers under one root, merged into static chunks as a city scene does.</summary>
-    public void BuildScene(bool batch)
+    /// <summary>How a copy of the boxes is laid out for the renderer.</summary>
+    public enum Layout { Batched, MergedOnly, Separate }
+
+    /// <summary>
+    /// The boxes as scene objects with renderers under one root: batched as a city scene does (repeated meshes as
+    /// sets of instances, the rest merged), everything merged into static chunks, or left as separate renderers.
+    /// Returns the names of the top objects to switch on and off to show this copy alone (found once the scene is loaded).
+    /// </summary>
+    public string[] BuildScene(Layout layout)
     {
         var mesh = Primitives.Box(Vector3.One);
         Material[] materials = [.. Shades.Select((c, n) => new Material(c) { name = "Shade " + n })];
-        var root = new SceneObject("City");
+        var root = new SceneObject("City " + layout);
         foreach (var b in Boxes)
         {
             var o = new SceneObject("Box");
@@ -54,12 +61,19 @@ internal sealed class CityBoxes
             r.mesh = mesh;
             r.material = materials[b.Shade];
         }
+        if (layout == Layout.Separate) return [root.Name];
+        StaticBatching.Combine(root, instanceFrom: layout == Layout.Batched ? StaticBatching.InstanceFrom : int.MaxValue);
+        return [root.Name, root.Name + " (static)"];
+    }
+
+    /// <summary>The street ground all copies stand on.</summary>
+    public static void BuildGround()
+    {
         var ground = new SceneObject("Ground");
         ground.Transform.Position = new Vector3(Pitch * BlocksPerSide / 2f, 0f, Pitch * BlocksPerSide / 2f);
         var g = ground.AddComponent<MeshRenderer>();
         g.mesh = Primitives.Plane(Pitch * BlocksPerSide + 200f, Pitch * BlocksPerSide + 200f);
         g.material = new Material(new Color(0.32f, 0.33f, 0.34f)) { name = "Asphalt" };
         g.castShadows = false;
-        if (batch) StaticBatching.Combine(root);
     }
 }

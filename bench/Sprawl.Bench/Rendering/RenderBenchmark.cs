@@ -8,88 +8,135 @@ using Sprawl.Game.Perf;
 namespace Sprawl.Bench.Rendering;
 
 /// <summary>
-/// The renderer along a street-level path through 20,000 boxes at 1280×720, uncapped, in one run: merged into
-/// static chunks at full scale and under the game's dynamic resolution, against the same boxes drawn one mesh
-/// draw each through the backend, and one raylib DrawCube each; also the bytes our frames allocate. Needs a
-/// display (xvfb-run). Exits 1 when a goal is missed, for the game's configuration (dynamic resolution on):
-/// at least 5× faster than one unculled draw a box, a median at or under 16.7 ms, no allocation in a steady frame.
+/// The renderer along a street-level path through 20,000 boxes at 1280×720, uncapped. Every copy of the boxes is
+/// built in one scene and one is shown at a time; the peers are measured in alternating rounds, so a machine whose
+/// load changes during the run weighs on all of them alike, and each peer's median is over all its rounds. Ours is
+/// the boxes batched as a city scene is (repeated meshes as sets of instances), at full scale and under the game's
+/// dynamic resolution; the peers are the same boxes merged into static chunks, as separate renderers drawn in
+/// instanced runs, one mesh draw each (culled and not), and one raylib DrawCube each. Needs a display (xvfb-run).
+/// Exits 1 when a goal is missed: ours at full scale ahead of every peer with a median at or under 16.7 ms, and
+/// no byte allocated by our measured frames.
 /// </summary>
 public static class RenderBenchmark
 {
-    private const int Warmup = 60, Frames = 600, BaselineFrames = 120;
+    private const int Rounds = 5, Frames = 120, Settle = 15, FirstWarmup = 60;
+    private const double FrameGoalMs = 16.7;
+
+    private enum Show { Batched, Merged, Separate, Nothing }
+
+    private sealed record Peer(string Name, Show Show, string Note)
+    {
+        public List<double> Times { get; } = [];
+        public bool Dynamic { get; init; }
+        public bool Instancing { get; init; } = true;
+        public bool Culling { get; init; } = true;
+        public bool Cubes { get; init; }
+        public int FramesPerRound { get; init; } = Frames;
+        public double Median => Percentile(Times, 0.5);
+    }
 
     public static int Run()
     {
         var city = new CityBoxes();
+        var names = new Dictionary<Show, string[]>();
         using var engine = new GameEngine();
-        engine.Scenes.Register(0, "merged boxes", () => BuildScene(city, batch: true));
-        engine.Scenes.Register(1, "separate boxes", () => BuildScene(city, batch: false));
+        engine.Scenes.Register(0, "boxes", () =>
+        {
+            BuildView();
+            CityBoxes.BuildGround();
+            names[Show.Batched] = city.BuildScene(CityBoxes.Layout.Batched);
+            names[Show.Merged] = city.BuildScene(CityBoxes.Layout.MergedOnly);
+            names[Show.Separate] = city.BuildScene(CityBoxes.Layout.Separate);
+        });
         engine.Scenes.LoadNow(0);
+        var shown = names.ToDictionary(n => n.Key, n => n.Value.Select(name => SceneObject.Find(name) ?? throw new InvalidOperationException($"No object {name} in the boxes scene.")).ToArray());
         using var window = new RaylibWindow(new WindowOptions(1280, 720, title: "Sprawl render benchmark"));
         var loop = new FrameLoop(engine, window);
         Application.TargetFrameRate = 0;
-
-        var ours = Measure(Frames, t => OurFrame(loop, t), out var bytes);
-        var stats = window.Stats;
-        var dynamic = MeasureDynamic(loop, out var settledScale);
-
-        engine.Scenes.LoadNow(1);
-        var instanced = Measure(BaselineFrames, t => OurFrame(loop, t), out _);
-        SceneRenderer.Instancing = false;
-        var perBox = Measure(BaselineFrames, t => OurFrame(loop, t), out _);
-        SceneRenderer.Culling = false;
-        var perBoxUnculled = Measure(BaselineFrames / 2, t => OurFrame(loop, t), out _);
-        SceneRenderer.Culling = true;
-        SceneRenderer.Instancing = true;
+        DynamicResolutionManager.ResetClassState();
+        var perf = new SceneObject("Performance").AddComponent<DynamicResolutionManager>();
+        perf.Enabled = false;
         var cubes = new BoxPerCallDrawer(city);
-        var perCube = Measure(BaselineFrames, t =>
-        {
-            var camera = Camera.Main!;
-            Place(camera, t);
-            cubes.Draw(camera);
-        }, out _);
 
-        var median = Percentile(ours, 0.5);
-        Console.WriteLine($"Render benchmark: {CityBoxes.Count:N0} boxes along a street-level path at 1280x720, uncapped, one run");
-        Report("ours, full scale", ours, $"{bytes} B allocated over {Frames} frames ({bytes / (double)Frames:0.###} B a frame); last frame drew {stats.Drawn} chunks ({stats.Vertices:N0} vertices, {stats.ShadowVertices:N0} more for shadows), culled {stats.Culled}");
-        Report("ours, dynamic resolution", dynamic, $"scale settled at {settledScale:0.00}");
-        Report("separate boxes, instanced", instanced, Ratios(instanced, median, dynamic) + ", culled and drawn in instanced runs");
-        Report("one mesh draw a box", perBox, Ratios(perBox, median, dynamic) + ", culled as ours");
-        Report("one draw a box, no culling", perBoxUnculled, Ratios(perBoxUnculled, median, dynamic));
-        Report("one DrawCube a box", perCube, Ratios(perCube, median, dynamic) + ", raylib's own batching, no culling");
-        // The game draws with its dynamic resolution on, so that is the configuration the goals hold for.
-        var speedup = Percentile(perBoxUnculled, 0.5) / Percentile(dynamic, 0.5);
-        var fast = speedup >= 5;
-        var smooth = Percentile(dynamic, 0.5) <= 16.7;
-        var pass = fast && smooth && bytes == 0;
-        Console.WriteLine($"  at least 5x one unculled draw a box: {(fast ? "met" : "missed")} ({speedup:0.0}x); dynamic median at or under 16.7 ms: {(smooth ? "met" : "missed")}; no allocation: {(bytes == 0 ? "met" : "missed")} ({bytes} B)");
+        var ours = new Peer("ours, full scale", Show.Batched, "");
+        var dynamic = new Peer("ours, dynamic resolution", Show.Batched, "") { Dynamic = true };
+        // Not a peer to beat: the street alone, what a frame of this machine costs before any box is drawn.
+        var floor = new Peer("no boxes (the floor)", Show.Nothing, "the ground, sky and frame alone");
+        Peer[] peers =
+        [
+            ours, dynamic,
+            new("merged static chunks", Show.Merged, "one merged mesh a material and 50 m cell"),
+            new("separate boxes, instanced", Show.Separate, "a renderer a box, culled and drawn in instanced runs"),
+            new("one mesh draw a box", Show.Separate, "culled as ours") { Instancing = false },
+            new("one draw a box, no culling", Show.Separate, "") { Instancing = false, Culling = false, FramesPerRound = Frames / 2 },
+            new("one DrawCube a box", Show.Nothing, "raylib's own batching, no culling") { Cubes = true },
+            floor,
+        ];
+        long bytes = 0;
+        var stats = window.Stats;
+        var settledScale = 1f;
+        for (var round = 0; round < Rounds; round++)
+            foreach (var peer in peers)
+            {
+                Prepare(peer, shown, perf);
+                Action<float> frame = peer.Cubes
+                    ? t => { Place(Camera.Main!, t); cubes.Draw(Camera.Main!); }
+                    : t => OurFrame(loop, t);
+                var warmup = round == 0 ? FirstWarmup * (peer.Dynamic ? 4 : 1) : Settle;
+                var allocated = Measure(warmup, peer.FramesPerRound, frame, peer.Times);
+                if (peer == ours)
+                {
+                    bytes += allocated;
+                    stats = window.Stats;
+                }
+                if (peer.Dynamic) settledScale = SceneBufferScale.WidthScaleFactor;
+            }
+        Prepare(ours, shown, perf);
+
+        Console.WriteLine($"Render benchmark: {CityBoxes.Count:N0} boxes along a street-level path at 1280x720, uncapped; {Rounds} alternating rounds of {Frames} frames a peer, medians over all rounds");
+        var oursFrames = Rounds * ours.FramesPerRound;
+        Report(ours, $"{bytes} B allocated over its {oursFrames} measured frames; a frame drew {stats.Drawn} meshes or sets ({stats.Vertices:N0} vertices, {stats.ShadowVertices:N0} more for shadows), culled {stats.Culled}");
+        Report(dynamic, $"scale settled at {settledScale:0.00}");
+        var rivals = peers.Skip(2).Where(p => p != floor).ToArray();
+        foreach (var peer in rivals.Append(floor))
+            Report(peer, $"{peer.Median / ours.Median:0.00}x our full-scale median" + (peer.Note.Length > 0 ? ", " + peer.Note : ""));
+        var behind = rivals.Where(p => p.Median <= ours.Median).Select(p => p.Name).ToArray();
+        var ahead = behind.Length == 0;
+        var smooth = ours.Median <= FrameGoalMs;
+        var pass = ahead && smooth && bytes == 0;
+        Console.WriteLine($"  ahead of every peer at full scale: {Verdict(ahead)}{(ahead ? "" : " (not ahead of " + string.Join(", ", behind) + ")")}; " +
+            $"full-scale median at or under {FrameGoalMs} ms: {Verdict(smooth)} ({ours.Median:0.00} ms); no allocation: {Verdict(bytes == 0)} ({bytes} B)");
         Console.WriteLine(pass ? "Goals met." : "A goal was missed.");
         return pass ? 0 : 1;
     }
 
-    /// <summary>The path again with the game's dynamic resolution at work, measured once it has had time to settle.</summary>
-    private static double[] MeasureDynamic(FrameLoop loop, out float settledScale)
+    private static string Verdict(bool met) => met ? "met" : "missed";
+
+    /// <summary>Shows the peer's copy of the boxes alone and sets the renderer's switches and the resolution for it.</summary>
+    private static void Prepare(Peer peer, Dictionary<Show, SceneObject[]> shown, DynamicResolutionManager perf)
     {
-        DynamicResolutionManager.ResetClassState();
-        var perf = new SceneObject("Performance");
-        perf.AddComponent<DynamicResolutionManager>();
-        // The manager asks for 60 frames a second when it starts; uncapped again, the times show the cost, not the pace.
-        OurFrame(loop, 0f);
+        foreach (var (show, objects) in shown)
+            foreach (var o in objects) o.SetActive(show == peer.Show);
+        SceneRenderer.Instancing = peer.Instancing;
+        SceneRenderer.Culling = peer.Culling;
+        if (peer.Dynamic && !perf.Enabled)
+        {
+            perf.Enabled = true;
+            DynamicResolutionManager.SetNewScale();
+        }
+        else if (!peer.Dynamic && perf.Enabled)
+        {
+            perf.Enabled = false;
+            SceneBufferScale.ResizeBuffers(1f, 1f);
+        }
+        // The manager asks for 60 frames a second when it first starts; uncapped, the times show the cost, not the pace.
         Application.TargetFrameRate = 0;
-        var times = Measure(Frames, t => OurFrame(loop, t), out _);
-        settledScale = SceneBufferScale.WidthScaleFactor;
-        SceneObject.Destroy(perf);
-        OurFrame(loop, 0f);
-        return times;
     }
 
-    private static string Ratios(double[] baseline, double median, double[] dynamic) =>
-        $"{Percentile(baseline, 0.5) / median:0.0}x our full-scale median, {Percentile(baseline, 0.5) / Percentile(dynamic, 0.5):0.0}x our dynamic one";
+    private static void Report(Peer peer, string note) =>
+        Console.WriteLine($"  {peer.Name,-26} median {peer.Median,6:0.00} ms, p99 {Percentile(peer.Times, 0.99),6:0.00} ms; {note}");
 
-    private static void Report(string what, double[] ms, string note) =>
-        Console.WriteLine($"  {what,-26} median {Percentile(ms, 0.5),6:0.00} ms, p99 {Percentile(ms, 0.99),6:0.00} ms; {note}");
-
-    private static void BuildScene(CityBoxes city, bool batch)
+    private static void BuildView()
     {
         RenderSettings.Reset();
         RenderSettings.fogStart = 150f;
@@ -99,7 +146,6 @@ public static class RenderBenchmark
         camera.farClip = 350f;
         camera.backgroundColor = new Color(0.62f, 0.77f, 0.93f);
         new SceneObject("Sun").Transform.Rotation = MathX.FromEuler(50f, 30f, 0f);
-        city.BuildScene(batch);
     }
 
     private static void OurFrame(FrameLoop loop, float t)
@@ -115,27 +161,31 @@ public static class RenderBenchmark
         camera.Transform.Rotation = rotation;
     }
 
-    /// <summary>Milliseconds from each frame's start to the next one's, after a warm-up; and the bytes the measured frames allocated, exactly.</summary>
-    private static double[] Measure(int frames, Action<float> frame, out long bytes)
+    /// <summary>
+    /// Settles on the path's start, then walks the whole path in <paramref name="frames"/> frames, adding each frame's
+    /// milliseconds (start to next start) to <paramref name="times"/>; returns the bytes the measured frames allocated, exactly.
+    /// </summary>
+    private static long Measure(int warmup, int frames, Action<float> frame, List<double> times)
     {
-        for (var i = 0; i < Warmup; i++) frame(i / (float)(Warmup + frames));
-        var times = new double[frames];
+        for (var i = 0; i < warmup; i++) frame(0f);
+        var measured = new double[frames];
         var before = GC.GetAllocatedBytesForCurrentThread();
         var last = Stopwatch.GetTimestamp();
         for (var i = 0; i < frames; i++)
         {
-            frame((Warmup + i) / (float)(Warmup + frames));
+            frame(i / (float)(frames - 1));
             var now = Stopwatch.GetTimestamp();
-            times[i] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+            measured[i] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
             last = now;
         }
-        bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        return times;
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        times.AddRange(measured);
+        return bytes;
     }
 
-    private static double Percentile(double[] values, double p)
+    private static double Percentile(List<double> values, double p)
     {
-        var sorted = (double[])values.Clone();
+        var sorted = values.ToArray();
         Array.Sort(sorted);
         return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
     }

@@ -6,7 +6,7 @@ namespace Sprawl.Engine.Rendering;
 /// What a camera can see, for culling: a sphere is outside when it lies wholly behind the near plane, beyond
 /// the far plane, or past one of the four sides. Built in the game's left-handed world from the camera's pose.
 /// </summary>
-public readonly record struct Frustum
+public readonly record struct Frustum : ISphereTest
 {
     private readonly Vector3 _eye, _forward, _right, _up;
     private readonly float _near, _far, _tanY, _tanX, _secY, _secX;
@@ -30,6 +30,8 @@ public readonly record struct Frustum
         var t = camera.Transform;
         return new Frustum(t.Position, t.Rotation, camera.fieldOfView, aspect, camera.nearClip, camera.farClip);
     }
+
+    bool ISphereTest.Keeps(Vector3 centre, float radius) => Sees(centre, radius);
 
     public bool Sees(Vector3 centre, float radius)
     {

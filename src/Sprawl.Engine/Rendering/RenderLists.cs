@@ -12,6 +12,9 @@ public static class RenderLists
     /// <summary>Enabled mesh renderers in the loaded scenes, in no particular order.</summary>
     public static LiveList<MeshRenderer> MeshRenderers => MeshRenderer.Live;
 
+    /// <summary>Enabled sets of still copies of one mesh, each drawn in instanced calls.</summary>
+    public static LiveList<StaticInstances> StaticInstances => Rendering.StaticInstances.Live;
+
     /// <summary>Enabled skinned renderers, in no particular order.</summary>
     public static LiveList<SkinnedMeshRenderer> SkinnedMeshRenderers => SkinnedMeshRenderer.Live;
 

@@ -6,30 +6,64 @@ namespace Sprawl.Engine.Rendering;
 /// Merges the still, solid meshes under a root into a few large meshes at scene build: one per material and
 /// square cell of the ground, each at most 65,535 vertices. The software renderer here is bound by draw calls
 /// and vertex work, so a city drawn as chunks costs a fraction of one draw per object; cells keep culling useful.
+/// A mesh repeated often under the root (the same mesh object with the same material) is not merged but kept as
+/// one set of still copies drawn instanced: measured here, 20,000 copies of a box draw faster that way than as
+/// merged chunks, since each copy is culled on its own and the whole set costs one call.
 /// </summary>
 public static class StaticBatching
 {
     public const int MaxVertices = ushort.MaxValue;
 
+    /// <summary>Copies of one mesh and material from which they become a set of instances rather than merged geometry.</summary>
+    public const int InstanceFrom = 16;
+
     /// <summary>
     /// Builds the chunks as children of a new object "<paramref name="root"/> (static)" and disables the merged
-    /// renderers (their objects, colliders and scripts stay). Returns the chunk renderers.
+    /// renderers (their objects, colliders and scripts stay). Returns the chunk renderers; the sets of repeated
+    /// meshes (see <see cref="InstanceFrom"/>; <paramref name="instanceFrom"/> of <see cref="int.MaxValue"/> merges
+    /// everything) are <see cref="StaticInstances"/> beside them.
     /// </summary>
-    public static List<MeshRenderer> Combine(SceneObject root, float cellSize = 50f)
+    public static List<MeshRenderer> Combine(SceneObject root, float cellSize = 50f, int instanceFrom = InstanceFrom)
     {
         ArgumentNullException.ThrowIfNull(root);
-        var groups = new Dictionary<(Material, int, int), List<MeshRenderer>>();
+        if (instanceFrom < 1) throw new ArgumentOutOfRangeException(nameof(instanceFrom), instanceFrom, "A set of instances needs at least one copy.");
+        var candidates = new List<MeshRenderer>();
+        var repeats = new Dictionary<(Mesh, Material, bool), List<MeshRenderer>>();
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
         {
             // Scene builders batch before anything is live, so the switches are read rather than the live state.
             if (!r.Enabled || !r.SceneObject.ActiveInHierarchy || r.mesh is not { } mesh || r.materials.Length == 0 || r.materials[0] is not { } m) continue;
             if (m.IsTransparent || mesh.isDynamic || mesh.vertices.Length == 0 || mesh.vertices.Length > MaxVertices) continue;
+            candidates.Add(r);
+            // A mirrored copy would be drawn inside out by an instanced call; merging turns its faces back.
+            if (r.Transform.LocalToWorld.GetDeterminant() < 0) continue;
+            var same = (mesh, m, r.castShadows);
+            if (!repeats.TryGetValue(same, out var copies)) repeats[same] = copies = [];
+            copies.Add(r);
+        }
+        var holder = new SceneObject(root.Name + " (static)");
+        foreach (var ((mesh, material, shadows), copies) in repeats)
+        {
+            if (copies.Count < instanceFrom) continue;
+            var set = new SceneObject($"{root.Name} {mesh.name} x{copies.Count}");
+            set.Transform.SetParent(holder.Transform, keepWorldPose: false);
+            var instances = set.AddComponent<StaticInstances>();
+            instances.mesh = mesh;
+            instances.material = material;
+            instances.castShadows = shadows;
+            instances.Place([.. copies.Select(c => c.Transform.LocalToWorld)], cellSize);
+            foreach (var r in copies) r.Enabled = false;
+        }
+        var groups = new Dictionary<(Material, int, int), List<MeshRenderer>>();
+        foreach (var r in candidates)
+        {
+            if (!r.Enabled) continue;
+            var m = r.materials[0];
             var p = r.Transform.Position;
             var key = (m, (int)MathF.Floor(p.X / cellSize), (int)MathF.Floor(p.Z / cellSize));
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = [];
             list.Add(r);
         }
-        var holder = new SceneObject(root.Name + " (static)");
         var chunks = new List<MeshRenderer>();
         foreach (var ((material, cx, cz), members) in groups)
             foreach (var mesh in Merge(members, $"{root.Name} {material.name} {cx},{cz}"))
