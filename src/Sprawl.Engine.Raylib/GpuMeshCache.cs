@@ -7,7 +7,7 @@ namespace Sprawl.Engine.Raylib;
 /// <summary>
 /// The GPU copies of the game's meshes, keyed by mesh: uploaded on first draw, again when the mesh's
 /// version changes (in place when its sizes stay the same, so a dynamic mesh costs one buffer update a frame
-/// however often it changed), and dropped once no live renderer has held them for a while.
+/// however often it changed), and dropped once no live renderer or set of instances has held them for a while.
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
@@ -15,7 +15,6 @@ internal sealed class GpuMeshCache : IDisposable
     private const int IdleFrames = 600;
 
     private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Mesh> _idle = [];
     private long _frame;
 
     public int Count => _entries.Count;
@@ -50,14 +49,16 @@ internal sealed class GpuMeshCache : IDisposable
         var live = RenderLists.MeshRenderers;
         for (var i = 0; i < live.Count; i++)
             if (live[i].mesh is { } m && _entries.TryGetValue(m, out var kept)) kept.LastUsed = _frame;
+        var sets = RenderLists.StaticInstances;
+        for (var i = 0; i < sets.Count; i++)
+            if (sets[i].mesh is { } m && _entries.TryGetValue(m, out var kept)) kept.LastUsed = _frame;
+        // Removing while enumerating is allowed for a dictionary and, unlike a list of the idle, never grows an array mid-game.
         foreach (var (mesh, entry) in _entries)
-            if (_frame - entry.LastUsed > IdleFrames) _idle.Add(mesh);
-        foreach (var mesh in _idle)
-        {
-            Unload(_entries[mesh].Parts);
-            _entries.Remove(mesh);
-        }
-        _idle.Clear();
+            if (_frame - entry.LastUsed > IdleFrames)
+            {
+                Unload(entry.Parts);
+                _entries.Remove(mesh);
+            }
     }
 
     public void Dispose()

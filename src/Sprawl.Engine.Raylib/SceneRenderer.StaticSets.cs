@@ -45,6 +45,7 @@ internal sealed partial class SceneRenderer
         }
     }
 
+    // Copies go in cell order: drawing a set's nearest cells first measured no faster here (the depth test saves little on this rasteriser).
     private int Pick<T>(StaticInstances set, in T test, List<StaticRun> runs) where T : struct, ISphereTest
     {
         if (_picked.Length < set.Count) _picked = new int[Math.Max(set.Count, _picked.Length * 2)];

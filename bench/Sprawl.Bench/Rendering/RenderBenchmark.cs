@@ -22,11 +22,15 @@ public static class RenderBenchmark
     private const int Rounds = 5, Frames = 120, Settle = 15, FirstWarmup = 60;
     private const double FrameGoalMs = 16.7;
 
+    /// <summary>When the latest frame began to draw (after its systems ran): the drawing part runs from here to the frame's end.</summary>
+    private static long _drawStart;
+
     private enum Show { Batched, Merged, Separate, Nothing }
 
     private sealed record Peer(string Name, Show Show, string Note)
     {
         public List<double> Times { get; } = [];
+        public List<double> Drawing { get; } = [];
         public bool Dynamic { get; init; }
         public bool Instancing { get; init; } = true;
         public bool Culling { get; init; } = true;
@@ -52,6 +56,7 @@ public static class RenderBenchmark
         var shown = names.ToDictionary(n => n.Key, n => n.Value.Select(name => SceneObject.Find(name) ?? throw new InvalidOperationException($"No object {name} in the boxes scene.")).ToArray());
         using var window = new RaylibWindow(new WindowOptions(1280, 720, title: "Sprawl render benchmark"));
         var loop = new FrameLoop(engine, window);
+        loop.BeforeRender = () => _drawStart = Stopwatch.GetTimestamp();
         Application.TargetFrameRate = 0;
         DynamicResolutionManager.ResetClassState();
         var perf = new SceneObject("Performance").AddComponent<DynamicResolutionManager>();
@@ -80,10 +85,10 @@ public static class RenderBenchmark
             {
                 Prepare(peer, shown, perf);
                 Action<float> frame = peer.Cubes
-                    ? t => { Place(Camera.Main!, t); cubes.Draw(Camera.Main!); }
+                    ? t => { Place(Camera.Main!, t); _drawStart = Stopwatch.GetTimestamp(); cubes.Draw(Camera.Main!); }
                     : t => OurFrame(loop, t);
                 var warmup = round == 0 ? FirstWarmup * (peer.Dynamic ? 4 : 1) : Settle;
-                var allocated = Measure(warmup, peer.FramesPerRound, frame, peer.Times);
+                var allocated = Measure(warmup, peer.FramesPerRound, frame, peer.Times, peer.Drawing);
                 if (peer == ours)
                 {
                     bytes += allocated;
@@ -97,8 +102,8 @@ public static class RenderBenchmark
         var oursFrames = Rounds * ours.FramesPerRound;
         Report(ours, $"{bytes} B allocated over its {oursFrames} measured frames; a frame drew {stats.Drawn} meshes or sets ({stats.Vertices:N0} vertices, {stats.ShadowVertices:N0} more for shadows), culled {stats.Culled}");
         Report(dynamic, $"scale settled at {settledScale:0.00}");
-        var rivals = peers.Skip(2).Where(p => p != floor).ToArray();
-        foreach (var peer in rivals.Append(floor))
+        var rivals = peers.Where(p => p.Show != Show.Batched && p != floor).ToArray();
+        foreach (var peer in peers.Skip(2))
             Report(peer, $"{peer.Median / ours.Median:0.00}x our full-scale median" + (peer.Note.Length > 0 ? ", " + peer.Note : ""));
         var behind = rivals.Where(p => p.Median <= ours.Median).Select(p => p.Name).ToArray();
         var ahead = behind.Length == 0;
@@ -134,7 +139,7 @@ public static class RenderBenchmark
     }
 
     private static void Report(Peer peer, string note) =>
-        Console.WriteLine($"  {peer.Name,-26} median {peer.Median,6:0.00} ms, p99 {Percentile(peer.Times, 0.99),6:0.00} ms; {note}");
+        Console.WriteLine($"  {peer.Name,-26} median {peer.Median,6:0.00} ms, p99 {Percentile(peer.Times, 0.99),6:0.00} ms, drawing part median {Percentile(peer.Drawing, 0.5),6:0.00} ms; {note}");
 
     private static void BuildView()
     {
@@ -165,10 +170,11 @@ public static class RenderBenchmark
     /// Settles on the path's start, then walks the whole path in <paramref name="frames"/> frames, adding each frame's
     /// milliseconds (start to next start) to <paramref name="times"/>; returns the bytes the measured frames allocated, exactly.
     /// </summary>
-    private static long Measure(int warmup, int frames, Action<float> frame, List<double> times)
+    private static long Measure(int warmup, int frames, Action<float> frame, List<double> times, List<double> drawing)
     {
         for (var i = 0; i < warmup; i++) frame(0f);
         var measured = new double[frames];
+        var drawn = new double[frames];
         var before = GC.GetAllocatedBytesForCurrentThread();
         var last = Stopwatch.GetTimestamp();
         for (var i = 0; i < frames; i++)
@@ -176,10 +182,12 @@ public static class RenderBenchmark
             frame(i / (float)(frames - 1));
             var now = Stopwatch.GetTimestamp();
             measured[i] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+            drawn[i] = Stopwatch.GetElapsedTime(_drawStart, now).TotalMilliseconds;
             last = now;
         }
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         times.AddRange(measured);
+        drawing.AddRange(drawn);
         return bytes;
     }
 
