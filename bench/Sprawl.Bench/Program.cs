@@ -18,7 +18,7 @@ public static class Program
         if (args.Contains("--city-headless")) return City.HeadlessCityRun.Run(args);
         if (args.Contains("--player-check")) return Player.PlayerCheck.Run();
         if (args.Contains("--gun-check")) return Combat.GunCheck.Run();
-        if (args.Contains("--holes")) return Combat.BulletHoleRender.Run();
+        if (args.Contains("--holes")) return Combat.BulletHoleRender.Run(args.SkipWhile(a => a != "--shot").Skip(1).FirstOrDefault());
         if (args.Contains("--car-audio-check")) return VehicleEffects.CarAudioCheck.Run();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

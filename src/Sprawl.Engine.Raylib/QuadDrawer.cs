@@ -7,14 +7,15 @@ using RL = Raylib_cs.Raylib;
 namespace Sprawl.Engine.Raylib;
 
 /// <summary>
-/// Flat quads in the 3D pass through rlgl's batch: decals on surfaces, particles and sprites turned to the
-/// camera. Blended over the solid world without writing depth, one batch per texture and blend.
+/// Flat marks in the 3D pass through rlgl's batch: decals on surfaces (one triangle each), particles and sprites
+/// turned to the camera (quads). Blended over the solid world without writing depth, one batch per texture and blend.
 /// </summary>
 internal sealed class QuadDrawer(TextureCache textures) : IDisposable
 {
-    private const int Quads = 0x0007;
+    private const int Triangles = 0x0004, Quads = 0x0007;
 
     private readonly Texture _softDot = SoftDot();
+    private readonly DecalShader _decalShader = new();
 
     public void Draw(Transform eye)
     {
@@ -30,12 +31,16 @@ internal sealed class QuadDrawer(TextureCache textures) : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>Decals sharing a texture go down in one run of quads, their corners taken straight from each pose.</summary>
+    /// <summary>
+    /// Decals sharing a texture go down in one run, one triangle each with its corners taken straight from the pose,
+    /// through the decal shader (which keeps the picture to the decal's square).
+    /// </summary>
     private void DrawDecals()
     {
         var live = RenderLists.Decals;
         if (live.Count == 0) return;
         RL.BeginBlendMode(Raylib_cs.BlendMode.Alpha);
+        RL.BeginShaderMode(_decalShader.Shader);
         var bound = uint.MaxValue;
         for (var i = 0; i < live.Count; i++)
         {
@@ -49,13 +54,29 @@ internal sealed class QuadDrawer(TextureCache textures) : IDisposable
             if (id != bound)
             {
                 if (bound != uint.MaxValue) End();
-                Begin(id);
+                Begin(id, Triangles);
                 bound = id;
             }
-            Quad(GlSpace.Point(centre - right - up), GlSpace.Point(centre + right - up), GlSpace.Point(centre + right + up), GlSpace.Point(centre - right + up), GlSpace.Bytes(d.color), 0f, 1f);
+            Triangle(DecalTriangle.Of(centre, right, up), GlSpace.Bytes(d.color));
         }
         End();
+        RL.EndShaderMode();
         RL.EndBlendMode();
+    }
+
+    private static void Triangle(in DecalTriangle t, Raylib_cs.Color colour)
+    {
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        Corner(t.A, t.UvA);
+        Corner(t.B, t.UvB);
+        Corner(t.C, t.UvC);
+    }
+
+    private static void Corner(Vector3 world, Vector2 uv)
+    {
+        var p = GlSpace.Point(world);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     private void DrawParticles(Vector3 right, Vector3 up)
@@ -111,10 +132,10 @@ internal sealed class QuadDrawer(TextureCache textures) : IDisposable
 
     private void Begin(Texture? texture) => Begin(textures.Get(texture));
 
-    private static void Begin(uint id)
+    private static void Begin(uint id, int mode = Quads)
     {
         Rlgl.SetTexture(id == 0 ? Rlgl.GetTextureIdDefault() : id);
-        Rlgl.Begin(Quads);
+        Rlgl.Begin(mode);
     }
 
     private static void End()
@@ -152,5 +173,5 @@ internal sealed class QuadDrawer(TextureCache textures) : IDisposable
         return Texture.FromPixels("Soft dot", size, size, pixels);
     }
 
-    public void Dispose() { }
+    public void Dispose() => _decalShader.Dispose();
 }

@@ -11,14 +11,15 @@ namespace Sprawl.Bench.Combat;
 
 /// <summary>
 /// Bullet holes in the renderer: six training targets in view at 1280×720, uncapped, drawn with 500 holes on them
-/// and with none, in turns, in one run; the difference is what the holes cost a frame. Needs a display (xvfb-run). Exits 1
+/// and with none, in short turns, in one run; the difference is what the holes cost a frame. Needs a display (xvfb-run). Exits 1
 /// when 500 holes cost 1 ms a frame or more, or a steady frame allocates.
 /// </summary>
 public static class BulletHoleRender
 {
-    private const int Holes = 500, Warmup = 320, Frames = 60, Rounds = 40, Settle = 10;
+    private const int Holes = 500, Warmup = 320, Frames = 3, Rounds = 400, Settle = 1;
 
-    public static int Run()
+    /// <param name="shot">A PNG to save the view with the holes in, to compare by eye; null saves none.</param>
+    public static int Run(string? shot = null)
     {
         using var engine = new GameEngine();
         engine.Scenes.Register(0, "targets", Build);
@@ -29,8 +30,9 @@ public static class BulletHoleRender
 
         var holes = SceneObject.FindObjectsOfType<BulletHole>();
         for (var i = 0; i < Warmup; i++) Frame(loop);
-        // Short turns with and without the holes, back to back, so a busy machine slows both alike; the cost is the
-        // median of the turns' differences.
+        if (shot != null) Console.WriteLine(window.TakeScreenshot(shot, out var error) ? $"  saved {shot}" : $"  no screenshot: {error}");
+        // Turns of a few frames with and without the holes, back to back, so a busy machine's swings slow both alike;
+        // the cost is the median of the turns' differences.
         var (with, without, costs) = (new List<double>(), new List<double>(), new double[Rounds]);
         var (bytes, bytesOff) = (0.0, 0.0);
         var (gpuOn, gpuOff) = (new List<double>(), new List<double>());
@@ -52,13 +54,14 @@ public static class BulletHoleRender
         }
 
         var cost = Median(costs);
-        Console.WriteLine($"  gpu median with {Median([.. gpuOn]):0.000} ms, without {Median([.. gpuOff]):0.000} ms");
         Console.WriteLine($"Bullet holes: {holes.Length} on six targets in view at 1280x720, uncapped, {Rounds} turns of {Frames} frames with and without them, one run");
         Console.WriteLine($"  with the holes    median {Median([.. with]):0.000} ms a frame; at most {bytes:0.#} bytes a frame (without, at most {bytesOff:0.#})");
         Console.WriteLine($"  without the holes median {Median([.. without]):0.000} ms a frame");
+        Console.WriteLine($"  drawing time the GPU timer saw: median {Median([.. gpuOn]):0.000} ms with, {Median([.. gpuOff]):0.000} ms without");
         Console.WriteLine($"  the holes cost {cost:0.000} ms a frame (median of the turns' differences; quartiles {Quartile(costs, 0.25):0.000} to {Quartile(costs, 0.75):0.000})");
         var pass = holes.Length == Holes && cost < 1.0 && bytes == 0;
-        Console.WriteLine(pass ? "Goal met: 500 holes under 1 ms a frame, no allocation." : "A goal was missed.");
+        Console.WriteLine(pass ? "Goal met: 500 holes under 1 ms a frame, no allocation."
+            : $"A goal was missed:{(holes.Length == Holes ? "" : $" {holes.Length} holes, not {Holes};")}{(cost < 1.0 ? "" : " the holes cost 1 ms a frame or more;")}{(bytes == 0 ? "" : " a frame with them allocated;")}");
         return pass ? 0 : 1;
     }
 
