@@ -61,7 +61,7 @@ public static class BulletHoleRender
         Console.WriteLine($"  the holes cost {cost:0.000} ms a frame (median of the turns' differences; quartiles {Quartile(costs, 0.25):0.000} to {Quartile(costs, 0.75):0.000})");
         var pass = holes.Length == Holes && cost < 1.0 && bytes == 0;
         Console.WriteLine(pass ? "Goal met: 500 holes under 1 ms a frame, no allocation."
-            : $"A goal was missed:{(holes.Length == Holes ? "" : $" {holes.Length} holes, not {Holes};")}{(cost < 1.0 ? "" : " the holes cost 1 ms a frame or more;")}{(bytes == 0 ? "" : " a frame with them allocated;")}");
+            : $"A goal was missed:{(holes.Length == Holes ? "" : $" {holes.Length} holes, not {Holes};")}{(cost < 1.0 ? "" : " the holes cost 1 ms a frame or more;")}{(bytes == 0 ? "" : " a frame with them allocated;")}".TrimEnd(';') + ".");
         return pass ? 0 : 1;
     }
 
