@@ -54,7 +54,9 @@ internal sealed class QuadDrawer(TextureCache textures) : IDisposable
             if (id != bound)
             {
                 if (bound != uint.MaxValue) End();
-                Begin(id, Triangles);
+                // Triangles after quads start a new draw on the plain texture, so the texture is set once the mode is.
+                Rlgl.Begin(Triangles);
+                Rlgl.SetTexture(id == 0 ? Rlgl.GetTextureIdDefault() : id);
                 bound = id;
             }
             Triangle(DecalTriangle.Of(centre, right, up), GlSpace.Bytes(d.color));
@@ -132,10 +134,10 @@ internal sealed class QuadDrawer(TextureCache textures) : IDisposable
 
     private void Begin(Texture? texture) => Begin(textures.Get(texture));
 
-    private static void Begin(uint id, int mode = Quads)
+    private static void Begin(uint id)
     {
         Rlgl.SetTexture(id == 0 ? Rlgl.GetTextureIdDefault() : id);
-        Rlgl.Begin(mode);
+        Rlgl.Begin(Quads);
     }
 
     private static void End()
