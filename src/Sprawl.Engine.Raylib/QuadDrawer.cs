@@ -17,6 +17,9 @@ internal sealed class QuadDrawer(TextureCache textures) : IDisposable
     private readonly Texture _softDot = SoftDot();
     private readonly DecalShader _decalShader = new();
 
+    /// <summary>Off only to measure what the single triangles save: then decals are drawn as quads through the plain shader.</summary>
+    internal static bool DecalTriangles { get; set; } = true;
+
     public void Draw(Transform eye)
     {
         var right = GlSpace.Point(eye.Right);
@@ -39,8 +42,9 @@ internal sealed class QuadDrawer(TextureCache textures) : IDisposable
     {
         var live = RenderLists.Decals;
         if (live.Count == 0) return;
+        var triangles = DecalTriangles;
         RL.BeginBlendMode(Raylib_cs.BlendMode.Alpha);
-        RL.BeginShaderMode(_decalShader.Shader);
+        if (triangles) RL.BeginShaderMode(_decalShader.Shader);
         var bound = uint.MaxValue;
         for (var i = 0; i < live.Count; i++)
         {
@@ -55,14 +59,15 @@ internal sealed class QuadDrawer(TextureCache textures) : IDisposable
             {
                 if (bound != uint.MaxValue) End();
                 // Triangles after quads start a new draw on the plain texture, so the texture is set once the mode is.
-                Rlgl.Begin(Triangles);
+                Rlgl.Begin(triangles ? Triangles : Quads);
                 Rlgl.SetTexture(id == 0 ? Rlgl.GetTextureIdDefault() : id);
                 bound = id;
             }
-            Triangle(DecalTriangle.Of(centre, right, up), GlSpace.Bytes(d.color));
+            if (triangles) Triangle(DecalTriangle.Of(centre, right, up), GlSpace.Bytes(d.color));
+            else Quad(GlSpace.Point(centre - right - up), GlSpace.Point(centre + right - up), GlSpace.Point(centre + right + up), GlSpace.Point(centre - right + up), GlSpace.Bytes(d.color), 0f, 1f);
         }
         End();
-        RL.EndShaderMode();
+        if (triangles) RL.EndShaderMode();
         RL.EndBlendMode();
     }
 
