@@ -7,18 +7,14 @@ using RL = Raylib_cs.Raylib;
 namespace Sprawl.Engine.Raylib;
 
 /// <summary>
-/// Flat marks in the 3D pass through rlgl's batch: decals on surfaces (one triangle each), particles and sprites
-/// turned to the camera (quads). Blended over the solid world without writing depth, one batch per texture and blend.
+/// Flat quads in the 3D pass through rlgl's batch: decals on surfaces, particles and sprites turned to the
+/// camera. Blended over the solid world without writing depth, one batch per texture and blend.
 /// </summary>
 internal sealed class QuadDrawer(TextureCache textures) : IDisposable
 {
-    private const int Triangles = 0x0004, Quads = 0x0007;
+    private const int Quads = 0x0007;
 
     private readonly Texture _softDot = SoftDot();
-    private readonly DecalShader _decalShader = new();
-
-    /// <summary>Off only to measure what the single triangles save: then decals are drawn as quads through the plain shader.</summary>
-    internal static bool DecalTriangles { get; set; } = true;
 
     public void Draw(Transform eye)
     {
@@ -34,17 +30,12 @@ internal sealed class QuadDrawer(TextureCache textures) : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>
-    /// Decals sharing a texture go down in one run, one triangle each with its corners taken straight from the pose,
-    /// through the decal shader (which keeps the picture to the decal's square).
-    /// </summary>
+    /// <summary>Decals sharing a texture go down in one run of quads, their corners taken straight from each pose.</summary>
     private void DrawDecals()
     {
         var live = RenderLists.Decals;
         if (live.Count == 0) return;
-        var triangles = DecalTriangles;
         RL.BeginBlendMode(Raylib_cs.BlendMode.Alpha);
-        if (triangles) RL.BeginShaderMode(_decalShader.Shader);
         var bound = uint.MaxValue;
         for (var i = 0; i < live.Count; i++)
         {
@@ -58,32 +49,13 @@ internal sealed class QuadDrawer(TextureCache textures) : IDisposable
             if (id != bound)
             {
                 if (bound != uint.MaxValue) End();
-                // Triangles after quads start a new draw on the plain texture, so the texture is set once the mode is.
-                Rlgl.Begin(triangles ? Triangles : Quads);
-                Rlgl.SetTexture(id == 0 ? Rlgl.GetTextureIdDefault() : id);
+                Begin(id);
                 bound = id;
             }
-            if (triangles) Triangle(DecalTriangle.Of(centre, right, up), GlSpace.Bytes(d.color));
-            else Quad(GlSpace.Point(centre - right - up), GlSpace.Point(centre + right - up), GlSpace.Point(centre + right + up), GlSpace.Point(centre - right + up), GlSpace.Bytes(d.color), 0f, 1f);
+            Quad(GlSpace.Point(centre - right - up), GlSpace.Point(centre + right - up), GlSpace.Point(centre + right + up), GlSpace.Point(centre - right + up), GlSpace.Bytes(d.color), 0f, 1f);
         }
         End();
-        if (triangles) RL.EndShaderMode();
         RL.EndBlendMode();
-    }
-
-    private static void Triangle(in DecalTriangle t, Raylib_cs.Color colour)
-    {
-        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
-        Corner(t.A, t.UvA);
-        Corner(t.B, t.UvB);
-        Corner(t.C, t.UvC);
-    }
-
-    private static void Corner(Vector3 world, Vector2 uv)
-    {
-        var p = GlSpace.Point(world);
-        Rlgl.TexCoord2f(uv.X, uv.Y);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     private void DrawParticles(Vector3 right, Vector3 up)
@@ -180,5 +152,5 @@ internal sealed class QuadDrawer(TextureCache textures) : IDisposable
         return Texture.FromPixels("Soft dot", size, size, pixels);
     }
 
-    public void Dispose() => _decalShader.Dispose();
+    public void Dispose() { }
 }

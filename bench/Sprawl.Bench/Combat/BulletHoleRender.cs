@@ -11,7 +11,7 @@ namespace Sprawl.Bench.Combat;
 
 /// <summary>
 /// Bullet holes in the renderer: six training targets in view at 1280×720, uncapped, drawn with 500 holes on them
-/// (also as quads, the old way) and with none, in short turns, in one run; the difference is what the holes cost a frame. Needs a display (xvfb-run). Exits 1
+/// and with none, in short turns, in one run; the difference is what the holes cost a frame. Needs a display (xvfb-run). Exits 1
 /// when 500 holes cost 1 ms a frame or more, or a steady frame allocates.
 /// </summary>
 public static class BulletHoleRender
@@ -32,9 +32,8 @@ public static class BulletHoleRender
         for (var i = 0; i < Warmup; i++) Frame(loop);
         if (shot != null) Console.WriteLine(window.TakeScreenshot(shot, out var error) ? $"  saved {shot}" : $"  no screenshot: {error}");
         // Turns of a few frames with and without the holes, back to back, so a busy machine's swings slow both alike;
-        // the cost is the median of the turns' differences. A third turn draws them as quads, the way decals were drawn
-        // before, to show what one triangle each saves.
-        var (with, without, costs, quadCosts) = (new List<double>(), new List<double>(), new double[Rounds], new double[Rounds]);
+        // the cost is the median of the turns' differences.
+        var (with, without, costs) = (new List<double>(), new List<double>(), new double[Rounds]);
         var (bytes, bytesOff) = (0.0, 0.0);
         var (gpuOn, gpuOff) = (new List<double>(), new List<double>());
         for (var round = 0; round < Rounds; round++)
@@ -44,27 +43,22 @@ public static class BulletHoleRender
             gpuOn.Add(Median([.. Gpu]));
             Gpu.Clear();
             bytes = Math.Max(bytes, b);
-            QuadDrawer.DecalTriangles = false;
-            var quads = Median(Measure(loop, out _));
-            QuadDrawer.DecalTriangles = true;
             foreach (var h in holes) h.SceneObject.SetActive(false);
             var off = Median(Measure(loop, out var bOff));
             bytesOff = Math.Max(bytesOff, bOff);
             gpuOff.Add(Median([.. Gpu]));
             foreach (var h in holes) h.SceneObject.SetActive(true);
             costs[round] = on - off;
-            quadCosts[round] = quads - off;
             with.Add(on);
             without.Add(off);
         }
 
         var cost = Median(costs);
-        Console.WriteLine($"Bullet holes: {holes.Length} on six targets in view at 1280x720, uncapped, {Rounds} turns of {Frames} frames with them, as quads and without them, one run");
+        Console.WriteLine($"Bullet holes: {holes.Length} on six targets in view at 1280x720, uncapped, {Rounds} turns of {Frames} frames with and without them, one run");
         Console.WriteLine($"  with the holes    median {Median([.. with]):0.000} ms a frame; at most {bytes:0.#} bytes a frame (without, at most {bytesOff:0.#})");
         Console.WriteLine($"  without the holes median {Median([.. without]):0.000} ms a frame");
         Console.WriteLine($"  drawing time the GPU timer saw: median {Median([.. gpuOn]):0.000} ms with, {Median([.. gpuOff]):0.000} ms without");
         Console.WriteLine($"  the holes cost {cost:0.000} ms a frame (median of the turns' differences; quartiles {Quartile(costs, 0.25):0.000} to {Quartile(costs, 0.75):0.000})");
-        Console.WriteLine($"  drawn as quads instead, they cost {Median(quadCosts):0.000} ms a frame (quartiles {Quartile(quadCosts, 0.25):0.000} to {Quartile(quadCosts, 0.75):0.000})");
         var pass = holes.Length == Holes && cost < 1.0 && bytes == 0;
         Console.WriteLine(pass ? "Goal met: 500 holes under 1 ms a frame, no allocation."
             : $"A goal was missed:{(holes.Length == Holes ? "" : $" {holes.Length} holes, not {Holes};")}{(cost < 1.0 ? "" : " the holes cost 1 ms a frame or more;")}{(bytes == 0 ? "" : " a frame with them allocated;")}".TrimEnd(';') + ".");
