@@ -19,6 +19,9 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal int Id;
     [NonSerialized] internal Rigidbody? Owner;
     [NonSerialized] internal RigidBody? StaticBody;
+    /// <summary>A switched-off static's body and shapes, out of the world's tree and kept to be added back as they are.</summary>
+    [NonSerialized] internal RigidBody? ParkedBody;
+    [NonSerialized] internal readonly List<RigidBodyShape> ParkedShapes = [];
     [NonSerialized] internal readonly List<RigidBodyShape> Shapes = [];
     [NonSerialized] internal ShapeSignature Built;
     [NonSerialized] internal Vector3 BuiltScale;
@@ -43,6 +46,11 @@ public abstract class Collider : Behaviour
     protected internal sealed override void OnDisabled()
     {
         if (GameEngine.IsRunning) GameEngine.Current.Physics.RemoveCollider(this);
+    }
+
+    protected internal override void OnDestroyed()
+    {
+        if (GameEngine.IsRunning) GameEngine.Current.Physics.ForgetCollider(this);
     }
 
     /// <summary>What the shapes depend on, compared every step to notice edits of the public fields.</summary>

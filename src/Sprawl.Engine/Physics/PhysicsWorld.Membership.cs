@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld
         {
             if (!c.Registered || c is CharacterController || NearestBody(c) != rb) continue;
             Detach(c);
+            ReleaseParked(c);
             rb.Colliders.Add(c);
             c.Owner = rb;
         }
@@ -73,8 +74,74 @@ public sealed partial class PhysicsWorld
         c.Registered = false;
         _colliders.Remove(c);
         if (c is CharacterController cc) RemoveCharacter(cc);
+        else if (c.Owner == null && c.StaticBody != null) Park(c);
         else Detach(c);
         ForgetPairs(c);
+    }
+
+    /// <summary>A destroyed collider's kept static body leaves the world for good.</summary>
+    internal void ForgetCollider(Collider c)
+    {
+        ReleaseParked(c);
+        var t = c.Transform;
+        if (_staticsOn.TryGetValue(t, out var on) && on.Count == 0) _staticsOn.Remove(t);
+    }
+
+    /// <summary>
+    /// A static switched off (a district hidden) keeps its body and shapes: the shapes leave the body, and with it
+    /// the world's tree and contacts, so the next switch on adds the same ones back instead of building new ones.
+    /// </summary>
+    private void Park(Collider c)
+    {
+        UntrackStatic(c);
+        var body = c.StaticBody!;
+        // Bodies asleep on it would otherwise hang in the air once it is gone.
+        foreach (var arbiter in body.Contacts)
+        {
+            var other = arbiter.Body1 == body ? arbiter.Body2 : arbiter.Body1;
+            if (other.MotionType == MotionType.Dynamic) other.SetActivationState(true);
+        }
+        foreach (var s in c.Shapes)
+        {
+            _owners.Remove(s.ShapeId);
+            body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            c.ParkedShapes.Add(s);
+        }
+        c.Shapes.Clear();
+        c.ParkedBody = body;
+        c.StaticBody = null;
+    }
+
+    /// <summary>Adds a parked static back as it was, at its transform's pose now; false when its settings changed while off.</summary>
+    private bool Unpark(Collider c)
+    {
+        var body = c.ParkedBody;
+        if (body == null) return false;
+        if (c.Describe() != c.Built || c.Transform.LossyScale != c.BuiltScale || c.sharedMaterial != c.BuiltMaterial
+            || !JitterConvert.IsFinite(c.Transform.Position))
+        {
+            ReleaseParked(c);
+            return false;
+        }
+        foreach (var s in c.ParkedShapes)
+        {
+            body.AddShape(s, MassInertiaUpdateMode.Preserve);
+            c.Shapes.Add(s);
+            MapShape(s, c);
+        }
+        c.ParkedShapes.Clear();
+        c.ParkedBody = null;
+        c.StaticBody = body;
+        PlaceStatic(c);
+        return true;
+    }
+
+    private void ReleaseParked(Collider c)
+    {
+        if (c.ParkedBody == null) return;
+        World.Remove(c.ParkedBody);
+        c.ParkedBody = null;
+        c.ParkedShapes.Clear();
     }
 
     private void Attach(Collider c)
@@ -84,11 +151,13 @@ public sealed partial class PhysicsWorld
         {
             rb.Colliders.Add(c);
             c.Owner = rb;
+            ReleaseParked(c);
             rb.ShapesDirty = true;
             rb.Rebuild(this);
             return;
         }
-        BuildStatic(c);
+        TrackStatic(c);
+        if (!Unpark(c)) BuildStatic(c);
     }
 
     private void Detach(Collider c)

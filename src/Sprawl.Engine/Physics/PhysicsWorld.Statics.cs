@@ -81,14 +81,11 @@ public sealed partial class PhysicsWorld
         }
         _statics.RemoveAt(last);
         var t = c.Transform;
+        // An emptied list stays for the collider's next switch on; the collider's destruction drops it.
         if (_staticsOn.TryGetValue(t, out var on))
         {
             on.Remove(c);
-            if (on.Count == 0)
-            {
-                _staticsOn.Remove(t);
-                if (t.StaticWorld == this) t.StaticWorld = null;
-            }
+            if (on.Count == 0 && t.StaticWorld == this) t.StaticWorld = null;
         }
     }
 }
