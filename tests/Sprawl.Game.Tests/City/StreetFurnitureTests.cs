@@ -71,6 +71,40 @@ public sealed class StreetFurnitureTests
     }
 
     [Fact]
+    public void A_piece_watched_by_several_colliders_of_one_car_is_knocked_once_and_the_keeper_carries_on()
+    {
+        using var track = Track("lamp");
+        track.Settle();
+        // Two more parts of the car, watched before its body reaches the piece's sensor, as a car of several boxes is.
+        foreach (var name in new[] { "Bumper", "Roof" })
+        {
+            var part = new SceneObject(name);
+            part.Transform.SetParent(track.Root.Transform);
+            part.Transform.LocalPosition = Vector3.Zero;
+            var box = part.AddComponent<Sprawl.Engine.Physics.BoxCollider>();
+            box.isTrigger = true;
+            _keeper.Watch(_piece, box);
+        }
+        var errors = new List<string>();
+        void Heard(LogLevel level, string line)
+        {
+            if (level == LogLevel.Error) errors.Add(line);
+        }
+        Log.Written += Heard;
+        try
+        {
+            track.Body.velocity = new Vector3(0f, 0f, 16f);
+            track.Run(1.7f);
+        }
+        finally
+        {
+            Log.Written -= Heard;
+        }
+        Assert.True(_piece.isLoose);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
     public void A_fallen_piece_is_stood_back_up_once_the_camera_has_turned_away_or_gone_far()
     {
         using var track = Track("lamp");

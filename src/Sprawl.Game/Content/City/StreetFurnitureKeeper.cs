@@ -45,7 +45,10 @@ public sealed class StreetFurnitureKeeper : Behaviour
                 _near.RemoveAt(i);
                 continue;
             }
-            if (ComingAt(piece, vehicle)) piece.Knock();
+            if (!ComingAt(piece, vehicle)) continue;
+            piece.Knock();
+            // The knock drops every pair of that piece, those below this one included.
+            i = Math.Min(i, _near.Count);
         }
     }
 
