@@ -40,6 +40,18 @@ internal sealed class GpuMeshCache : IDisposable
         return parts;
     }
 
+    /// <summary>Uploads a mesh now and keeps it however long it goes undrawn, until <see cref="UnpinAll"/>.</summary>
+    public void Pin(Mesh mesh)
+    {
+        Get(mesh);
+        if (_entries.TryGetValue(mesh, out var entry)) entry.Pinned = true;
+    }
+
+    public void UnpinAll()
+    {
+        foreach (var entry in _entries.Values) entry.Pinned = false;
+    }
+
     /// <summary>Called once a frame after drawing; now and then frees meshes nothing draws any more.</summary>
     public void EndFrame()
     {
@@ -54,7 +66,7 @@ internal sealed class GpuMeshCache : IDisposable
             if (sets[i].mesh is { } m && _entries.TryGetValue(m, out var kept)) kept.LastUsed = _frame;
         // Removing while enumerating is allowed for a dictionary and, unlike a list of the idle, never grows an array mid-game.
         foreach (var (mesh, entry) in _entries)
-            if (_frame - entry.LastUsed > IdleFrames)
+            if (!entry.Pinned && _frame - entry.LastUsed > IdleFrames)
             {
                 Unload(entry.Parts);
                 _entries.Remove(mesh);
@@ -77,5 +89,6 @@ internal sealed class GpuMeshCache : IDisposable
         public RMesh[] Parts { get; } = parts;
         public int Version { get; set; } = version;
         public long LastUsed { get; set; }
+        public bool Pinned { get; set; }
     }
 }

@@ -140,12 +140,22 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         if (!GameEngine.IsRunning || ReferenceEquals(_uploadedScene, GameEngine.Current.ActiveScene)) return;
         _uploadedScene = GameEngine.Current.ActiveScene;
+        _meshes.UnpinAll();
         var live = RenderLists.MeshRenderers;
         for (var i = 0; i < live.Count; i++)
             if (live[i].mesh is { } mesh) _meshes.Get(mesh);
         var sets = RenderLists.StaticInstances;
         for (var i = 0; i < sets.Count; i++)
             if (sets[i].mesh is { } mesh) _meshes.Get(mesh);
+        // Hidden parts too (a district's detail, shown as the player nears): kept for the scene's life, so showing
+        // one neither uploads nor allocates, and coming back after a long while finds them still there.
+        var hidden = new List<Rendering.MeshRenderer>();
+        foreach (var root in _uploadedScene.Roots)
+        {
+            root.GetComponentsInChildren(hidden, includeInactive: true);
+            foreach (var r in hidden)
+                if (!r.IsActiveAndEnabled && r.mesh is { } mesh) _meshes.Pin(mesh);
+        }
         // Bodies' lower-detail meshes too, so the first body to walk past a distance does not stall the frame.
         var skinned = RenderLists.SkinnedMeshRenderers;
         for (var i = 0; i < skinned.Count; i++)

@@ -34,6 +34,9 @@ public static class CurrentPhysics
     public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, CastTriggers triggers = CastTriggers.AsWorld) =>
         World.SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, triggers);
 
+    /// <summary>Builds the physics of a hidden part now (at load), so showing it later builds and allocates nothing.</summary>
+    public static void Prebuild(SceneObject hidden) => World.Prebuild(hidden);
+
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => World.Layers.Ignore(layer1, layer2, ignore);
 
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) => !World.Layers.Collide(layer1, layer2);

@@ -127,9 +127,14 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     internal void MapShape(RigidBodyShape s, Collider c) => _owners[s.ShapeId] = c;
 
-    internal void UnmapShapes(Collider c)
+    /// <summary>Forgets a collider's shapes; <paramref name="keep"/> takes them over when given.</summary>
+    internal void UnmapShapes(Collider c, List<Jitter2.Collision.Shapes.RigidBodyShape>? keep = null)
     {
-        foreach (var s in c.Shapes) _owners.Remove(s.ShapeId);
+        foreach (var s in c.Shapes)
+        {
+            _owners.Remove(s.ShapeId);
+            keep?.Add(s);
+        }
         c.Shapes.Clear();
     }
 

@@ -23,6 +23,12 @@ public sealed class LiveList<T> : IReadOnlyList<T> where T : class
         _items.Add(item);
     }
 
+    internal void EnsureCapacity(int capacity)
+    {
+        _items.EnsureCapacity(capacity);
+        _slots.EnsureCapacity(capacity);
+    }
+
     internal void Remove(T item)
     {
         if (!_slots.Remove(item, out var slot)) return;

@@ -61,6 +61,28 @@ public sealed class KeptStaticTests
     }
 
     [Fact]
+    public void A_hidden_part_built_ahead_shows_with_the_bodies_built_for_it_and_collides_at_once()
+    {
+        using var f = new EngineFixture();
+        var part = f.Make("District");
+        var wall = f.StaticBox("Wall", new Vector3(0f, 0f, 5f), Vector3.One);
+        wall.Transform.SetParent(part.Transform);
+        part.SetActive(false);
+        CurrentPhysics.Prebuild(part);
+        var kept = wall.ParkedBody;
+        Assert.NotNull(kept);
+        f.Engine.Step(1, 0.02);
+        Assert.False(CurrentPhysics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 100f));
+
+        part.Transform.Position = new Vector3(0f, 0f, -2f);
+        part.SetActive(true);
+        f.Engine.Step(1, 0.02);
+        Assert.Same(kept, wall.StaticBody);
+        Assert.True(CurrentPhysics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f));
+        Assert.Equal(2.5f, hit.distance, 3);
+    }
+
+    [Fact]
     public void A_static_destroyed_while_switched_off_leaves_the_world_with_its_body()
     {
         using var f = new EngineFixture();

@@ -27,7 +27,12 @@ public sealed class CityLoader : Behaviour
     /// <summary>Solid pieces of the detailed part still waiting to join the world.</summary>
     public int PiecesWaiting => _waiting.Count;
 
-    protected override void OnStart() => _volume = GetComponent<BoxCollider>();
+    protected override void OnStart()
+    {
+        _volume = GetComponent<BoxCollider>();
+        // Built once at load and kept while hidden: a district shown on the drive then builds no bodies.
+        if (original != null && !original.ActiveSelf) CurrentPhysics.Prebuild(original);
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
