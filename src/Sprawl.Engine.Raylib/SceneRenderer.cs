@@ -149,18 +149,36 @@ internal sealed partial class SceneRenderer : IDisposable
             if (sets[i].mesh is { } mesh) _meshes.Get(mesh);
         // Hidden parts too (a district's detail, shown as the player nears): kept for the scene's life, so showing
         // one neither uploads nor allocates, and coming back after a long while finds them still there.
-        var hidden = new List<Rendering.MeshRenderer>();
+        var found = new List<Rendering.MeshRenderer>();
+        var perMesh = new Dictionary<Mesh, int>(ReferenceEqualityComparer.Instance);
+        var total = 0;
         foreach (var root in _uploadedScene.Roots)
         {
-            root.GetComponentsInChildren(hidden, includeInactive: true);
-            foreach (var r in hidden)
-                if (!r.IsActiveAndEnabled && r.mesh is { } mesh) _meshes.Pin(mesh);
+            root.GetComponentsInChildren(found, includeInactive: true);
+            total += found.Count;
+            foreach (var r in found)
+            {
+                if (r.mesh is not { } mesh) continue;
+                perMesh[mesh] = perMesh.GetValueOrDefault(mesh) + 1;
+                if (!r.IsActiveAndEnabled) _meshes.Pin(mesh);
+            }
         }
+        ReserveDraws(total, perMesh.Count == 0 ? 0 : perMesh.Values.Max());
         // Bodies' lower-detail meshes too, so the first body to walk past a distance does not stall the frame.
         var skinned = RenderLists.SkinnedMeshRenderers;
         for (var i = 0; i < skinned.Count; i++)
             foreach (var lod in skinned[i].lods)
                 if (lod.Mesh != null && SkinPoses.Fits(skinned[i], lod.Mesh)) _meshes.Get(lod.Mesh);
+    }
+
+    /// <summary>Room for every renderer of the scene in one frame's lists, and for its most repeated mesh in one instanced draw.</summary>
+    private void ReserveDraws(int renderers, int mostRepeated)
+    {
+        _opaque.EnsureCapacity(renderers);
+        _casters.EnsureCapacity(renderers);
+        _blended.EnsureCapacity(renderers / 4);
+        _instanced.EnsureCapacity(renderers);
+        if (_poses.Length < mostRepeated) _poses = new Matrix4x4[mostRepeated];
     }
 
     private bool NearShadow(Vector3 centre, float radius)

@@ -11,10 +11,11 @@ public sealed partial class PhysicsWorld
         public Arbiter? Arbiter;
     }
 
-    private readonly Dictionary<long, Pair> _triggerPairs = [];
-    private readonly Dictionary<long, Pair> _touchPairs = [];
-    private readonly List<Pair> _enters = [], _stays = [], _exits = [];
-    private readonly List<long> _gone = [];
+    // Sized for a busy street from the start, so the first crowd of contacts on a drive grows nothing.
+    private readonly Dictionary<long, Pair> _triggerPairs = new(512);
+    private readonly Dictionary<long, Pair> _touchPairs = new(512);
+    private readonly List<Pair> _enters = new(256), _stays = new(512), _exits = new(256), _ended = new(64);
+    private readonly List<long> _gone = new(256);
     private long _stamp;
 
     private static long Key(Collider a, Collider b) => a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
@@ -128,16 +129,19 @@ public sealed partial class PhysicsWorld
 
     private void Forget(Dictionary<long, Pair> pairs, Collider c, bool trigger)
     {
-        List<Pair>? ended = null;
+        // One list for every call: a partner's exit may switch another collider off and come back here.
+        var start = _ended.Count;
         foreach (var (_, pair) in pairs)
-            if (pair.A == c || pair.B == c) (ended ??= []).Add(pair);
-        if (ended == null) return;
-        foreach (var pair in ended)
+            if (pair.A == c || pair.B == c) _ended.Add(pair);
+        for (var i = start; i < _ended.Count; i++) pairs.Remove(Key(_ended[i].A, _ended[i].B));
+        var end = _ended.Count;
+        for (var i = start; i < end; i++)
         {
-            pairs.Remove(Key(pair.A, pair.B));
+            var pair = _ended[i];
             var other = pair.A == c ? pair.B : pair.A;
             if (trigger) SendTrigger(other, c, enter: false);
             else SendCollision(pair with { Arbiter = null }, ContactPhase.Exit, onlyTo: other);
         }
+        _ended.RemoveRange(start, _ended.Count - start);
     }
 }
