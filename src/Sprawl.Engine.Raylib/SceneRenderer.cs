@@ -174,6 +174,7 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>Room for every renderer of the scene in one frame's lists, and for its most repeated mesh in one instanced draw.</summary>
     private void ReserveDraws(int renderers, int mostRepeated)
     {
+        RenderLists.ReserveMeshRenderers(renderers);
         _opaque.EnsureCapacity(renderers);
         _casters.EnsureCapacity(renderers);
         _blended.EnsureCapacity(renderers / 4);

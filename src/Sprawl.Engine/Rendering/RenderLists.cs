@@ -15,6 +15,9 @@ public static class RenderLists
     /// <summary>Enabled sets of still copies of one mesh, each drawn in instanced calls.</summary>
     public static LiveList<StaticInstances> StaticInstances => Rendering.StaticInstances.Live;
 
+    /// <summary>Makes room for this many enabled mesh renderers, so showing a hidden part of the scene grows nothing.</summary>
+    public static void ReserveMeshRenderers(int count) => MeshRenderer.Live.EnsureCapacity(count);
+
     /// <summary>Enabled skinned renderers, in no particular order.</summary>
     public static LiveList<SkinnedMeshRenderer> SkinnedMeshRenderers => SkinnedMeshRenderer.Live;
 
