@@ -103,13 +103,6 @@ public sealed partial class CarAudio
         shot.FreeAt = now + clip.Length / pitch;
     }
 
-    /// <summary>Every one-shot's object made when the car is boarded, so the first knocks of a drive make none.</summary>
-    private void PrepareOneShots()
-    {
-        for (var i = 0; i < _oneShots.Length; i++)
-            if (_oneShots[i].Source is not { IsDestroyed: false }) _oneShots[i].Source = MakeOneShotSource(Transform.Position);
-    }
-
     /// <summary>A slot not yet used, else one whose sound has ended, else the one closest to its end.</summary>
     private int FreeOneShot(float now)
     {

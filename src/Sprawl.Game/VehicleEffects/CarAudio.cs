@@ -74,7 +74,6 @@ public sealed partial class CarAudio : Behaviour
         if (engine.gears <= 1) engine.gears = 2;
         m_engineRpmDamp = engine.gearUpRpmRate;
         m_wheelsRpm = 0f;
-        PrepareOneShots();
     }
 
     protected override void OnDisabled()
