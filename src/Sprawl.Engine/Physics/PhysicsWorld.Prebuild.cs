@@ -25,6 +25,7 @@ public sealed partial class PhysicsWorld
             PhysicsMaterial.ApplyTo(body, c.sharedMaterial);
             UnmapShapes(c, keep: c.ParkedShapes);
             c.ParkedBody = body;
+            _prebuilt.Add(c);
             if (!_staticsOn.ContainsKey(t)) _staticsOn[t] = new List<Collider>(1);
         }
         _reserved += n;
@@ -38,6 +39,20 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Colliders prebuilt so far: the lists keep room for all of them switched on at once.</summary>
     private int _reserved;
+
+    /// <summary>Prebuilt colliders, looked over at each scene load: one destroyed before it was ever switched on has no destruction call of its own.</summary>
+    private readonly List<Collider> _prebuilt = [];
+
+    public override void SceneLoaded(Scene scene)
+    {
+        _prebuilt.RemoveAll(c =>
+        {
+            if (!c.IsDestroyed) return false;
+            ForgetCollider(c);
+            return true;
+        });
+        _reserved = _prebuilt.Count;
+    }
 
     /// <summary>A collider below any rigid body becomes that body's shape when switched on, never a static.</summary>
     private static bool HasBodyAbove(Collider c)

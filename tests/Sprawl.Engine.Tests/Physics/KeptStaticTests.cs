@@ -95,4 +95,21 @@ public sealed class KeptStaticTests
         Assert.Equal(bodies - 1, f.Engine.Physics.World.RigidBodies.Count);
         Assert.Null(wall.ParkedBody);
     }
+
+    [Fact]
+    public void A_part_built_ahead_and_destroyed_unseen_leaves_the_world_at_the_next_scene_load()
+    {
+        using var f = new EngineFixture();
+        var part = f.Make("District", active: false);
+        // Made under the hidden part, so the collider is never created, and never told of its destruction.
+        f.Make("Wall", part).AddComponent<BoxCollider>();
+        f.Engine.Step(1, 0.02);
+        var bodies = f.Engine.Physics.World.RigidBodies.Count;
+        CurrentPhysics.Prebuild(part);
+        Assert.Equal(bodies + 1, f.Engine.Physics.World.RigidBodies.Count);
+        SceneObject.Destroy(part);
+        f.Engine.Step(1, 0.02);
+        f.Engine.Physics.SceneLoaded(f.Engine.ActiveScene);
+        Assert.Equal(bodies, f.Engine.Physics.World.RigidBodies.Count);
+    }
 }
