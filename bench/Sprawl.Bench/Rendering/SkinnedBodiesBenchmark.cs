@@ -32,7 +32,10 @@ public static class SkinnedBodiesBenchmark
         var drawStart = 0L;
         loop.BeforeRender = () => drawStart = Stopwatch.GetTimestamp();
 
-        List<double> flatFrame = [], flatDraw = [], gpuFrame = [], gpuDraw = [], fullFrame = [], fullDraw = [], cpuFrame = [], cpuDraw = [], emptyFrame = [], emptyDraw = [];
+        // Room for every measured frame up front: a list growing inside a measured round counted its own arrays as the frame's.
+        List<double> Times() => new(Rounds * Frames);
+        List<double> flatFrame = Times(), flatDraw = Times(), gpuFrame = Times(), gpuDraw = Times(), fullFrame = Times(), fullDraw = Times(),
+            cpuFrame = Times(), cpuDraw = Times(), emptyFrame = Times(), emptyDraw = Times();
         long gpuBytes = 0, cpuBytes = 0, emptyBytes = 0;
         var (stats, fullStats) = (window.Stats, window.Stats);
         for (var round = 0; round < Rounds; round++)
