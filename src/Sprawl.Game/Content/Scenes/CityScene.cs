@@ -13,7 +13,7 @@ namespace Sprawl.Game.Content.Scenes;
 /// <summary>
 /// The city: the generated streets, districts and places, the registry, the saved position, the vehicles' ground
 /// table, the player with its camera and controls, what the player finds in the city (a car and a motorbike
-/// parked beside the start, its own vehicles waiting for the phone, a police rider), or with --fly a free-flying
+/// parked beside the start, its own vehicles waiting for the phone, a police rider, the dog), or with --fly a free-flying
 /// camera over a stand-in.
 /// </summary>
 public static class CityScene
@@ -28,7 +28,7 @@ public static class CityScene
     /// <summary>The city with the command line's choices: the flying camera, the vehicle beside the start.</summary>
     public static void Build(SceneOptions options)
     {
-        CityBuilder.Build(CityBuilder.SeedInForce, out var blocks);
+        var city = CityBuilder.Build(CityBuilder.SeedInForce, out var blocks);
         CityGroundMaterials.Create();
         var registry = new SceneObject("GameManager").AddComponent<GameManager>();
         new SceneObject("SaveManager").AddComponent<SaveManager>();
@@ -46,6 +46,7 @@ public static class CityScene
             Frontend.PhoneScreens.Build(registry, blocks);
             Frontend.PauseMenu.Build();
             if (registry.uiController?.objController is { } controls) Frontend.GameScreen.Minimap.Build(controls, blocks);
+            Characters.CityDog.Build(city.Transform, registry.player.Transform);
         }
         new SceneObject("World Floor").AddComponent<WorldFloor>();
         // Started from the menu the music is already playing and this copy removes itself; a city started on its own starts the music.
