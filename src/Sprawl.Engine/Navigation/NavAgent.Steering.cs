@@ -7,16 +7,24 @@ public sealed partial class NavAgent
     /// <summary>Within this of a corner the agent turns to the next one.</summary>
     private const float CornerReach = 0.1f;
 
+    /// <summary>How far ahead, in seconds, an agent sees another coming and steps aside.</summary>
+    private const float Foresight = 1f;
+
     private void Advance(float dt)
     {
         var data = NavMesh.Data;
         if (dt <= 0f || data == null) return;
         var pos = Transform.Position;
-        var desired = DesiredVelocity(pos);
+        var desired = Queue(pos, RoundObstacles(pos, DesiredVelocity(pos)));
         _velocity = MathX.MoveTowards(_velocity, desired, MathF.Max(0f, acceleration) * dt);
         _velocity += GiveWay(pos) * dt;
+        // Giving way may add to the pace but never beyond a little over the agent's own.
+        var most = MathF.Max(speed, 0.5f) * 1.25f;
+        if (_velocity.LengthSquared() > most * most) _velocity = MathX.Normalize(_velocity) * most;
         if (!updatePosition) return;
-        var next = KeepToMesh(data, pos, pos + Flat(_velocity) * dt);
+        var next = pos + Flat(_velocity) * dt;
+        next = OutOfObstacles(OutOfOthers(next));
+        next = KeepToMesh(data, pos, next);
         next.Y = data.HeightAt(next) + baseOffset;
         Transform.Position = next;
         if (updateRotation) Turn(dt);
@@ -45,23 +53,194 @@ public sealed partial class NavAgent
         return off.Length() < 1.5f && Vector3.Dot(off, Flat(next - corner)) > 0f;
     }
 
-    /// <summary>Pushes away from agents it overlaps, harder the deeper the overlap, so a crowd spreads instead of stacking.</summary>
+    /// <summary>
+    /// Pushes away from agents it overlaps, harder the deeper the overlap, so a crowd spreads instead of stacking;
+    /// and steps aside from one it will meet within a second, each to its own side, so two that meet head on pass.
+    /// </summary>
     private Vector3 GiveWay(Vector3 pos)
     {
         var push = Vector3.Zero;
-        foreach (var other in Live)
+        var live = Live;
+        var strength = MathF.Max(acceleration, 1f);
+        var sight = radius + MathF.Max(speed, 1f) * Foresight * 2f;
+        for (var k = 0; k < live.Count; k++)
         {
+            var other = live[k];
             if (other == this) continue;
             var away = Flat(pos - other.Transform.Position);
             var reach = radius + other.radius;
-            var d = away.Length();
-            if (d >= reach) continue;
-            // Two agents on the very same spot part along directions set by their order, so a replay parts them alike.
-            var angle = Live.IndexOf(this) * 2.39996f;
-            var dir = d > 1e-4f ? away / d : new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
-            push += dir * ((reach - d) / reach) * MathF.Max(acceleration, 1f) * 4f;
+            var d2 = away.LengthSquared();
+            if (d2 >= (reach + sight) * (reach + sight)) continue;
+            var d = MathF.Sqrt(d2);
+            if (d < reach)
+            {
+                // Two agents on the very same spot part along directions set by their order, so a replay parts them alike.
+                var angle = k * 2.39996f;
+                var dir = d > 1e-4f ? away / d : new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+                push += dir * ((reach - d) / reach) * strength * 4f;
+                continue;
+            }
+            push += Aside(away, Flat(_velocity - other._velocity), reach) * strength;
         }
         return push;
+    }
+
+    /// <summary>
+    /// Waits behind an agent bound for the same place that stands touching it in the way it would go, as one at
+    /// the back of a crowd round a goal does, rather than pressing the crowd into itself.
+    /// </summary>
+    private Vector3 Queue(Vector3 pos, Vector3 desired)
+    {
+        var pace2 = desired.LengthSquared();
+        if (pace2 < 1e-6f) return desired;
+        var live = Live;
+        for (var k = 0; k < live.Count; k++)
+        {
+            var other = live[k];
+            if (other == this) continue;
+            var toward = Flat(other.Transform.Position - pos);
+            var reach = (radius + other.radius) * 1.1f;
+            var d2 = toward.LengthSquared();
+            if (d2 >= reach * reach || d2 < 1e-8f) continue;
+            // Only one bound for the same place: one that has reached a place of its own on the way is walked round.
+            if (!other._hasPath || Vector3.DistanceSquared(other._destination, _destination) > reach * reach) continue;
+            // Ahead within 45 degrees, and not drawing away at half the pace wanted: moving on, it leaves the way free.
+            if (Vector3.Dot(toward, desired) < 0.7071f * MathF.Sqrt(d2 * pace2)) continue;
+            if (Vector3.Dot(other._velocity, desired) > pace2 * 0.5f) continue;
+            return Vector3.Zero;
+        }
+        return desired;
+    }
+
+    /// <summary>The push away from where two agents will come closest within <see cref="Foresight"/>, if they would touch there.</summary>
+    private static Vector3 Aside(Vector3 away, Vector3 closing, float reach)
+    {
+        var c2 = closing.LengthSquared();
+        if (c2 < 1e-4f) return Vector3.Zero;
+        var t = -Vector3.Dot(away, closing) / c2;
+        if (t <= 0f || t > Foresight) return Vector3.Zero;
+        var nearest = away + closing * t;
+        var n = nearest.Length();
+        var room = reach * 1.2f;
+        if (n >= room) return Vector3.Zero;
+        // Head on, each turns to its own right of the way they close, so the two pass rather than mirror each other.
+        var dir = n > 0.05f * reach ? nearest / n : MathX.Normalize(new Vector3(closing.Z, 0f, -closing.X));
+        return dir * ((room - n) / room) * (1f - t / Foresight) * 2f;
+    }
+
+    /// <summary>Stands clear of every agent it still overlaps by half the overlap, the other taking the other half on its turn.</summary>
+    private Vector3 OutOfOthers(Vector3 next)
+    {
+        var live = Live;
+        for (var k = 0; k < live.Count; k++)
+        {
+            var other = live[k];
+            if (other == this) continue;
+            var away = Flat(next - other.Transform.Position);
+            var reach = radius + other.radius;
+            var d2 = away.LengthSquared();
+            if (d2 >= reach * reach || d2 < 1e-8f) continue;
+            var d = MathF.Sqrt(d2);
+            next += away / d * ((reach - d) * 0.5f);
+        }
+        return next;
+    }
+
+    /// <summary>
+    /// Turns a way that runs into an obstacle's box towards the corner of the face it would hit that makes the
+    /// shorter way round to the next corner of the path.
+    /// </summary>
+    private Vector3 RoundObstacles(Vector3 pos, Vector3 desired)
+    {
+        var obstacles = NavMeshObstacle.Live;
+        var pace = desired.Length();
+        if (obstacles.Count == 0 || pace < 1e-3f || !_hasPath || _corner >= _path.Points.Count) return desired;
+        var target = _path.Points[_corner];
+        var ahead = MathF.Min(remainingDistance, radius + 1f + pace * 0.5f);
+        for (var k = 0; k < obstacles.Count; k++)
+        {
+            if (!Local(obstacles[k], pos, out var at, out var axis, out var hx, out var hz, out var centre)) continue;
+            var d = ToLocal(desired / pace, axis);
+            if (!Hits(at, d, hx, hz, ahead, out var acrossX)) continue;
+            var goal = ToLocal(new Vector2(target.X - centre.X, target.Z - centre.Z), axis);
+            // The face's two corners, a little outside the widened box so the way to each stays clear of it.
+            hx += 0.1f;
+            hz += 0.1f;
+            Vector2 a, b;
+            if (acrossX)
+            {
+                var fx = at.X >= 0f ? hx : -hx;
+                (a, b) = (new Vector2(fx, hz), new Vector2(fx, -hz));
+            }
+            else
+            {
+                var fz = at.Y >= 0f ? hz : -hz;
+                (a, b) = (new Vector2(hx, fz), new Vector2(-hx, fz));
+            }
+            var via = Vector2.Distance(at, a) + Vector2.Distance(a, goal) <= Vector2.Distance(at, b) + Vector2.Distance(b, goal) ? a : b;
+            var toward = via - at;
+            if (toward.LengthSquared() < 1e-6f) continue;
+            var world = ToWorld(Vector2.Normalize(toward), axis);
+            return new Vector3(world.X, 0f, world.Y) * pace;
+        }
+        return desired;
+    }
+
+    /// <summary>Steps back out of any obstacle's box (widened by the radius) that the step ends in, through the nearest face.</summary>
+    private Vector3 OutOfObstacles(Vector3 next)
+    {
+        var obstacles = NavMeshObstacle.Live;
+        for (var k = 0; k < obstacles.Count; k++)
+        {
+            if (!Local(obstacles[k], next, out var at, out var axis, out var hx, out var hz, out _)) continue;
+            if (MathF.Abs(at.X) >= hx || MathF.Abs(at.Y) >= hz) continue;
+            var out1 = hx - MathF.Abs(at.X);
+            var out2 = hz - MathF.Abs(at.Y);
+            var shift = out1 < out2 ? new Vector2(MathF.CopySign(out1 + 1e-3f, at.X), 0f) : new Vector2(0f, MathF.CopySign(out2 + 1e-3f, at.Y));
+            var w = ToWorld(shift, axis);
+            next += new Vector3(w.X, 0f, w.Y);
+        }
+        return next;
+    }
+
+    /// <summary>The agent's point in the obstacle's flat frame, with the box's half sides widened by the radius; false when the heights miss.</summary>
+    private bool Local(NavMeshObstacle o, Vector3 p, out Vector2 at, out Vector2 axis, out float hx, out float hz, out Vector3 centre)
+    {
+        o.Footprint(out centre, out axis, out var half);
+        hx = half.X + radius;
+        hz = half.Z + radius;
+        at = ToLocal(new Vector2(p.X - centre.X, p.Z - centre.Z), axis);
+        return p.Y < centre.Y + half.Y && p.Y + height > centre.Y - half.Y;
+    }
+
+    private static Vector2 ToLocal(Vector3 v, Vector2 axis) => ToLocal(new Vector2(v.X, v.Z), axis);
+
+    private static Vector2 ToLocal(Vector2 v, Vector2 axis) => new(v.X * axis.X + v.Y * axis.Y, -v.X * axis.Y + v.Y * axis.X);
+
+    private static Vector2 ToWorld(Vector2 v, Vector2 axis) => new(v.X * axis.X - v.Y * axis.Y, v.X * axis.Y + v.Y * axis.X);
+
+    /// <summary>Whether a ray from <paramref name="p"/> along <paramref name="d"/> meets the box within <paramref name="reach"/>; which face it enters by.</summary>
+    private static bool Hits(Vector2 p, Vector2 d, float hx, float hz, float reach, out bool acrossX)
+    {
+        acrossX = false;
+        float t0 = 0f, t1 = reach;
+        var enterX = -1f;
+        var enterZ = -1f;
+        if (!Slab(p.X, d.X, hx, ref t0, ref t1, ref enterX) || !Slab(p.Y, d.Y, hz, ref t0, ref t1, ref enterZ)) return false;
+        acrossX = enterX >= enterZ;
+        return true;
+    }
+
+    private static bool Slab(float p, float d, float h, ref float t0, ref float t1, ref float enter)
+    {
+        if (MathF.Abs(d) < 1e-6f) return MathF.Abs(p) < h;
+        var a = (-h - p) / d;
+        var b = (h - p) / d;
+        if (a > b) (a, b) = (b, a);
+        enter = a;
+        t0 = MathF.Max(t0, a);
+        t1 = MathF.Min(t1, b);
+        return t0 <= t1;
     }
 
     /// <summary>Slides along the mesh's edge rather than stepping off it.</summary>

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Sprawl.Engine.Navigation;
@@ -22,8 +21,7 @@ public sealed partial class NavAgent : Behaviour
     public float baseOffset;
     public bool isStopped;
 
-    private static readonly EngineLocal<List<NavAgent>> LiveAgents = new(() => []);
-    private static List<NavAgent> Live => LiveAgents.Value;
+    private static List<NavAgent> Live => Crowds.Value.Agents;
 
     [NonSerialized] private readonly NavMeshPath _path = new();
     [NonSerialized] private int _corner;
@@ -44,8 +42,8 @@ public sealed partial class NavAgent : Behaviour
     }
 
     public bool hasPath => _hasPath;
-    [SuppressMessage("Performance", "CA1822", Justification = "Read on the agent, as the data model has it; SetDestination finds the path at once, so none is ever pending.")]
-    public bool pathPending => false;
+    /// <summary>True while the path to a destination just set waits for a frame with a query to spare.</summary>
+    public bool pathPending => _pending;
     public NavMeshPath path => _path;
     public NavMeshPathStatus pathStatus => _path.status;
     public bool isOnNavMesh => NavMesh.Data?.IsWalkable(Transform.Position) ?? false;
@@ -65,17 +63,20 @@ public sealed partial class NavAgent : Behaviour
         }
     }
 
+    /// <summary>
+    /// Heads for <paramref name="target"/>: the path is found at once while this frame has queries to spare, else in a
+    /// later frame. False when the path found at once fails; a waiting one answers true.
+    /// </summary>
     public bool SetDestination(Vector3 target)
     {
-        _destination = target;
-        _hasPath = NavMesh.CalculatePath(Transform.Position, target, _path) && _path.Points.Count > 0;
-        _corner = 1;
-        return _hasPath;
+        _destination = Finite(target);
+        return RequestPath();
     }
 
     public void ResetPath()
     {
         _hasPath = false;
+        _pending = false;
         _path.ClearCorners();
     }
 
@@ -95,9 +96,14 @@ public sealed partial class NavAgent : Behaviour
     {
         Live.Remove(this);
         _velocity = Vector3.Zero;
+        _pending = false;
     }
 
-    protected internal override void OnFrame() => Advance(Time.Delta);
+    protected internal override void OnFrame()
+    {
+        ServeWaiting();
+        Advance(Time.Delta);
+    }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 

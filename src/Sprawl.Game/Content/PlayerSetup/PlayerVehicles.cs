@@ -1,6 +1,7 @@
 using Sprawl.Game.Player;
 using System.Numerics;
 using Sprawl.Engine;
+using Sprawl.Engine.Navigation;
 using Sprawl.Engine.Physics;
 using Sprawl.Game.Content.Characters;
 using Sprawl.Game.Content.VehicleTemplates;
@@ -49,6 +50,21 @@ public static class PlayerVehicles
         }
         AddFlipCheck(vehicle);
         if (vehicle.GetComponent<Frontend.GameScreen.MinimapMarker>() == null) vehicle.AddComponent<Frontend.GameScreen.MinimapMarker>();
+        AddObstacle(vehicle);
+    }
+
+    /// <summary>Monsters and the dog walk round a parked or delivered vehicle: it moves, so it is no part of the baked mesh.</summary>
+    private static void AddObstacle(SceneObject vehicle)
+    {
+        if (vehicle.GetComponent<NavMeshObstacle>() != null) return;
+        var volume = vehicle.Transform.Find("BoardingVolume")?.SceneObject.GetComponent<BoxCollider>();
+        if (volume == null) return;
+        var obstacle = vehicle.AddComponent<NavMeshObstacle>();
+        obstacle.center = volume.Transform.LocalPosition;
+        // The boarding volume reaches round the body so the player can get in from beside it; the body is the obstacle.
+        obstacle.size = vehicle.GetComponent<CarController>() != null
+            ? volume.size - new Vector3(2f, 0.5f, 1.5f)
+            : new Vector3(0.8f, volume.size.Y, volume.size.Z - 1.5f);
     }
 
     /// <summary>The rider's hips on the seat in the riding pose, which drops them 0.32 m and moves them 0.12 m back.</summary>
