@@ -17,6 +17,7 @@ public static class Program
         if (args.Contains("--city")) return City.CityBenchmark.Run();
         if (args.Contains("--city-headless")) return City.HeadlessCityRun.Run(args);
         if (args.Contains("--player-check")) return Player.PlayerCheck.Run();
+        if (args.Contains("--crowd-check")) return Navigation.CrowdCheck.Run();
         if (args.Contains("--gun-check")) return Combat.GunCheck.Run();
         if (args.Contains("--holes")) return Combat.BulletHoleRender.Run(args.SkipWhile(a => a != "--shot").Skip(1).FirstOrDefault());
         if (args.Contains("--car-audio-check")) return VehicleEffects.CarAudioCheck.Run();

@@ -5,8 +5,8 @@ public sealed partial class NavAgent
     /// <summary>The running engine's agents and their queue of paths to find, shared so a crowd's queries are spread over frames.</summary>
     private sealed class Crowd
     {
-        public readonly List<NavAgent> Agents = [];
-        public readonly Queue<NavAgent> Waiting = new();
+        public readonly List<NavAgent> Agents = new(128);
+        public readonly Queue<NavAgent> Waiting = new(128);
         public int Frame = -1;
         public int Found;
         public int PathsPerFrame = DefaultPathsPerFrame;

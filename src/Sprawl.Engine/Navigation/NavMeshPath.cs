@@ -5,7 +5,8 @@ namespace Sprawl.Engine.Navigation;
 /// <summary>The corners of a path over the navigation mesh, start first; reused by each query that fills it.</summary>
 public sealed class NavMeshPath
 {
-    internal readonly List<Vector3> Points = [];
+    // Room for a long way's corners from the start, so an agent's queries do not grow it as it goes.
+    internal readonly List<Vector3> Points = new(32);
 
     public NavMeshPathStatus status { get; internal set; } = NavMeshPathStatus.PathInvalid;
 

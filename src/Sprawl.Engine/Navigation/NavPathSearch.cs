@@ -12,10 +12,11 @@ internal sealed class NavPathSearch
     private readonly float[] _g, _f;
     private readonly int[] _parent, _stamp;
     private readonly Vector2[] _entry;
-    private readonly PriorityQueue<int, float> _open = new();
-    private readonly List<int> _corridor = [];
-    private readonly List<(Vector2 Left, Vector2 Right)> _portals = [];
-    private readonly List<Vector2> _points = [];
+    // Sized for a long way across the city up front, so steady queries never grow them mid-game.
+    private readonly PriorityQueue<int, float> _open = new(1024);
+    private readonly List<int> _corridor = new(256);
+    private readonly List<(Vector2 Left, Vector2 Right)> _portals = new(256);
+    private readonly List<Vector2> _points = new(64);
     private int _generation;
 
     public NavPathSearch(NavMeshData data)
