@@ -86,9 +86,11 @@ public sealed class StreetFurnitureTests
             _keeper.Watch(_piece, box);
         }
         var errors = new List<string>();
+        // Tests run side by side and the log is the process's: only this test's thread counts.
+        var thread = Environment.CurrentManagedThreadId;
         void Heard(LogLevel level, string line)
         {
-            if (level == LogLevel.Error) errors.Add(line);
+            if (level == LogLevel.Error && Environment.CurrentManagedThreadId == thread) errors.Add(line);
         }
         Log.Written += Heard;
         try
