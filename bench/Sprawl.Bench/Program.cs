@@ -14,6 +14,7 @@ public static class Program
         if (args.Contains("--vehicle-check")) return Vehicles.VehicleStepCheck.Run();
         if (args.Contains("--effects-check")) return Vehicles.VehicleEffectsCheck.Run();
         if (args.Contains("--loop")) return Loop.GameLoopBenchmark.Run(args);
+        if (args.Contains("--paths")) return Paths.PathQueryCheck.Run();
         if (args.Contains("--city")) return City.CityBenchmark.Run();
         if (args.Contains("--city-headless")) return City.HeadlessCityRun.Run(args);
         if (args.Contains("--player-check")) return Player.PlayerCheck.Run();

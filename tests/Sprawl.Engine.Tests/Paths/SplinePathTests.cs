@@ -116,15 +116,20 @@ public sealed class SplinePathTests
     }
 
     [Fact]
-    public void Steps_of_equal_distance_cover_equal_lengths_of_curve()
+    public void A_distance_along_the_loop_is_the_length_of_curve_walked_to_get_there()
     {
         var path = Loop();
-        const float step = 0.25f;
-        for (var d = 0f; d + step < path.Length; d += step)
+        const float step = 0.02f;
+        var walked = 0f;
+        var previous = path.PointAt(0f);
+        for (var k = 1; k * step < path.Length; k++)
         {
-            // A chord is never longer than the arc it cuts, and on these curves hardly shorter.
-            var chord = Vector3.Distance(path.PointAt(d), path.PointAt(d + step));
-            Assert.InRange(chord, step * 0.985f, step * 1.005f);
+            var p = path.PointAt(k * step);
+            walked += Vector3.Distance(previous, p);
+            previous = p;
+            // Within a step, the table may lean a few millimetres either way, but never drifts.
+            Assert.True(MathF.Abs(walked - k * step) < 0.02f, $"At {k * step:0.00} m the curve walked is {walked:0.000} m.");
+            Assert.InRange(Vector3.Distance(path.PointAt((k - 1) * step), p), step * 0.95f, step * 1.05f);
         }
     }
 
