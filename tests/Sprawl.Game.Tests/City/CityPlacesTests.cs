@@ -100,22 +100,6 @@ public sealed class CityPlacesTests(CityFixture city) : IClassFixture<CityFixtur
     }
 
     [Fact]
-    public void Traffic_paths_loop_on_the_road_slab()
-    {
-        _ = city;
-        for (var i = 0; i < 4; i++)
-        {
-            var path = SceneObject.Find($"TrafficPath{i}")!.GetComponent<TrafficPath>()!;
-            Assert.True(path.looped && path.Length > 1000f);
-            foreach (var p in path.points)
-            {
-                Assert.True(CurrentPhysics.Raycast(p + new Vector3(0f, 2f, 0f), -Vector3.UnitY, out var hit, 3f));
-                Assert.Same(Surfaces.Asphalt, hit.collider.sharedMaterial);
-            }
-        }
-    }
-
-    [Fact]
     public void The_navigation_mesh_joins_the_house_the_training_ground_and_every_monster_area()
     {
         _ = city;

@@ -37,7 +37,7 @@ public static class CityBuilder
         SpawnPlaces.Build(kit, root.Transform, new Random(seed ^ 0x5EED));
         DirtFieldPlace.Build(kit, root.Transform, new Random(seed ^ 0xD127));
         places.Merge(root.Transform);
-        TrafficPaths.Build(root.Transform);
+        TrafficPaths.Build(layout, root.Transform);
         Log.Info($"City of seed {seed}: {layout.Blocks.Count} blocks, {layout.Buildings.Count} buildings, {layout.Trees.Count} trees, {layout.Lamps.Count} lamps, {layout.Signs.Count} signs, {layout.Bins.Count} bins.");
         return root;
     }
