@@ -11,8 +11,11 @@ public sealed class PathTrack : Behaviour
 {
     public SplinePath? path;
 
-    /// <summary>How far from the camera the path is drawn in the debug view; whole routes would cover the picture.</summary>
-    public float debugRange = 150f;
+    /// <summary>
+    /// How far from the camera, measured along the ground, the path is drawn in the debug view: whole routes would
+    /// cover the picture, and measured flat, a view from high above still shows the streets below it.
+    /// </summary>
+    public float debugRange = 200f;
 
     public Color debugColor = new(0.1f, 0.9f, 1f);
 
@@ -26,16 +29,19 @@ public sealed class PathTrack : Behaviour
     {
         if (!DebugLines.Enabled || path == null || Camera.Main is not { } camera) return;
         var eye = camera.Transform.Position;
+        eye.Y = 0f;
         var samples = path.Samples;
         var rangeSquared = debugRange * debugRange;
         for (var i = 0; i + 1 < samples.Length; i++)
         {
             Vector3 a = samples[i], b = samples[i + 1];
-            if (Vector3.DistanceSquared(eye, a) > rangeSquared && Vector3.DistanceSquared(eye, b) > rangeSquared) continue;
+            if (FlatDistanceSquared(eye, a) > rangeSquared && FlatDistanceSquared(eye, b) > rangeSquared) continue;
             DebugLines.Draw(a + Lift, b + Lift, debugColor);
             if (i % TickEvery == 0) DrawTick(a, b);
         }
     }
+
+    private static float FlatDistanceSquared(Vector3 eye, Vector3 p) => (p.X - eye.X) * (p.X - eye.X) + (p.Z - eye.Z) * (p.Z - eye.Z);
 
     /// <summary>A short barb back and to the right of the direction of travel, like half an arrowhead.</summary>
     private void DrawTick(Vector3 a, Vector3 b)
