@@ -20,6 +20,7 @@ public sealed class GameManager : Singleton<GameManager>
     public Player.PlayerInput? playerInput;
     public Player.VehicleSpwan? vehicleSpwan;
     public Player.CamController? camController;
-    // The traffic spawner joins here with its type.
+    /// <summary>The spawner of the traffic that drives the city's paths.</summary>
+    public Traffic.TrafficSpawner? trafficSpawner;
     public Ads.AdsManager? adsManager;
 }
