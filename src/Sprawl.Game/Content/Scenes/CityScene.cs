@@ -13,8 +13,8 @@ namespace Sprawl.Game.Content.Scenes;
 /// <summary>
 /// The city: the generated streets, districts and places, the registry, the saved position, the vehicles' ground
 /// table, the player with its camera and controls, what the player finds in the city (a car and a motorbike
-/// parked beside the start, its own vehicles waiting for the phone, a police rider, the dog), or with --fly a free-flying
-/// camera over a stand-in.
+/// parked beside the start, its own vehicles waiting for the phone, a police rider, the dog), the traffic on the city's
+/// paths, or with --fly a free-flying camera over a stand-in.
 /// </summary>
 public static class CityScene
 {
@@ -48,6 +48,7 @@ public static class CityScene
             if (registry.uiController?.objController is { } controls) Frontend.GameScreen.Minimap.Build(controls, blocks);
             Characters.CityDog.Build(city.Transform, registry.player.Transform);
         }
+        Traffic.TrafficWiring.Build(registry);
         new SceneObject("World Floor").AddComponent<WorldFloor>();
         // Started from the menu the music is already playing and this copy removes itself; a city started on its own starts the music.
         new SceneObject("MusicPlayer").AddComponent<Frontend.MusicPlayer>();
