@@ -23,6 +23,8 @@ public sealed partial class Vehicle
     /// <summary>The share of <see cref="speed"/> it drives at this step: 1 on a clear road, 0 standing behind something.</summary>
     public float yieldFactor = 1f;
 
+    private const float CreepShare = 0.15f;
+
     private float YieldFactor()
     {
         if (!yieldToObstacles) return yieldFactor = 1f;
@@ -45,7 +47,8 @@ public sealed partial class Vehicle
                 clear = MathF.Min(clear, GapTo(other.Transform.Position, other.halfLength, me, forward, right));
             }
         }
-        return yieldFactor = MathX.InverseLerp(stopGap, slowGap, clear);
+        // It creeps up the last metres rather than closing on its stop ever more slowly.
+        return yieldFactor = clear <= stopGap ? 0f : MathF.Max(CreepShare, MathX.InverseLerp(stopGap, slowGap, clear));
     }
 
     /// <summary>

@@ -48,7 +48,7 @@ public static class CityScene
             if (registry.uiController?.objController is { } controls) Frontend.GameScreen.Minimap.Build(controls, blocks);
             Characters.CityDog.Build(city.Transform, registry.player.Transform);
         }
-        Traffic.TrafficWiring.Build(registry);
+        Traffic.TrafficWiring.Build(registry, city.Transform);
         new SceneObject("World Floor").AddComponent<WorldFloor>();
         // Started from the menu the music is already playing and this copy removes itself; a city started on its own starts the music.
         new SceneObject("MusicPlayer").AddComponent<Frontend.MusicPlayer>();

@@ -11,22 +11,21 @@ public static class TrafficWiring
 {
     public const string PathsGroup = "Traffic Paths";
 
-    public static TrafficSpawner Build(GameManager registry)
+    public static TrafficSpawner Build(GameManager registry, Transform city)
     {
         var templates = new SceneObject("Traffic Templates").Transform;
         var vehicles = new Vehicle[TrafficCatalog.All.Length];
         for (var i = 0; i < vehicles.Length; i++) vehicles[i] = TrafficBuilder.Build(TrafficCatalog.All[i], templates);
         var spawner = new SceneObject("TrafficSpawner").AddComponent<TrafficSpawner>();
-        spawner.paths = CityPaths();
+        spawner.paths = CityPaths(city);
         spawner.vehicleTemplates = vehicles;
         registry.trafficSpawner = spawner;
         return spawner;
     }
 
-    private static PathTrack[] CityPaths()
+    private static PathTrack[] CityPaths(Transform city)
     {
-        var group = SceneObject.Find(PathsGroup);
-        if (group == null) return [];
+        if (city.FindDescendant(PathsGroup)?.SceneObject is not { } group) return [];
         var tracks = group.GetComponentsInChildren<PathTrack>(includeInactive: true);
         return tracks.Length > 0 ? tracks : TracksFromPointLists(group);
     }
