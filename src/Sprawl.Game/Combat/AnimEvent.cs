@@ -9,8 +9,8 @@ namespace Sprawl.Game.Combat;
 
 /// <summary>
 /// On the player's body: answers the attack clips' events. A punch or swing casts along the camera's view from the
-/// attack point: a punching bag within twice the reach takes the blow, and the reach ray is where monsters will be
-/// hurt. The gun clips' events fire the gun in hand and start and stop its sound.
+/// attack point: a punching bag within twice the reach takes the blow, and a monster within the reach is hurt and
+/// pushed. The gun clips' events fire the gun in hand and start and stop its sound.
 /// </summary>
 [SuppressMessage("Performance", "CA1822", Justification = "Animation events find these methods by name on the instance, even those that have nothing to do yet.")]
 public sealed class AnimEvent : Behaviour
@@ -80,7 +80,12 @@ public sealed class AnimEvent : Behaviour
         lastStruck = Struck(hit);
         var d = hit.point - origin;
         impactDir = d.Length() > 1e-5f ? Vector3.Normalize(d) : Vector3.Zero;
-        // The monsters' health joins with the monsters: it takes Melee().Damage along impactDir there, with PunchImpact.
+        if (lastStruck.GetComponent<Monsters.MounsterHealth>() is { } monster)
+        {
+            var (damage, _, force) = Melee();
+            effects?.PunchImpact(hit.point);
+            monster.TakeDamage(damage, impactDir, force);
+        }
     }
 
     /// <summary>The rays follow the camera's view, not the body's facing.</summary>

@@ -41,7 +41,12 @@ public sealed class Gun : Behaviour
         var struck = hit.collider.attachedRigidbody?.SceneObject ?? hit.collider.SceneObject;
         if (struck.GetComponent<Target>() is { } target && gameManager?.bulletHole != null)
             BulletHole.Place(gameManager.bulletHole, hit.point, hit.normal, target.Transform);
-        // The monsters' health joins with the monsters: it takes `damage` and `impactForce` along the muzzle-to-hit line.
+        if (struck.GetComponent<Monsters.MounsterHealth>() is { } monster)
+        {
+            var d = hit.point - muzzle.Position;
+            impactDir = d.LengthSquared() > 1e-10f ? Vector3.Normalize(d) : Vector3.Zero;
+            monster.TakeDamage(damage, impactDir, impactForce);
+        }
     }
 
     private void Fetch()

@@ -1,0 +1,137 @@
+using System.Collections;
+using System.Numerics;
+using Sprawl.Engine;
+using Sprawl.Engine.Animation;
+using Sprawl.Engine.Navigation;
+using Sprawl.Engine.Physics;
+using Sprawl.Game.Combat;
+using Sprawl.Game.Core;
+
+namespace Sprawl.Game.Monsters;
+
+/// <summary>
+/// A monster's state and its reactions: hurt and staggered, dying once however often it is killed, alert while it
+/// hunts the player. Its animator's state behaviours are its brain and move it through its navigation agent.
+/// </summary>
+public sealed class Mounster : Behaviour
+{
+    public const float AlertFirstCheck = 20f, AlertRecheck = 5f, AlertGiveUpDistance = 20f, HurtSpeed = 8f;
+    public static readonly Vector3 DeadBoxSize = new(0.1f, 0.1f, 0.1f), DeadBoxCentre = new(0f, 0.8f, -0.1f);
+
+    private static readonly WaitRealSeconds FirstCheck = new(AlertFirstCheck), Recheck = new(AlertRecheck);
+
+    public int type;
+    public NavAgent? agent;
+    public bool isMounster;
+    public MounsterSpawner? spawner;
+    public BoxCollider? boxCollider;
+    public Animator? animator;
+    public Rigidbody? rigidBody;
+    public Player.Player? player;
+    public Transform[] paterolPoints = [];
+    public bool isDie;
+    public bool isAlert;
+    public Effects? effects;
+
+    protected override void OnStart()
+    {
+        isDie = false;
+        boxCollider = GetComponent<BoxCollider>();
+        animator = GetComponent<Animator>();
+        rigidBody = GetComponent<Rigidbody>();
+        player = GameManager.instance?.player;
+        effects = GameManager.instance?.effects;
+        agent ??= GetComponent<NavAgent>();
+    }
+
+    /// <summary>True while the player's health says dead; a monster without a player sees no one dead.</summary>
+    public bool PlayerDead => player?.playerHealth is { isDie: true };
+
+    /// <summary>With no player in the scene the player is infinitely far, so no monster attacks and every hunt ends.</summary>
+    public float PlayerDist() => player == null ? float.PositiveInfinity : Vector3.Distance(Transform.Position, player.Transform.Position);
+
+    public Vector3 PlayerPosition => player?.Transform.Position ?? Transform.Position;
+
+    /// <summary>A random patrol point; with none the monster stays where it is.</summary>
+    public Vector3 PetrolPoint() =>
+        paterolPoints.Length == 0 ? Transform.Position : paterolPoints[GameRandom.Range(0, paterolPoints.Length)].Position;
+
+    public void Hurt()
+    {
+        effects?.NPCBloodEffect(Transform.Position);
+        if (!isMounster) return;
+        animator?.Play("Hit");
+        isAlert = true;
+        if (agent != null) agent.speed = HurtSpeed;
+    }
+
+    public void Die()
+    {
+        if (agent != null) agent.Enabled = false;
+        animator?.Play("Die");
+        if (!isDie)
+        {
+            spawner?.Killed(type);
+            isDie = true;
+            // Removed 1 s after the first death only; later hits find it dying already.
+            SceneObject.Destroy(SceneObject, 1f);
+        }
+        effects?.SmokeEffect(Transform.Position);
+        Enabled = false;
+    }
+
+    /// <summary>Starting the hunt anew forgets the previous check.</summary>
+    public void CheckAlert()
+    {
+        StopAllRoutines();
+        StartRoutine(IEAlert());
+    }
+
+    private IEnumerator IEAlert()
+    {
+        yield return FirstCheck;
+        while (true)
+        {
+            if (PlayerDist() > AlertGiveUpDistance)
+            {
+                isAlert = false;
+                animator?.Play("Walk");
+                yield break;
+            }
+            yield return Recheck;
+        }
+    }
+
+    /// <summary>The death fall's event once the body is down: a small box to lie in, frozen a second later.</summary>
+    public void UpdateCollider()
+    {
+        if (boxCollider != null)
+        {
+            boxCollider.size = DeadBoxSize;
+            boxCollider.center = DeadBoxCentre;
+        }
+        CancelInvoke();
+        Invoke(nameof(FreezRotation), 1f);
+    }
+
+    public void FreezRotation()
+    {
+        if (rigidBody != null) rigidBody.constraints = RigidbodyConstraints.FreezeAll;
+    }
+
+    /// <summary>Heads for a point, asking the mesh for a path only when the point has moved and the frame's share of queries allows.</summary>
+    internal void Head(Vector3 target)
+    {
+        if (agent == null || !agent.Enabled) return;
+        if (agent.hasPath && Vector3.DistanceSquared(agent.destination, target) < PathBudget.RepathDistance * PathBudget.RepathDistance) return;
+        if (PathBudget.TryTake()) agent.SetDestination(target);
+    }
+
+    /// <summary>Stops where it stands without a path query.</summary>
+    internal void Halt()
+    {
+        if (agent == null) return;
+        agent.ResetPath();
+        agent.velocity = Vector3.Zero;
+    }
+}
