@@ -49,7 +49,7 @@ public static class MonsterWaves
     private static void StatsPanel(MounsterSpawner spawner)
     {
         var canvas = Widgets.Canvas("KillStats", sortingOrder: 6);
-        var open = MenuStyle.Button(OpenButton, canvas.SceneObject, new Vector2(1f, 0.8f), new Vector2(-20f, 0f), new Vector2(150f, 56f), "KILLS", MenuStyle.Slate, 26);
+        var open = MenuStyle.Button(OpenButton, canvas.SceneObject, new Vector2(0f, 0.8f), new Vector2(20f, 0f), new Vector2(150f, 56f), "KILLS", MenuStyle.Slate, 26);
         var panel = Widgets.Image(Panel, canvas.SceneObject, new Vector2(0.5f), Vector2.Zero, new Vector2(520f, 360f), MenuStyle.Slate).SceneObject;
         MenuStyle.Label("Title", panel, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(480f, 60f), "MONSTERS KILLED", 34, TextAnchor.MiddleCenter);
         spawner.txtMainKills = Row(panel, 0, "Monsters");
