@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Animation;
@@ -18,8 +17,6 @@ public sealed class Mounster : Behaviour
     public const float AlertFirstCheck = 20f, AlertRecheck = 5f, AlertGiveUpDistance = 20f, HurtSpeed = 8f;
     public static readonly Vector3 DeadBoxSize = new(0.1f, 0.1f, 0.1f), DeadBoxCentre = new(0f, 0.8f, -0.1f);
 
-    private static readonly WaitRealSeconds FirstCheck = new(AlertFirstCheck), Recheck = new(AlertRecheck);
-
     public int type;
     public NavAgent? agent;
     public bool isMounster;
@@ -32,6 +29,8 @@ public sealed class Mounster : Behaviour
     public bool isDie;
     public bool isAlert;
     public Effects? effects;
+
+    [NonSerialized] private float _alertCheckAt = -1f;
 
     protected override void OnStart()
     {
@@ -80,26 +79,22 @@ public sealed class Mounster : Behaviour
         Enabled = false;
     }
 
-    /// <summary>Starting the hunt anew forgets the previous check.</summary>
-    public void CheckAlert()
-    {
-        StopAllRoutines();
-        StartRoutine(IEAlert());
-    }
+    /// <summary>
+    /// Starting the hunt anew forgets the previous check. The checks run on real time, so they go on while the game
+    /// is paused; kept as a due time rather than a routine, a chase that starts and stops every few frames costs nothing.
+    /// </summary>
+    public void CheckAlert() => _alertCheckAt = Time.UnscaledTime + AlertFirstCheck;
 
-    private IEnumerator IEAlert()
+    protected override void OnFrame()
     {
-        yield return FirstCheck;
-        while (true)
+        if (_alertCheckAt < 0f || Time.UnscaledTime < _alertCheckAt) return;
+        if (PlayerDist() > AlertGiveUpDistance)
         {
-            if (PlayerDist() > AlertGiveUpDistance)
-            {
-                isAlert = false;
-                animator?.Play("Walk");
-                yield break;
-            }
-            yield return Recheck;
+            _alertCheckAt = -1f;
+            isAlert = false;
+            animator?.Play("Walk");
         }
+        else _alertCheckAt += AlertRecheck;
     }
 
     /// <summary>The death fall's event once the body is down: a small box to lie in, frozen a second later.</summary>

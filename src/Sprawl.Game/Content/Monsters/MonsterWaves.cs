@@ -16,7 +16,8 @@ public static class MonsterWaves
     public const int MainWaveCount = 40;
     public const string OpenButton = "ButtonKillStats", CloseButton = "ButtonKillStatsClose", Panel = "KillStatsPanel";
 
-    public static MounsterSpawner Build(Transform? spawnMarkers, int count = MainWaveCount)
+    /// <summary>The open button joins the on-screen controls (<paramref name="hud"/>), so it hides with them on death and in the first 2 s.</summary>
+    public static MounsterSpawner Build(Transform? spawnMarkers, SceneObject? hud, int count = MainWaveCount)
     {
         var holder = new SceneObject("Mounsters");
         var templates = new SceneObject("Mounster Templates");
@@ -28,7 +29,7 @@ public static class MonsterWaves
         spawner.spawnPoints = Points(spawnMarkers, "MonsterSpawn");
         spawner.spawnPointsGazer = Points(spawnMarkers, "WitchSpawn");
         spawner.spawnPointsGolem = Points(spawnMarkers, "ZombieSpawn");
-        StatsPanel(spawner);
+        StatsPanel(spawner, hud);
         return spawner;
     }
 
@@ -46,10 +47,10 @@ public static class MonsterWaves
         return [.. list];
     }
 
-    private static void StatsPanel(MounsterSpawner spawner)
+    private static void StatsPanel(MounsterSpawner spawner, SceneObject? hud)
     {
         var canvas = Widgets.Canvas("KillStats", sortingOrder: 6);
-        var open = MenuStyle.Button(OpenButton, canvas.SceneObject, new Vector2(0f, 0.8f), new Vector2(20f, 0f), new Vector2(150f, 56f), "KILLS", MenuStyle.Slate, 26);
+        var open = MenuStyle.Button(OpenButton, hud ?? canvas.SceneObject, new Vector2(0f, 0.8f), new Vector2(20f, 0f), new Vector2(150f, 56f), "KILLS", MenuStyle.Slate, 26);
         var panel = Widgets.Image(Panel, canvas.SceneObject, new Vector2(0.5f), Vector2.Zero, new Vector2(520f, 360f), MenuStyle.Slate).SceneObject;
         MenuStyle.Label("Title", panel, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(480f, 60f), "MONSTERS KILLED", 34, TextAnchor.MiddleCenter);
         spawner.txtMainKills = Row(panel, 0, "Monsters");

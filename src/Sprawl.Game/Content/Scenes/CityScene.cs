@@ -54,7 +54,7 @@ public static class CityScene
         new SceneObject("MusicPlayer").AddComponent<Frontend.MusicPlayer>();
         Perf.PerfOverlay.Build();
         CityBuilder.BuildNavigation();
-        if (!options.FlyCamera) Monsters.MonsterWaves.Build(city.Transform.Find("Spawn Points"));
+        if (!options.FlyCamera) Monsters.MonsterWaves.Build(city.Transform.Find("Spawn Points"), registry.uiController?.objController);
     }
 
     /// <summary>Under the flying camera a body-less stand-in walks the ground, so districts swap and the saved position stays on the ground.</summary>
