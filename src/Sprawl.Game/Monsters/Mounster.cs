@@ -14,6 +14,8 @@ namespace Sprawl.Game.Monsters;
 /// </summary>
 public sealed class Mounster : Behaviour
 {
+    /// <summary>A chase keeps its path until the player has moved this far from where it led.</summary>
+    public const float RepathDistance = 1.5f;
     public const float AlertFirstCheck = 20f, AlertRecheck = 5f, AlertGiveUpDistance = 20f, HurtSpeed = 8f;
     public static readonly Vector3 DeadBoxSize = new(0.1f, 0.1f, 0.1f), DeadBoxCentre = new(0f, 0.8f, -0.1f);
 
@@ -114,12 +116,15 @@ public sealed class Mounster : Behaviour
         if (rigidBody != null) rigidBody.constraints = RigidbodyConstraints.FreezeAll;
     }
 
-    /// <summary>Heads for a point, asking the mesh for a path only when the point has moved and the frame's share of queries allows.</summary>
+    /// <summary>
+    /// Heads for a point, asking for a new path only once the point has moved <see cref="RepathDistance"/> from the
+    /// last destination and no path is waiting for its turn (the agents share a few queries a frame).
+    /// </summary>
     internal void Head(Vector3 target)
     {
-        if (agent == null || !agent.Enabled) return;
-        if (agent.hasPath && Vector3.DistanceSquared(agent.destination, target) < PathBudget.RepathDistance * PathBudget.RepathDistance) return;
-        if (PathBudget.TryTake()) agent.SetDestination(target);
+        if (agent == null || !agent.Enabled || agent.pathPending) return;
+        if (agent.hasPath && Vector3.DistanceSquared(agent.destination, target) < RepathDistance * RepathDistance) return;
+        agent.SetDestination(target);
     }
 
     /// <summary>Stops where it stands without a path query.</summary>
