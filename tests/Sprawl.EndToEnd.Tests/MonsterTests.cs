@@ -4,8 +4,8 @@ using System.Text.Json;
 
 /// <summary>
 /// The monster yard in the built game, headless: a monster struck by the player's fists turns on the player,
-/// runs at it and strikes it down bit by bit; fists kept swinging kill a monster, the kill shows on the stats panel,
-/// is stored, and comes back with the next start.
+/// runs at it and strikes it down bit by bit; a monster shot until it dies is counted; the kill
+/// is stored, and shows on the stats panel at the next start.
 /// </summary>
 public class MonsterTests
 {
@@ -36,38 +36,47 @@ public class MonsterTests
     }
 
     [Fact]
-    public void A_monster_beaten_to_death_counts_on_the_panel_and_stays_counted_at_the_next_start()
+    public void A_monster_shot_dead_is_counted_kept_and_shown_on_the_panel_at_the_next_start()
     {
         using var dir = new TempDir();
-        var fight = dir.Write("fight.txt", $"""
+        // 14 m short of the spawn point, the assault rifle held on the first monsters to come.
+        var fight = dir.Write("fight.txt", """
             wait 2.5
-            {Yard}
-            wait 0.5
-            {Punches(22)}
-            click ButtonKillStats
+            teleport 910 0.3 104
             wait 0.3
-            dump panel.json Mounsters KillStatsPanel txtMonsters
+            key press Q
+            wait 0.2
+            click Weapon4
+            wait 0.8
+            mouse down
+            wait 6
+            mouse up
+            wait 0.5
+            dump fight.json Mounsters
             quit
             """);
         var first = AppRun.Start(dir.Path, needsDisplay: false, "--headless", "--scene", "city", "--seed", "1", "--prefs", dir.File("prefs.json"), "--script", fight);
         Assert.True(first.ExitCode == 0, first.Output + first.Error);
-        var panel = Dump.Read(dir.File("panel.json"));
-        var kills = panel.Named("Mounsters").Component("MounsterSpawner").GetProperty("killed").GetInt32();
+        var kills = Dump.Read(dir.File("fight.json")).Named("Mounsters").Component("MounsterSpawner").GetProperty("killed").GetInt32();
         Assert.True(kills >= 1, $"{kills} kills");
-        Assert.True(panel.Named("KillStatsPanel").Active);
-        Assert.Equal(kills.ToString(System.Globalization.CultureInfo.InvariantCulture), panel.Caption(panel.Named("txtMonsters").Path));
-        using (var raw = JsonDocument.Parse(File.ReadAllText(dir.File("panel.json"))))
-            Assert.Equal(0f, raw.RootElement.GetProperty("timeScale").GetSingle());
         Assert.Contains($"\"int\": {kills}", File.ReadAllText(dir.File("prefs.json")), StringComparison.Ordinal);
 
         var again = dir.Write("again.txt", """
-            wait 1
-            dump again.json Mounsters
+            wait 3
+            click ButtonKillStats
+            wait 0.3
+            dump panel.json Mounsters KillStatsPanel txtMonsters txtWitches txtZombies
             quit
             """);
         var second = AppRun.Start(dir.Path, needsDisplay: false, "--headless", "--scene", "city", "--seed", "1", "--prefs", dir.File("prefs.json"), "--script", again);
         Assert.True(second.ExitCode == 0, second.Output + second.Error);
-        Assert.Equal(kills, Dump.Read(dir.File("again.json")).Named("Mounsters").Component("MounsterSpawner").GetProperty("killed").GetInt32());
+        var panel = Dump.Read(dir.File("panel.json"));
+        Assert.Equal(kills, panel.Named("Mounsters").Component("MounsterSpawner").GetProperty("killed").GetInt32());
+        Assert.True(panel.Named("KillStatsPanel").Active);
+        Assert.Equal(kills.ToString(System.Globalization.CultureInfo.InvariantCulture), panel.Caption(panel.Named("txtMonsters").Path));
+        Assert.Equal(("0", "0"), (panel.Caption(panel.Named("txtWitches").Path), panel.Caption(panel.Named("txtZombies").Path)));
+        using var raw = JsonDocument.Parse(File.ReadAllText(dir.File("panel.json")));
+        Assert.Equal(0f, raw.RootElement.GetProperty("timeScale").GetSingle());
     }
 
     private static JsonElement Health(Dump d) => d.Player.Component("PlayerHealth");
