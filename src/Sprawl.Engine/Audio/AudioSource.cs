@@ -95,16 +95,27 @@ public sealed class AudioSource : Behaviour
 
     private bool CanPlay(AudioClip? sound, string what)
     {
+        // The warnings are written once a source: a sound asked for every blow must not build its message each time.
         if (sound == null)
         {
-            Log.Once(LogLevel.Warning, $"audio-noclip:{SceneObject.Path}:{what}", $"{what} on the audio source of {SceneObject.Path} has no clip; nothing plays.");
+            if (!_warnedNoClip)
+            {
+                _warnedNoClip = true;
+                Log.Once(LogLevel.Warning, $"audio-noclip:{SceneObject.Path}:{what}", $"{what} on the audio source of {SceneObject.Path} has no clip; nothing plays.");
+            }
             return false;
         }
         if (!IsActiveAndEnabled)
         {
-            Log.Once(LogLevel.Warning, $"audio-disabled:{SceneObject.Path}", $"The audio source of {SceneObject.Path} is disabled or inactive and cannot play.");
+            if (!_warnedDisabled)
+            {
+                _warnedDisabled = true;
+                Log.Once(LogLevel.Warning, $"audio-disabled:{SceneObject.Path}", $"The audio source of {SceneObject.Path} is disabled or inactive and cannot play.");
+            }
             return false;
         }
         return true;
     }
+
+    private bool _warnedNoClip, _warnedDisabled;
 }

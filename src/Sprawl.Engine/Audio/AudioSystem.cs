@@ -16,6 +16,7 @@ public sealed class AudioSystem : EngineSystem
     private readonly List<AudioSource> _sources = [];
     private readonly List<AudioListener> _listeners = [];
     private readonly Voice[] _oneShots = new Voice[MaxOneShots];
+    private bool _warnedFull;
 
     public override int Order => SystemOrder.Audio;
 
@@ -66,6 +67,8 @@ public sealed class AudioSystem : EngineSystem
             _oneShots[i] = Voice.Start(source, clip, volumeScale);
             return;
         }
+        if (_warnedFull) return;
+        _warnedFull = true;
         Log.Once(LogLevel.Warning, "audio-oneshots-full", $"More than {MaxOneShots} one-shots at once: the newest are dropped.");
     }
 
