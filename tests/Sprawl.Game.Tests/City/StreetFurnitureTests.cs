@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sprawl.Engine;
+using Sprawl.TestTools;
 using Sprawl.Engine.Rendering;
 using Sprawl.Game.Content.City;
 using Sprawl.Game.Tests.Vehicles;
@@ -85,25 +86,11 @@ public sealed class StreetFurnitureTests
             box.isTrigger = true;
             _keeper.Watch(_piece, box);
         }
-        var errors = new List<string>();
-        // Tests run side by side and the log is the process's: only this test's thread counts.
-        var thread = Environment.CurrentManagedThreadId;
-        void Heard(LogLevel level, string line)
-        {
-            if (level == LogLevel.Error && Environment.CurrentManagedThreadId == thread) errors.Add(line);
-        }
-        Log.Written += Heard;
-        try
-        {
-            track.Body.velocity = new Vector3(0f, 0f, 16f);
-            track.Run(1.7f);
-        }
-        finally
-        {
-            Log.Written -= Heard;
-        }
+        using var errors = ThreadLog.Listen(LogLevel.Error);
+        track.Body.velocity = new Vector3(0f, 0f, 16f);
+        track.Run(1.7f);
         Assert.True(_piece.isLoose);
-        Assert.Empty(errors);
+        Assert.Empty(errors.Lines);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ namespace Sprawl.Game.Tests.Combat;
 
 using System.Numerics;
 using Sprawl.Engine;
+using Sprawl.TestTools;
 using Sprawl.Game.Combat;
 using Sprawl.Game.Content.Weapons;
 
@@ -116,21 +117,8 @@ public sealed class TrainingPropTests : IDisposable
         HitFX fx = null!;
         _game.Load(() => fx = CombatContent.BuildFlash());
         _game.Step();
-        // Only this test's thread: other games may be logging beside it.
-        var (log, thread) = (new List<string>(), Environment.CurrentManagedThreadId);
-        void Heard(LogLevel _, string line)
-        {
-            if (Environment.CurrentManagedThreadId == thread) log.Add(line);
-        }
-        Log.Written += Heard;
-        try
-        {
-            Flash(fx, log);
-        }
-        finally
-        {
-            Log.Written -= Heard;
-        }
+        using var log = ThreadLog.Listen();
+        Flash(fx, log.Lines);
     }
 
     private void Flash(HitFX fx, List<string> log)

@@ -2,6 +2,7 @@ namespace Sprawl.Game.Tests.Frontend;
 
 using System.Numerics;
 using Sprawl.Engine;
+using Sprawl.TestTools;
 using Sprawl.Engine.Rendering;
 using Sprawl.Game.Frontend;
 using Sprawl.Game.Perf;
@@ -77,7 +78,7 @@ public sealed class DesktopSettingsTests : IDisposable
     {
         using var game = new TestGame();
         store();
-        var log = Logged(() => _ = DesktopSettings.FrameRateCap);
+        var log = ThreadLog.During(() => _ = DesktopSettings.FrameRateCap);
         Assert.True(isDefault(), $"{key} does not read as its default");
         Assert.Contains(log, l => l.Contains($"\"{key}\"", StringComparison.Ordinal));
     }
@@ -141,22 +142,4 @@ public sealed class DesktopSettingsTests : IDisposable
         public void Poll(InputFrame frame) => frame.MovePointer(Delta);
     }
 
-    private static List<string> Logged(Action act)
-    {
-        var (log, thread) = (new List<string>(), Environment.CurrentManagedThreadId);
-        void Heard(LogLevel _, string line)
-        {
-            if (Environment.CurrentManagedThreadId == thread) log.Add(line);
-        }
-        Log.Written += Heard;
-        try
-        {
-            act();
-        }
-        finally
-        {
-            Log.Written -= Heard;
-        }
-        return log;
-    }
 }

@@ -2,6 +2,7 @@ namespace Sprawl.Game.Tests.Player;
 
 using System.Numerics;
 using Sprawl.Engine;
+using Sprawl.TestTools;
 using Sprawl.Game.Player;
 using Sprawl.Game.Vehicles;
 
@@ -30,28 +31,15 @@ public sealed class CamControllerTests : IDisposable
     [InlineData(0f, float.PositiveInfinity)]
     public void A_look_that_lost_its_number_is_dropped_and_the_gun_view_keeps_turning(float lookX, float lookY)
     {
-        var errors = new List<string>();
-        var thread = Environment.CurrentManagedThreadId;
-        void OnLog(LogLevel level, string message)
-        {
-            if (level == LogLevel.Error && Environment.CurrentManagedThreadId == thread) errors.Add(message);
-        }
-        Log.Written += OnLog;
-        try
-        {
-            _scene.Player.NormalCam();
-            _scene.Input.Enabled = false;
-            _scene.Input.lookInput = new Vector2(lookX, lookY);
-            _scene.Game.Step(5);
-            _scene.Input.lookInput = new Vector2(10f, 0f);
-            _scene.Game.Step(30);
-        }
-        finally
-        {
-            Log.Written -= OnLog;
-        }
+        using var errors = ThreadLog.Listen(LogLevel.Error);
+        _scene.Player.NormalCam();
+        _scene.Input.Enabled = false;
+        _scene.Input.lookInput = new Vector2(lookX, lookY);
+        _scene.Game.Step(5);
+        _scene.Input.lookInput = new Vector2(10f, 0f);
+        _scene.Game.Step(30);
         var cam = _scene.Player.camController!;
-        Assert.Empty(errors);
+        Assert.Empty(errors.Lines);
         Assert.True(MathX.IsFinite(cam.playerTargetRot) && MathX.IsFinite(cam.camTargetRot));
         Assert.NotEqual(0f, MathX.SignedAngle(_scene.Player.Transform.EulerAngles.Y), 1);
     }

@@ -1,6 +1,7 @@
 namespace Sprawl.Game.Tests.Player;
 
 using Sprawl.Engine;
+using Sprawl.TestTools;
 using Sprawl.Game.Frontend;
 using Sprawl.Game.Player;
 
@@ -93,7 +94,7 @@ public sealed class InputBindingsTests : IDisposable
         Prefs.SetString("Key.Pause", "P NONE");
         // G taken by the phone, stored: the board's default G gives way.
         Prefs.SetString("Key.Phone", "G NONE");
-        var log = Logged(InputBindings.Reload);
+        var log = ThreadLog.During(InputBindings.Reload);
 
         Assert.Equal(Key.H, InputBindings.KeyOf(GameAction.Jump, 0));
         Assert.Equal(Key.G, InputBindings.KeyOf(GameAction.Phone, 0));
@@ -125,22 +126,4 @@ public sealed class InputBindingsTests : IDisposable
         Assert.Equal(Key.G, InputBindings.KeyOf(GameAction.Board, 0));
     }
 
-    private static List<string> Logged(Action act)
-    {
-        var (log, thread) = (new List<string>(), Environment.CurrentManagedThreadId);
-        void Heard(LogLevel _, string line)
-        {
-            if (Environment.CurrentManagedThreadId == thread) log.Add(line);
-        }
-        Log.Written += Heard;
-        try
-        {
-            act();
-        }
-        finally
-        {
-            Log.Written -= Heard;
-        }
-        return log;
-    }
 }
