@@ -28,6 +28,7 @@ public sealed class AudioSource : Behaviour
     public AudioMixerGroup? outputAudioMixerGroup;
 
     internal Voice Main;
+    private bool _warnedNoClip, _warnedDisabled;
     internal Vector3 LastPosition;
     internal bool HasLastPosition;
     internal float BlockLeft, BlockRight, BlockPitch;
@@ -116,6 +117,4 @@ public sealed class AudioSource : Behaviour
         }
         return true;
     }
-
-    private bool _warnedNoClip, _warnedDisabled;
 }

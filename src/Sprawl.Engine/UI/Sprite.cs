@@ -13,9 +13,7 @@ public sealed class Sprite(Texture texture)
     public static Sprite Generate(string name, int width, int height, Func<float, float, Color> paint)
     {
         var pixels = new Color[width * height];
-        for (var y = 0; y < height; y++)
-            for (var x = 0; x < width; x++)
-                pixels[y * width + x] = paint((x + 0.5f) / width, (y + 0.5f) / height);
+        for (var y = 0; y < height; y++) PaintRow(pixels, width, height, y, paint);
         return FromPixels(name, width, height, pixels);
     }
 
@@ -26,12 +24,14 @@ public sealed class Sprite(Texture texture)
     public static Sprite GenerateInParallel(string name, int width, int height, Func<float, float, Color> paint)
     {
         var pixels = new Color[width * height];
-        Parallel.For(0, height, y =>
-        {
-            for (var x = 0; x < width; x++)
-                pixels[y * width + x] = paint((x + 0.5f) / width, (y + 0.5f) / height);
-        });
+        Parallel.For(0, height, y => PaintRow(pixels, width, height, y, paint));
         return FromPixels(name, width, height, pixels);
+    }
+
+    private static void PaintRow(Color[] pixels, int width, int height, int y, Func<float, float, Color> paint)
+    {
+        for (var x = 0; x < width; x++)
+            pixels[y * width + x] = paint((x + 0.5f) / width, (y + 0.5f) / height);
     }
 
     private static Sprite FromPixels(string name, int width, int height, Color[] pixels)
