@@ -35,17 +35,7 @@ public sealed partial class PreferenceStore
     /// <summary>The default file: $XDG_CONFIG_HOME/sprawl/prefs.json, else ~/.config/sprawl/prefs.json.</summary>
     public static string DefaultPath => Path.Combine(ConfigDirectory, "prefs.json");
 
-    public static string ConfigDirectory
-    {
-        get
-        {
-            var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-            var root = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)
-                ? xdg
-                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-            return Path.Combine(root, "sprawl");
-        }
-    }
+    public static string ConfigDirectory => UserFolders.Config;
 
     /// <summary>
     /// Opens the store in a file (symbolic links followed to the file they name): a missing file is an empty

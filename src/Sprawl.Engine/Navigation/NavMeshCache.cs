@@ -19,17 +19,7 @@ public static class NavMeshCache
     private const uint Magic = 0x4D4E5053; // "SPNM"
 
     /// <summary>$XDG_CACHE_HOME/sprawl/, else ~/.cache/sprawl/: files that can always be made again.</summary>
-    public static string DefaultFolder
-    {
-        get
-        {
-            var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-            var root = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)
-                ? xdg
-                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
-            return Path.Combine(root, "sprawl");
-        }
-    }
+    public static string DefaultFolder => UserFolders.Cache;
 
     /// <summary>
     /// Where baked meshes are kept, or null to bake every time (the default: tests and tools never read a file a

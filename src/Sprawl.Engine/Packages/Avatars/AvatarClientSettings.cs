@@ -28,15 +28,5 @@ public sealed record AvatarClientSettings
     public Func<string, string>? MapUrl { get; init; }
 
     /// <summary>$XDG_CACHE_HOME/sprawl/avatars, else ~/.cache/sprawl/avatars.</summary>
-    public static string DefaultCacheDirectory
-    {
-        get
-        {
-            var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-            var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-                ? xdg
-                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
-            return Path.Combine(root, "sprawl", "avatars");
-        }
-    }
+    public static string DefaultCacheDirectory => Path.Combine(UserFolders.Cache, "avatars");
 }
