@@ -18,6 +18,14 @@ public sealed class Mounster : Behaviour
     public const float RepathDistance = 1.5f;
     public const float AlertFirstCheck = 20f, AlertRecheck = 5f, AlertGiveUpDistance = 20f, HurtSpeed = 8f;
     public static readonly Vector3 DeadBoxSize = new(0.1f, 0.1f, 0.1f), DeadBoxCentre = new(0f, 0.8f, -0.1f);
+    /// <summary>
+    /// Seconds a push takes to die down to a third (it is gone in about three times that), so a blow knocks a living
+    /// monster back by its speed times this; and a corpse's drag, which slows a pushed corpse alike.
+    /// </summary>
+    public const float PushFade = 0.15f, CorpseDrag = 1f / PushFade;
+    /// <summary>The fall takes a second; the body lies a while and freezes before it is gone.</summary>
+    public const float CorpseLife = 2.5f;
+    private const float PushRest = 0.05f;
 
     public int type;
     public NavAgent? agent;
@@ -33,6 +41,10 @@ public sealed class Mounster : Behaviour
     public Effects? effects;
 
     [NonSerialized] private float _alertCheckAt = -1f;
+    /// <summary>The speed a blow gave a living monster, which it slides at across the mesh as it dies away.</summary>
+    [NonSerialized] private Vector3 _push;
+
+    public Vector3 PushVelocity => _push;
 
     protected override void OnStart()
     {
@@ -57,6 +69,19 @@ public sealed class Mounster : Behaviour
     public Vector3 PetrolPoint() =>
         paterolPoints.Length == 0 ? Transform.Position : paterolPoints[GameRandom.Range(0, paterolPoints.Length)].Position;
 
+    /// <summary>
+    /// A blow's impulse. A living monster stands where its agent puts it, so it slides along the ground by the
+    /// impulse over its body's mass, through its agent, which keeps it on the mesh and out of buildings; a dead
+    /// one is a loose body the impulse itself pushes, until it is frozen.
+    /// </summary>
+    public void Push(Vector3 impulse)
+    {
+        if (rigidBody == null) return;
+        if (!isDie && agent is { Enabled: true })
+            _push += new Vector3(impulse.X, 0f, impulse.Z) / rigidBody.mass;
+        else rigidBody.AddForce(impulse, ForceMode.Impulse);
+    }
+
     public void Hurt()
     {
         effects?.NPCBloodEffect(Transform.Position);
@@ -74,11 +99,27 @@ public sealed class Mounster : Behaviour
         {
             spawner?.Killed(type);
             isDie = true;
-            // Removed 1 s after the first death only; later hits find it dying already.
-            SceneObject.Destroy(SceneObject, 1f);
+            Loosen();
+            // Removed after the first death only; later hits find it dying already.
+            SceneObject.Destroy(SceneObject, CorpseLife);
         }
         effects?.SmokeEffect(Transform.Position);
         Enabled = false;
+    }
+
+    /// <summary>
+    /// With its agent gone the body is its own: a dynamic one that keeps the slide it had, held at its height and
+    /// upright (the fall is the clip's), so hits push it along the ground and walls stop it.
+    /// </summary>
+    private void Loosen()
+    {
+        if (rigidBody == null) return;
+        rigidBody.useGravity = false;
+        rigidBody.drag = CorpseDrag;
+        rigidBody.constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+        rigidBody.isKinematic = false;
+        rigidBody.velocity = _push;
+        _push = Vector3.Zero;
     }
 
     /// <summary>
@@ -89,6 +130,7 @@ public sealed class Mounster : Behaviour
 
     protected override void OnFrame()
     {
+        Slide(Time.Delta);
         if (_alertCheckAt < 0f || Time.UnscaledTime < _alertCheckAt) return;
         if (PlayerDist() > AlertGiveUpDistance)
         {
@@ -97,6 +139,14 @@ public sealed class Mounster : Behaviour
             animator?.Play("Walk");
         }
         else _alertCheckAt += AlertRecheck;
+    }
+
+    private void Slide(float dt)
+    {
+        if (_push == Vector3.Zero || dt <= 0f) return;
+        agent?.Move(_push * dt);
+        _push *= MathF.Exp(-dt / PushFade);
+        if (_push.LengthSquared() < PushRest * PushRest) _push = Vector3.Zero;
     }
 
     /// <summary>The death fall's event once the body is down: a small box to lie in, frozen a second later.</summary>

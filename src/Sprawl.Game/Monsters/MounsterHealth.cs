@@ -1,6 +1,5 @@
 using System.Numerics;
 using Sprawl.Engine;
-using Sprawl.Engine.Physics;
 
 namespace Sprawl.Game.Monsters;
 
@@ -17,7 +16,7 @@ public sealed class MounsterHealth : Behaviour
     /// <summary>A dead monster still takes hits until it is gone: each pushes it and dies again, which counts nothing new.</summary>
     public void TakeDamage(float amount, Vector3 impactDir, float impactForce)
     {
-        mounster?.rigidBody?.AddForce(impactDir * impactForce, ForceMode.Impulse);
+        mounster?.Push(impactDir * impactForce);
         currHealth -= amount;
         healthBar?.SetBar(health > 0f ? currHealth / health : 0f);
         if (currHealth <= 0f) mounster?.Die();

@@ -39,7 +39,7 @@ public sealed class MounsterTests
         Assert.Equal(1, Prefs.GetInt(MounsterSpawner.KilledKey));
         Assert.Equal("Die", scene.State);
         Assert.False(scene.Monster.agent!.Enabled);
-        scene.Seconds(1.1);
+        scene.Seconds(Mounster.CorpseLife + 0.1);
         Assert.True(scene.Monster.IsDestroyed);
     }
 

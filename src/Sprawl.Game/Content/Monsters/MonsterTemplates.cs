@@ -12,16 +12,16 @@ namespace Sprawl.Game.Content.Monsters;
 
 /// <summary>
 /// The three kinds as templates the waves copy: the body with its animator, a navigation agent, a box to be hit
-/// in, a kinematic body for the pushes, the monster's own components, a floating health bar and a minimap mark.
+/// in, a body that the agent carries while it lives and that falls loose at death, the monster's own components, a floating health bar and a minimap mark.
 /// Only the big monster staggers and turns on whoever hurts it; witches and zombies take their blows and patrol on.
 /// </summary>
 public static class MonsterTemplates
 {
     public static MonsterTuning Tuning(CreatureKind kind) => kind switch
     {
-        CreatureKind.Monster => new MonsterTuning(0, true, 100f, 10f, 2.5f, 6f, 2f, 1.5f, 9f),
-        CreatureKind.Witch => new MonsterTuning(1, false, 60f, 6f, 2f, 3f, 1.8f, 1.5f, 6f),
-        _ => new MonsterTuning(2, false, 80f, 8f, 2f, 4f, 1.8f, 1.2f, 5f),
+        CreatureKind.Monster => new MonsterTuning(0, true, 100f, 10f, 2.5f, 6f, 2f, 1.5f, 9f, 2f),
+        CreatureKind.Witch => new MonsterTuning(1, false, 60f, 6f, 2f, 3f, 1.8f, 1.5f, 6f, 1.2f),
+        _ => new MonsterTuning(2, false, 80f, 8f, 2f, 4f, 1.8f, 1.2f, 5f, 1.6f),
     };
 
     /// <summary>A template waits inactive under <paramref name="holder"/>; its copies are the live monsters.</summary>
@@ -47,6 +47,8 @@ public static class MonsterTemplates
         box.center = new Vector3(0f, height / 2f, 0f);
         var rb = body.AddComponent<Rigidbody>();
         rb.isKinematic = true;
+        // A game mass, not a body's: a punch (5) knocks the big one back some 0.4 m, a sniper's round (20) 1.5 m.
+        rb.mass = t.Mass;
 
         var m = body.AddComponent<Mounster>();
         m.type = t.Type;
