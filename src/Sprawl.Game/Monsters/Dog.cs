@@ -7,7 +7,9 @@ namespace Sprawl.Game.Monsters;
 
 /// <summary>
 /// The companion dog: each time it is enabled it turns up at its spawn point farthest from the player, then runs
-/// after the player, faster the farther behind it is, galloping while it moves and idling while it waits.
+/// after the player, faster the farther behind it is, galloping while it moves and idling while it waits. It heads
+/// for a spot at the player's heel on its own side, so it waits beside the player rather than between the camera
+/// and the player, and it steps aside from a player who comes too close.
 /// </summary>
 public sealed class Dog : Behaviour
 {
@@ -23,6 +25,19 @@ public sealed class Dog : Behaviour
     public const float MaxSpeed = 15f;
     /// <summary>Speed per metre behind, over a physics step: 0.55 a metre at 0.02 s.</summary>
     private const float Pace = 0.011f;
+    /// <summary>The heel spot, m: this far to the player's side and back from the player's middle.</summary>
+    public const float HeelSide = 1.5f, HeelBack = 0.6f;
+    /// <summary>Nearer than this to the player's middle, m, the dog steps back out: the two bodies never meet.</summary>
+    public const float PersonalSpace = 1.2f;
+    /// <summary>The dog changes sides only once it is this far, m, on the other one, so it does not dither behind the player.</summary>
+    private const float SideSwitch = 0.5f;
+    /// <summary>A new path once the heel spot has moved this far, m, from the last destination.</summary>
+    private const float Repath = 0.3f;
+    /// <summary>A player this far above or below, m, is on another level and crowds nothing.</summary>
+    private const float Level = 1.5f;
+
+    /// <summary>The player's side the dog keeps to: +1 right, −1 left.</summary>
+    [NonSerialized] private float _side = 1f;
 
     // The idle states' names made once, so picking one every frame allocates nothing.
     private static readonly string[] Idles = ["Idle1", "Idle2", "Idle3"];
@@ -41,7 +56,44 @@ public sealed class Dog : Behaviour
         if (player == null) return;
         var behind = Vector3.Distance(player.Position, Transform.Position);
         agent.speed = SpeedFor(behind, Time.FixedDelta);
-        agent.destination = player.Position;
+        KeepClear();
+        var heel = Heel();
+        if ((!agent.hasPath && !agent.pathPending) || Vector3.DistanceSquared(agent.destination, heel) > Repath * Repath)
+            agent.destination = heel;
+    }
+
+    /// <summary>The spot beside and a little behind the player, on the side the dog is on.</summary>
+    public Vector3 Heel()
+    {
+        var at = player!.Position;
+        var forward = Facing(player);
+        var right = new Vector3(forward.Z, 0f, -forward.X);
+        var side = Vector3.Dot(Transform.Position - at, right);
+        if (side > SideSwitch) _side = 1f;
+        else if (side < -SideSwitch) _side = -1f;
+        return at + right * (_side * HeelSide) - forward * HeelBack;
+    }
+
+    /// <summary>
+    /// Steps out of the player's way through the agent, so along the mesh: the path it waits on may be stale, or the
+    /// player may walk back into it.
+    /// </summary>
+    private void KeepClear()
+    {
+        var away = Transform.Position - player!.Position;
+        if (MathF.Abs(away.Y) > Level) return;
+        away.Y = 0f;
+        var d = away.Length();
+        if (d >= PersonalSpace) return;
+        var dir = d > 1e-3f ? away / d : -Facing(player);
+        agent!.Move(dir * (PersonalSpace - d));
+    }
+
+    private static Vector3 Facing(Transform t)
+    {
+        var f = t.Forward;
+        f.Y = 0f;
+        return f.LengthSquared() > 1e-6f ? Vector3.Normalize(f) : Vector3.UnitZ;
     }
 
     /// <summary>

@@ -120,6 +120,65 @@ public sealed class DogTests
         Assert.Equal(["Idle1", "Idle2", "Idle3"], idles.Order());
     }
 
+    private static float Apart(Transform player, Dog dog)
+    {
+        var d = dog.Transform.Position - player.Position;
+        return new Vector2(d.X, d.Z).Length();
+    }
+
+    /// <summary>The player walks up the street facing its way and stops; the dog, behind it, catches up and settles.</summary>
+    private static void WalkAndStop(TestGame game, Transform player, Dog dog, float seconds)
+    {
+        player.Rotation = Quaternion.Identity;
+        for (var frame = 0; frame < seconds * 60f; frame++)
+        {
+            player.Position = new Vector3(0f, 0f, 4f * frame / 60f);
+            game.Step();
+        }
+        for (var frame = 0; frame < 240; frame++)
+        {
+            game.Step();
+            Assert.True(Apart(player, dog) >= Dog.PersonalSpace - 0.01f, $"The dog ran into the player: {Apart(player, dog):0.00} m apart at frame {frame}.");
+        }
+    }
+
+    [Fact]
+    public void Caught_up_with_a_player_who_stops_the_dog_waits_at_its_side_not_between_it_and_the_camera()
+    {
+        var (game, player, dog) = Street();
+        using var _ = game;
+        // Near enough that it is at the player's back, running, when the player stops.
+        WalkAndStop(game, player, dog, 3f);
+
+        var off = dog.Transform.Position - player.Position;
+        Assert.InRange(Apart(player, dog), Dog.PersonalSpace, 2.2f);
+        Assert.True(MathF.Abs(off.X) > 1.1f, $"The dog waits behind the player, in the camera's view of it: {off}.");
+        Assert.True(off.Z < 0.5f, $"The dog waits in front of the player: {off}.");
+        Assert.True(dog.agent!.velocity.LengthSquared() <= 1f);
+    }
+
+    [Fact]
+    public void A_player_who_walks_back_into_the_waiting_dog_never_steps_into_it()
+    {
+        var (game, player, dog) = Street();
+        using var _ = game;
+        WalkAndStop(game, player, dog, 3f);
+        var start = player.Position;
+        var towards = Vector3.Normalize(dog.Transform.Position - start with { Y = 0f });
+        player.Rotation = MathX.LookRotation(towards, Vector3.UnitY);
+
+        // Straight at the dog and on through where it stood, at a walk.
+        for (var frame = 0; frame < 150; frame++)
+        {
+            player.Position = start + towards * (1.5f * frame / 60f);
+            game.Step();
+            Assert.True(Apart(player, dog) >= Dog.PersonalSpace - 0.05f, $"The player walked into the dog: {Apart(player, dog):0.00} m apart at frame {frame}.");
+            Assert.False(InBuilding(dog.Transform.Position));
+        }
+        game.Step(240);
+        Assert.InRange(Apart(player, dog), 1.2f - 0.05f, 2.2f);
+    }
+
     [Fact]
     public void Enabled_again_the_dog_goes_back_to_the_spawn_point_now_farthest_from_the_player()
     {

@@ -24,7 +24,8 @@ public static class CityDog
         agent.radius = 0.35f;
         agent.acceleration = 30f;
         agent.angularSpeed = 540f;
-        agent.stoppingDistance = 2.5f;
+        // It heads for a spot at the player's heel, not at the player, so it may stop right on it.
+        agent.stoppingDistance = 0.3f;
         var dog = body.AddComponent<Dog>();
         dog.spawnPoints = SpawnPoints(places);
         dog.player = player;
