@@ -176,7 +176,7 @@ public sealed class DogTests
             Assert.False(InBuilding(dog.Transform.Position));
         }
         game.Step(240);
-        Assert.InRange(Apart(player, dog), 1.2f - 0.05f, 2.2f);
+        Assert.InRange(Apart(player, dog), Dog.PersonalSpace - 0.05f, 2.2f);
     }
 
     [Fact]
