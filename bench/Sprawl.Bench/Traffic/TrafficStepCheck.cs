@@ -12,11 +12,12 @@ namespace Sprawl.Bench.Traffic;
 /// <summary>
 /// What 40 traffic vehicles cost a physics step: ten on each of four loops round the player, placed and looking
 /// ahead every step, against the same 40 standing (their vehicles switched off) in the same run; and the bytes a
-/// steady step allocates, which must be none. Each engine step is one 0.02 s physics step and one frame.
+/// steady step allocates, which must be none. Each engine step is one 0.02 s physics step and one frame. As many
+/// walkers as the city's monsters and dog stand beside the loops, so every vehicle also looks out for them.
 /// </summary>
 public static class TrafficStepCheck
 {
-    private const int Count = 40, PerLoop = 10, WarmUpSteps = 150, MeasuredSteps = 500, Rounds = 5;
+    private const int Count = 40, PerLoop = 10, Walkers = 81, WarmUpSteps = 150, MeasuredSteps = 500, Rounds = 5;
     private const float Step = 0.02f;
 
     public static int Run()
@@ -46,7 +47,7 @@ public static class TrafficStepCheck
         var moved = vehicles.Count(v => v.distance > 0f);
         Console.WriteLine($"{Count} traffic vehicles, one engine step (a 0.02 s physics step and a frame), best and worst of {Rounds} rounds of {MeasuredSteps}:");
         Console.WriteLine($"  driving {driving.Min() * 1e6:0}–{driving.Max() * 1e6:0} µs, standing {standing.Min() * 1e6:0}–{standing.Max() * 1e6:0} µs, "
-            + $"traffic's own {(driving.Min() - standing.Min()) * 1e6:0} µs (best against best), {bytes} B allocated driving; {moved} of {Count} drove");
+            + $"traffic's own {(driving.Min() - standing.Min()) * 1e6:0} µs (best against best), {bytes} B allocated driving; {moved} of {Count} drove, {Walkers} walkers beside");
         if (bytes == 0) return 0;
         Console.Error.WriteLine("A steady traffic step allocates: it must not.");
         return 1;
@@ -79,6 +80,15 @@ public static class TrafficStepCheck
                 spawner.vehicles.Add(vehicle);
                 vehicles.Add(vehicle);
             }
+        }
+        // No mesh is baked, so the walkers stand where they are put: along the loops' near sides, off the lanes.
+        for (var i = 0; i < Walkers; i++)
+        {
+            var loop = i % 4;
+            var centre = new Vector3(loop % 2 == 0 ? -120f : 120f, 0f, loop < 2 ? -100f : 100f);
+            var walker = new SceneObject("Walker " + i);
+            walker.Transform.Position = centre + new Vector3(-100f + 200f * (i / 4) / (Walkers / 4f), 0f, -75f - 6f);
+            walker.AddComponent<Sprawl.Engine.Navigation.NavAgent>();
         }
     }
 

@@ -23,6 +23,9 @@ public sealed partial class NavAgent : Behaviour
 
     private static List<NavAgent> Live => Crowds.Value.Agents;
 
+    /// <summary>The running engine's enabled agents, for what must look out for everyone walking the mesh.</summary>
+    public static IReadOnlyList<NavAgent> Active => Live;
+
     [NonSerialized] private readonly NavMeshPath _path = new();
     [NonSerialized] private int _corner;
     [NonSerialized] private Vector3 _velocity;

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Sprawl.Engine;
+using Sprawl.Engine.Navigation;
 
 namespace Sprawl.Game.Traffic;
 
 /// <summary>
 /// An addition to the traffic the city was planned with: a vehicle looks ahead along its lane and slows to a stop
-/// behind the player, the player's vehicle or another traffic vehicle, then drives on when the way is clear. Its
+/// behind the player, the player's vehicle, a monster, the dog or another traffic vehicle, then drives on when the
+/// way is clear. Its
 /// <see cref="speed"/> stays as placement left it; the slowdown is a factor of its own.
 /// </summary>
 public sealed partial class Vehicle
@@ -37,6 +39,7 @@ public sealed partial class Vehicle
             clear = MathF.Min(clear, GapTo(player.Position, 0.5f, me, forward, right));
             clear = MathF.Min(clear, GapToPlayersVehicles(me, forward, right));
         }
+        clear = MathF.Min(clear, GapToWalkers(me, forward, right));
         if (trafficSpawner != null)
         {
             var others = trafficSpawner.vehicles;
@@ -60,6 +63,49 @@ public sealed partial class Vehicle
         var otherForward = Vector3.Transform(Vector3.UnitZ, other.Transform.Rotation);
         if (Vector3.Dot(forward, otherForward) > 0.7f) return true;
         return trafficSpawner!.vehicles.IndexOf(this) > otherIndex;
+    }
+
+    /// <summary>Where everyone walking the navigation mesh stands this frame (monsters and the dog), and how wide each is.</summary>
+    private sealed class Walkers
+    {
+        public Vector4[] Spots = new Vector4[128];
+        public int Count;
+        public int Frame = -1;
+    }
+
+    private static readonly EngineLocal<Walkers> WalkersNow = new(() => new Walkers());
+
+    /// <summary>
+    /// Read once a frame for every vehicle: agents walk only in frame updates, so the physics steps of one frame
+    /// all see them where they stand, and each vehicle's look runs over plain numbers.
+    /// </summary>
+    private static Walkers WalkersThisFrame()
+    {
+        var w = WalkersNow.Value;
+        if (w.Frame == Time.FrameCount) return w;
+        w.Frame = Time.FrameCount;
+        var agents = NavAgent.Active;
+        if (w.Spots.Length < agents.Count) w.Spots = new Vector4[agents.Count * 2];
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var a = agents[i];
+            w.Spots[i] = new Vector4(a.Transform.Position, a.radius);
+        }
+        w.Count = agents.Count;
+        return w;
+    }
+
+    private float GapToWalkers(Vector3 me, Vector3 forward, Vector3 right)
+    {
+        var clear = float.MaxValue;
+        var walkers = WalkersThisFrame();
+        var spots = walkers.Spots;
+        for (var i = 0; i < walkers.Count; i++)
+        {
+            var s = spots[i];
+            clear = MathF.Min(clear, GapTo(new Vector3(s.X, s.Y, s.Z), s.W, me, forward, right));
+        }
+        return clear;
     }
 
     /// <summary>The car or motorbike the player is at or riding, wherever the player stands.</summary>

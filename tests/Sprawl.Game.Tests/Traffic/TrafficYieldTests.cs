@@ -1,7 +1,10 @@
 namespace Sprawl.Game.Tests.Traffic;
 
 using System.Numerics;
+using Sprawl.Engine;
 using Sprawl.Engine.Packages.Paths;
+using Sprawl.Game.Content.Characters;
+using Sprawl.Game.Content.Monsters;
 
 public sealed class TrafficYieldTests : IDisposable
 {
@@ -33,6 +36,36 @@ public sealed class TrafficYieldTests : IDisposable
         _scene.Seconds(2f);
         Assert.Equal(1f, vehicle.yieldFactor);
         Assert.True(vehicle.Transform.Position.X > 40f - vehicle.halfLength, "it drives on once the player steps aside");
+    }
+
+    /// <summary>A zombie from the city's template, or the city's dog, standing where it is put (there is no mesh to walk).</summary>
+    private static SceneObject Walker(string kind, Transform player)
+    {
+        if (kind == "dog") return CityDog.Build(new SceneObject("Places").Transform, player).SceneObject;
+        var zombie = SceneObject.Instantiate(MonsterTemplates.Build(CreatureKind.Zombie, null).SceneObject, Vector3.Zero, Quaternion.Identity);
+        zombie.SetActive(true);
+        return zombie;
+    }
+
+    [Theory]
+    [InlineData("monster")]
+    [InlineData("dog")]
+    public void A_vehicle_brakes_for_a_monster_or_the_dog_in_its_lane_as_for_the_player(string kind)
+    {
+        var vehicle = _scene.WithDriving(new Vector3(40f, 0f, 140f), TrafficScene.Street(), 2000f)[0];
+        var walker = Walker(kind, _scene.Player.Transform);
+        walker.Transform.Position = new Vector3(40f, 0f, 120.5f);
+
+        _scene.Seconds(12f);
+
+        var nose = vehicle.Transform.Position.X + vehicle.halfLength;
+        var radius = walker.GetComponent<Sprawl.Engine.Navigation.NavAgent>()!.radius;
+        Assert.InRange(40f - radius - nose, vehicle.stopGap - 0.1f, vehicle.stopGap + 0.5f);
+        Assert.Equal(0f, vehicle.yieldFactor);
+        walker.Transform.Position = new Vector3(40f, 0f, 126f);
+        _scene.Seconds(2f);
+        Assert.Equal(1f, vehicle.yieldFactor);
+        Assert.True(vehicle.Transform.Position.X > 40f - vehicle.halfLength, "it drives on once the way is clear");
     }
 
     [Fact]
