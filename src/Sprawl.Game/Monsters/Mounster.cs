@@ -76,9 +76,13 @@ public sealed class Mounster : Behaviour
     /// </summary>
     public void Push(Vector3 impulse)
     {
-        if (rigidBody == null) return;
+        if (rigidBody == null || impulse == Vector3.Zero) return;
         if (!isDie && agent is { Enabled: true })
+        {
             _push += new Vector3(impulse.X, 0f, impulse.Z) / rigidBody.mass;
+            // The blow breaks its stride: the agent gathers pace again from standing, so a charge visibly falters.
+            agent.velocity = Vector3.Zero;
+        }
         else rigidBody.AddForce(impulse, ForceMode.Impulse);
     }
 

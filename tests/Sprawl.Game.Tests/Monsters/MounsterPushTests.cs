@@ -20,7 +20,7 @@ public sealed class MounsterPushTests
     private static float Sniper => Force("sniper");
 
     /// <summary>The monster kind 10 m in front of the player on a baked mesh, with a wall across the way at z 11.5 if asked for.</summary>
-    private static MonsterScene Yard(CreatureKind kind, bool wall = false)
+    private static MonsterScene Yard(CreatureKind kind, bool wall = false, bool playerDown = true)
     {
         var scene = new MonsterScene(kind);
         if (wall)
@@ -31,7 +31,7 @@ public sealed class MounsterPushTests
         }
         scene.Game.Step();
         NavMesh.Bake(new NavMeshBuildSettings { agentRadius = 0.4f });
-        scene.Health.isDie = true;
+        scene.Health.isDie = playerDown;
         Assert.True(scene.Monster.agent!.Warp(new Vector3(0f, 0f, 10f)));
         scene.Game.Step();
         return scene;
@@ -39,11 +39,11 @@ public sealed class MounsterPushTests
 
     public static TheoryData<CreatureKind, string, float> Blows() => new()
     {
-        // Knocked back by its speed (impulse over mass) times the push's fade: 5 / 2 × 0.15 for the big one.
-        { CreatureKind.Monster, "fists", 0.375f },
-        { CreatureKind.Monster, "rifle", 0.375f },
-        { CreatureKind.Witch, "rifle", 0.625f },
-        { CreatureKind.Zombie, "sniper", 1.875f },
+        // Knocked back by its speed (impulse over mass) times the push's fade: 5 / 1.5 × 0.15 for the big one.
+        { CreatureKind.Monster, "fists", 0.5f },
+        { CreatureKind.Monster, "rifle", 0.5f },
+        { CreatureKind.Witch, "rifle", 0.75f },
+        { CreatureKind.Zombie, "sniper", 2.5f },
     };
 
     private static float Force(string blow) => blow == "fists" ? Punch : GunCatalog.All.Single(g => g.Name == blow).ImpactForce;
@@ -70,6 +70,25 @@ public sealed class MounsterPushTests
         Assert.Equal(Vector3.Zero, monster.PushVelocity);
         Assert.True(monster.agent!.isOnNavMesh);
         Assert.Equal(from.Y, monster.Transform.Position.Y, 3);
+    }
+
+    /// <summary>Where a monster charging the player from 10 m stands 0.3 s after a blow away from the player 0.4 s into its run.</summary>
+    private static float ChargeAfter(float force)
+    {
+        using var scene = Yard(CreatureKind.Monster, playerDown: false);
+        scene.Monster.isAlert = true;
+        scene.Enter("Run", 10f);
+        scene.Seconds(0.4);
+        scene.MonsterHealth.TakeDamage(1f, Vector3.UnitZ, force);
+        scene.Seconds(0.3);
+        return scene.Monster.Transform.Position.Z;
+    }
+
+    [Fact]
+    public void A_punch_sets_a_charging_monster_back_by_its_slide_beyond_the_stagger_any_blow_brings()
+    {
+        var setBack = ChargeAfter(Punch) - ChargeAfter(0f);
+        Assert.InRange(setBack, 0.4f, 0.8f);
     }
 
     [Fact]
@@ -111,12 +130,12 @@ public sealed class MounsterPushTests
         Assert.True(monster.isDie);
         Assert.False(monster.rigidBody!.isKinematic);
         // The killing blow's slide is kept by the loose body.
-        Assert.InRange(killedAt.X, 0.25f, 0.5f);
+        Assert.InRange(killedAt.X, 0.3f, 0.7f);
 
         health.TakeDamage(10f, Vector3.UnitX, Sniper);
         scene.Seconds(0.5);
         var shoved = monster.Transform.Position;
-        Assert.InRange(shoved.X - killedAt.X, 1f, 2.2f);
+        Assert.InRange(shoved.X - killedAt.X, 1.3f, 3f);
         Assert.Equal(y, shoved.Y, 3);
 
         // The fall ends 1.1 s into the clip, which shrinks the box the hits find.

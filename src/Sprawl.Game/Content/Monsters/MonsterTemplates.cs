@@ -19,9 +19,9 @@ public static class MonsterTemplates
 {
     public static MonsterTuning Tuning(CreatureKind kind) => kind switch
     {
-        CreatureKind.Monster => new MonsterTuning(0, true, 100f, 10f, 2.5f, 6f, 2f, 1.5f, 9f, 2f),
-        CreatureKind.Witch => new MonsterTuning(1, false, 60f, 6f, 2f, 3f, 1.8f, 1.5f, 6f, 1.2f),
-        _ => new MonsterTuning(2, false, 80f, 8f, 2f, 4f, 1.8f, 1.2f, 5f, 1.6f),
+        CreatureKind.Monster => new MonsterTuning(0, true, 100f, 10f, 2.5f, 6f, 2f, 1.5f, 9f, 1.5f),
+        CreatureKind.Witch => new MonsterTuning(1, false, 60f, 6f, 2f, 3f, 1.8f, 1.5f, 6f, 1f),
+        _ => new MonsterTuning(2, false, 80f, 8f, 2f, 4f, 1.8f, 1.2f, 5f, 1.2f),
     };
 
     /// <summary>A template waits inactive under <paramref name="holder"/>; its copies are the live monsters.</summary>
@@ -47,7 +47,7 @@ public static class MonsterTemplates
         box.center = new Vector3(0f, height / 2f, 0f);
         var rb = body.AddComponent<Rigidbody>();
         rb.isKinematic = true;
-        // A game mass, not a body's: a punch (5) knocks the big one back some 0.4 m, a sniper's round (20) 1.5 m.
+        // A game mass, not a body's: a punch (5) knocks the big one back half a metre, a sniper's round (20) 2 m.
         rb.mass = t.Mass;
 
         var m = body.AddComponent<Mounster>();
