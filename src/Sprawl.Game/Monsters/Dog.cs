@@ -2,6 +2,7 @@ using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Animation;
 using Sprawl.Engine.Navigation;
+using Sprawl.Engine.Rendering;
 
 namespace Sprawl.Game.Monsters;
 
@@ -25,8 +26,8 @@ public sealed class Dog : Behaviour
     public const float MaxSpeed = 15f;
     /// <summary>Speed per metre behind, over a physics step: 0.55 a metre at 0.02 s.</summary>
     private const float Pace = 0.011f;
-    /// <summary>The heel spot, m: this far to the player's side and back from the player's middle.</summary>
-    public const float HeelSide = 1.5f, HeelBack = 0.6f;
+    /// <summary>The heel spot, m: this far to the player's side across the camera's view, level with the player, where the camera sees it whole.</summary>
+    public const float HeelSide = 1.5f;
     /// <summary>Nearer than this to the player's middle, m, the dog steps back out: the two bodies never meet.</summary>
     public const float PersonalSpace = 1.2f;
     /// <summary>The dog changes sides only once it is this far, m, on the other one, so it does not dither behind the player.</summary>
@@ -38,6 +39,8 @@ public sealed class Dog : Behaviour
 
     /// <summary>The player's side the dog keeps to: +1 right, −1 left.</summary>
     [NonSerialized] private float _side = 1f;
+    /// <summary>The main camera, looked for until there is one; without one the player's own facing says where the side is.</summary>
+    [NonSerialized] private Transform? _view;
 
     // The idle states' names made once, so picking one every frame allocates nothing.
     private static readonly string[] Idles = ["Idle1", "Idle2", "Idle3"];
@@ -62,16 +65,16 @@ public sealed class Dog : Behaviour
             agent.destination = heel;
     }
 
-    /// <summary>The spot beside and a little behind the player, on the side the dog is on.</summary>
+    /// <summary>The spot beside the player as the camera sees it, on the side the dog is on.</summary>
     public Vector3 Heel()
     {
         var at = player!.Position;
-        var forward = Facing(player);
-        var right = new Vector3(forward.Z, 0f, -forward.X);
+        _view ??= Camera.Main?.Transform;
+        var right = Flat(_view?.Right ?? player.Right, Vector3.UnitX);
         var side = Vector3.Dot(Transform.Position - at, right);
         if (side > SideSwitch) _side = 1f;
         else if (side < -SideSwitch) _side = -1f;
-        return at + right * (_side * HeelSide) - forward * HeelBack;
+        return at + right * (_side * HeelSide);
     }
 
     /// <summary>
@@ -85,15 +88,15 @@ public sealed class Dog : Behaviour
         away.Y = 0f;
         var d = away.Length();
         if (d >= PersonalSpace) return;
-        var dir = d > 1e-3f ? away / d : -Facing(player);
+        var dir = d > 1e-3f ? away / d : -Flat(player.Forward, Vector3.UnitZ);
         agent!.Move(dir * (PersonalSpace - d));
     }
 
-    private static Vector3 Facing(Transform t)
+    /// <summary>A direction laid flat and made unit length; straight up or down, the fallback.</summary>
+    private static Vector3 Flat(Vector3 v, Vector3 fallback)
     {
-        var f = t.Forward;
-        f.Y = 0f;
-        return f.LengthSquared() > 1e-6f ? Vector3.Normalize(f) : Vector3.UnitZ;
+        v.Y = 0f;
+        return v.LengthSquared() > 1e-6f ? Vector3.Normalize(v) : fallback;
     }
 
     /// <summary>

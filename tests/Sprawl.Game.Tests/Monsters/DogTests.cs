@@ -5,6 +5,7 @@ using Sprawl.Engine;
 using Sprawl.Engine.Animation;
 using Sprawl.Engine.Navigation;
 using Sprawl.Engine.Physics;
+using Sprawl.Engine.Rendering;
 using Sprawl.Game.Content.Characters;
 using Sprawl.Game.Monsters;
 
@@ -126,15 +127,22 @@ public sealed class DogTests
         return new Vector2(d.X, d.Z).Length();
     }
 
-    /// <summary>The player walks up the street facing its way and stops; the dog, behind it, catches up and settles.</summary>
-    private static void WalkAndStop(TestGame game, Transform player, Dog dog, float seconds)
+    /// <summary>
+    /// The player walks up the street and stops, turned by <paramref name="turn"/> degrees; the dog, behind it,
+    /// catches up and settles. With <paramref name="camera"/> a camera follows 4 m behind, looking up the street.
+    /// </summary>
+    private static void WalkAndStop(TestGame game, Transform player, Dog dog, float seconds, float turn = 0f, bool camera = false)
     {
         player.Rotation = Quaternion.Identity;
+        var view = camera ? new SceneObject("Main Camera") { Tag = "MainCamera" } : null;
+        view?.AddComponent<Camera>();
         for (var frame = 0; frame < seconds * 60f; frame++)
         {
             player.Position = new Vector3(0f, 0f, 4f * frame / 60f);
+            if (view != null) view.Transform.Position = player.Position + new Vector3(0f, 2f, -4f);
             game.Step();
         }
+        player.Rotation = MathX.FromEuler(0f, turn, 0f);
         for (var frame = 0; frame < 240; frame++)
         {
             game.Step();
@@ -142,18 +150,23 @@ public sealed class DogTests
         }
     }
 
-    [Fact]
-    public void Caught_up_with_a_player_who_stops_the_dog_waits_at_its_side_not_between_it_and_the_camera()
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(0f, true)]
+    // Turned to the side, the player's own right points at the camera; the camera's right still says where beside is.
+    [InlineData(90f, true)]
+    [InlineData(-90f, true)]
+    public void Caught_up_with_a_player_who_stops_the_dog_waits_at_its_side_not_between_it_and_the_camera(float turn, bool camera)
     {
         var (game, player, dog) = Street();
         using var _ = game;
         // Near enough that it is at the player's back, running, when the player stops.
-        WalkAndStop(game, player, dog, 3f);
+        WalkAndStop(game, player, dog, 3f, turn, camera);
 
         var off = dog.Transform.Position - player.Position;
         Assert.InRange(Apart(player, dog), Dog.PersonalSpace, 2.2f);
         Assert.True(MathF.Abs(off.X) > 1.1f, $"The dog waits behind the player, in the camera's view of it: {off}.");
-        Assert.True(off.Z < 0.5f, $"The dog waits in front of the player: {off}.");
+        Assert.True(MathF.Abs(off.Z) < 0.8f, $"The dog waits before or behind the player rather than beside it: {off}.");
         Assert.True(dog.agent!.velocity.LengthSquared() <= 1f);
     }
 
