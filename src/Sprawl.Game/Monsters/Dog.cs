@@ -41,6 +41,7 @@ public sealed class Dog : Behaviour
     [NonSerialized] private float _side = 1f;
     /// <summary>The main camera, looked for until there is one; without one the player's own facing says where the side is.</summary>
     [NonSerialized] private Transform? _view;
+    [NonSerialized] private Vector3 _lastPosition;
 
     // The idle states' names made once, so picking one every frame allocates nothing.
     private static readonly string[] Idles = ["Idle1", "Idle2", "Idle3"];
@@ -49,20 +50,39 @@ public sealed class Dog : Behaviour
     {
         if (agent != null) agent.Enabled = false;
         if (SpawnPosition(spawnPoints, player) is { } at) Transform.Position = at;
+        _lastPosition = Transform.Position;
         if (agent != null) agent.Enabled = true;
     }
 
     protected override void OnFrame()
     {
         if (agent == null || !agent.IsActiveAndEnabled) return;
-        if (animator != null) animator.Play(agent.velocity.LengthSquared() > 1f ? "Run" : Idles[GameRandom.Range(0, Idles.Length)]);
-        if (player == null) return;
+        if (player != null) Follow(player);
+        if (animator != null) animator.Play(Moving() ? "Run" : Idles[GameRandom.Range(0, Idles.Length)]);
+    }
+
+    private void Follow(Transform player)
+    {
         var behind = Vector3.Distance(player.Position, Transform.Position);
-        agent.speed = SpeedFor(behind, Time.FixedDelta);
+        agent!.speed = SpeedFor(behind, Time.FixedDelta);
         KeepClear();
         var heel = Heel();
         if ((!agent.hasPath && !agent.pathPending) || Vector3.DistanceSquared(agent.destination, heel) > Repath * Repath)
             agent.destination = heel;
+    }
+
+    /// <summary>
+    /// Faster than 1 m/s by its agent's velocity or by how far it really went this frame: a dog making way for the
+    /// player is moved past its agent's velocity, and runs rather than slides on idle legs.
+    /// </summary>
+    private bool Moving()
+    {
+        var at = Transform.Position;
+        var moved = at - _lastPosition;
+        _lastPosition = at;
+        var dt = Time.Delta;
+        moved.Y = 0f;
+        return agent!.velocity.LengthSquared() > 1f || (dt > 0f && moved.LengthSquared() > dt * dt);
     }
 
     /// <summary>The spot beside the player as the camera sees it, on the side the dog is on.</summary>

@@ -175,11 +175,14 @@ public sealed class DogTests
     {
         var (game, player, dog) = Street();
         using var _ = game;
-        WalkAndStop(game, player, dog, 3f);
+        // The camera behind keeps the dog's heel spot on the side the player walks to.
+        WalkAndStop(game, player, dog, 3f, camera: true);
         var start = player.Position;
         var towards = Vector3.Normalize(dog.Transform.Position - start with { Y = 0f });
         player.Rotation = MathX.LookRotation(towards, Vector3.UnitY);
 
+        var animator = dog.GetComponent<Animator>()!;
+        var sliding = 0;
         // Straight at the dog and on through where it stood, at a walk.
         for (var frame = 0; frame < 150; frame++)
         {
@@ -187,7 +190,10 @@ public sealed class DogTests
             game.Step();
             Assert.True(Apart(player, dog) >= Dog.PersonalSpace - 0.05f, $"The player walked into the dog: {Apart(player, dog):0.00} m apart at frame {frame}.");
             Assert.False(InBuilding(dog.Transform.Position));
+            if (Apart(player, dog) < Dog.PersonalSpace + 0.05f && !animator.GetCurrentAnimatorStateInfo(0).IsName("Run")) sliding++;
         }
+        // Made way for, it moves off on its legs rather than sliding on idle ones.
+        Assert.Equal(0, sliding);
         game.Step(240);
         Assert.InRange(Apart(player, dog), Dog.PersonalSpace - 0.05f, 2.2f);
     }
