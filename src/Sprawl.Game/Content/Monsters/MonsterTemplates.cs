@@ -64,7 +64,7 @@ public static class MonsterTemplates
         var health = body.AddComponent<MounsterHealth>();
         health.mounster = m;
         health.health = t.Health;
-        health.healthBar = Bar(body, height + 0.35f);
+        health.healthBar = Bar(body, height + 0.2f);
 
         body.AddComponent<MinimapMarker>().kind = MinimapMarkerKind.Monster;
         body.SetActive(false);
