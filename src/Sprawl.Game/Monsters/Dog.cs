@@ -26,6 +26,8 @@ public sealed class Dog : Behaviour
     public const float MaxSpeed = 15f;
     /// <summary>Speed per metre behind, over a physics step: 0.55 a metre at 0.02 s.</summary>
     private const float Pace = 0.011f;
+    /// <summary>The run, m/s, that the gallop clip's strides cover at its own pace; and how far its pace may go either way to match the dog's.</summary>
+    public const float GallopPace = 4f, MinGallop = 0.6f, MaxGallop = 2.5f;
     /// <summary>The heel spot, m: this far to the player's side across the camera's view, level with the player, where the camera sees it whole.</summary>
     public const float HeelSide = 1.5f;
     /// <summary>Nearer than this to the player's middle, m, the dog steps back out: the two bodies never meet.</summary>
@@ -58,7 +60,12 @@ public sealed class Dog : Behaviour
     {
         if (agent == null || !agent.IsActiveAndEnabled) return;
         if (player != null) Follow(player);
-        if (animator != null) animator.Play(Moving() ? "Run" : Idles[GameRandom.Range(0, Idles.Length)]);
+        var pace = GroundSpeed();
+        if (animator == null) return;
+        var running = pace > 1f;
+        // The gallop's strides keep to the ground the dog covers, rather than skating at a sprint or scurrying at a walk.
+        animator.speed = running ? Math.Clamp(pace / GallopPace, MinGallop, MaxGallop) : 1f;
+        animator.Play(running ? "Run" : Idles[GameRandom.Range(0, Idles.Length)]);
     }
 
     private void Follow(Transform player)
@@ -72,17 +79,18 @@ public sealed class Dog : Behaviour
     }
 
     /// <summary>
-    /// Faster than 1 m/s by its agent's velocity or by how far it really went this frame: a dog making way for the
-    /// player is moved past its agent's velocity, and runs rather than slides on idle legs.
+    /// Its speed, m/s: its agent's velocity, or the ground it really covered this frame if that is more. A dog making
+    /// way for the player is moved past its agent's velocity, and runs rather than slides on idle legs.
     /// </summary>
-    private bool Moving()
+    private float GroundSpeed()
     {
         var at = Transform.Position;
         var moved = at - _lastPosition;
         _lastPosition = at;
         var dt = Time.Delta;
         moved.Y = 0f;
-        return agent!.velocity.LengthSquared() > 1f || (dt > 0f && moved.LengthSquared() > dt * dt);
+        var own = agent!.velocity.Length();
+        return dt > 0f ? MathF.Max(own, moved.Length() / dt) : own;
     }
 
     /// <summary>The spot beside the player as the camera sees it, on the side the dog is on.</summary>

@@ -96,6 +96,7 @@ public sealed class DogTests
         Assert.Equal(new Vector3(-2f, 2f, -20f), dog.Transform.Position);
         var animator = dog.GetComponent<Animator>()!;
         var ran = false;
+        var fastest = 0f;
         // The player walks up the street at 4 m/s, weaving from kerb to kerb, for 25 s.
         for (var frame = 0; frame < 1500; frame++)
         {
@@ -104,10 +105,17 @@ public sealed class DogTests
             game.Step();
             var at = dog.Transform.Position;
             Assert.False(InBuilding(at), $"The dog ran into a building at {at} (frame {frame}).");
-            ran |= animator.GetCurrentAnimatorStateInfo(0).IsName("Run");
+            if (animator.GetCurrentAnimatorStateInfo(0).IsName("Run"))
+            {
+                ran = true;
+                // Its strides keep to its pace: quick as it closes the first 20 m, near the clip's own at the player's walk.
+                if (frame < 30) fastest = MathF.Max(fastest, animator.speed);
+                if (frame > 600) Assert.InRange(animator.speed, 0.8f, 1.3f);
+            }
             if (frame > 300) Assert.True(Vector3.Distance(at, player.Position) < 10f, $"The dog fell {Vector3.Distance(at, player.Position):0.0} m behind at frame {frame}.");
         }
         Assert.True(ran, "The dog never galloped.");
+        Assert.True(fastest >= 2f, $"Its legs kept to {fastest:0.00} of the gallop's pace while it ran up at a sprint.");
         game.Step(240);
         var gap = Vector3.Distance(dog.Transform.Position, player.Position);
         Assert.InRange(gap, 1.5f, 4f);
@@ -119,6 +127,7 @@ public sealed class DogTests
             idles.Add(animator.GetCurrentAnimatorStateInfo(0).name);
         }
         Assert.Equal(["Idle1", "Idle2", "Idle3"], idles.Order());
+        Assert.Equal(1f, animator.speed);
     }
 
     private static float Apart(Transform player, Dog dog)
