@@ -23,7 +23,7 @@ public sealed class Mounster : Behaviour
     /// monster back by its speed times this; and a corpse's drag, which slows a pushed corpse alike.
     /// </summary>
     public const float PushFade = 0.15f, CorpseDrag = 1f / PushFade;
-    /// <summary>The fall takes a second; the body lies a while and freezes before it is gone.</summary>
+    /// <summary>The fall is down 1.1 s after death and the body frozen a second later; it lies a moment more before it is gone.</summary>
     public const float CorpseLife = 2.5f;
     private const float PushRest = 0.05f;
 
@@ -122,6 +122,8 @@ public sealed class Mounster : Behaviour
         rigidBody.drag = CorpseDrag;
         rigidBody.constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
         rigidBody.isKinematic = false;
+        // Drawn between its physics steps, so a shoved body glides rather than steps at 50 Hz on a 60 Hz screen.
+        rigidBody.interpolation = RigidbodyInterpolation.Interpolate;
         rigidBody.velocity = _push;
         _push = Vector3.Zero;
     }
