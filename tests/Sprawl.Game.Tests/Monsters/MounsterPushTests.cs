@@ -129,8 +129,9 @@ public sealed class MounsterPushTests
         var killedAt = monster.Transform.Position;
         Assert.True(monster.isDie);
         Assert.False(monster.rigidBody!.isKinematic);
-        // The killing blow's slide is kept by the loose body.
+        // The killing blow's slide is kept by the loose body, still in its standing box.
         Assert.InRange(killedAt.X, 0.3f, 0.7f);
+        Assert.True(Across(killedAt, 0.3f), "The standing box is not in the physics world.");
 
         health.TakeDamage(10f, Vector3.UnitX, Sniper);
         scene.Seconds(0.5);
