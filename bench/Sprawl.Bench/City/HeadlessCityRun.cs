@@ -35,6 +35,7 @@ public static class HeadlessCityRun
     public static int Run(string[] args)
     {
         var log = args.SkipWhile(a => a != "--frame-log").Skip(1).FirstOrDefault();
+        var jitLog = args.SkipWhile(a => a != "--jit-log").Skip(1).FirstOrDefault();
         var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
         var readBack = false;
         Log.Written += (_, line) => readBack |= line.Contains("kept from an earlier bake", StringComparison.Ordinal);
@@ -55,6 +56,8 @@ public static class HeadlessCityRun
         engine.Scenes.LoadNow(CityScene.Index);
         var build = watch.Elapsed.TotalSeconds;
         var frames = new List<FrameParts.Record>((int)(GameSeconds * 60) + 10);
+        // Heard from the first frame on: what the build compiles is the build's business.
+        using var jit = jitLog != null ? new JitLog() : null;
         while (!loop.StopRequested) frames.Add(parts.Frame());
         var wall = sinceStart.TotalSeconds + watch.Elapsed.TotalSeconds;
 
@@ -71,6 +74,7 @@ public static class HeadlessCityRun
         var worst = frames.Skip(600).OrderByDescending(f => f.Total).Take(Worst).ToArray();
         foreach (var f in worst) Console.WriteLine($"    frame {f.Index} at {f.Index / 60.0:0.00} s: {f.Total:0.00} ms = {f.Describe()}{(f.Collections > 0 ? $"; {f.Collections} collection(s)" : "")}{(f.JitMethods > 0 ? $"; {f.JitMethods} methods compiled in {f.JitMs:0.00} ms" : "")}");
         if (log != null) WriteLog(log, frames);
+        if (jitLog != null) jit!.Write(jitLog);
         var pass = ratio >= Goal && worst[0].Total <= WorstAllowedMs;
         Console.WriteLine(pass ? "Goals met." : "A goal was missed.");
         return pass ? 0 : 1;

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Sprawl.Engine.Navigation;
 
 public sealed partial class NavAgent
@@ -10,6 +12,9 @@ public sealed partial class NavAgent
         public int Frame = -1;
         public int Found;
         public int PathsPerFrame = DefaultPathsPerFrame;
+        // Where each agent stands and how wide it is, read once for an agent's whole step (see Gather).
+        public Vector3[] Spots = new Vector3[128];
+        public float[] Radii = new float[128];
     }
 
     /// <summary>A path costs up to a few tenths of a millisecond across the city; this many a frame keeps a crowd's share small.</summary>

@@ -15,15 +15,17 @@ public sealed partial class NavAgent
         var data = NavMesh.Data;
         if (dt <= 0f || data == null) return;
         var pos = Transform.Position;
-        var desired = Queue(pos, RoundObstacles(pos, DesiredVelocity(pos)));
+        var crowd = Crowds.Value;
+        var self = Gather(crowd);
+        var desired = Queue(crowd, self, pos, RoundObstacles(pos, DesiredVelocity(pos)));
         _velocity = MathX.MoveTowards(_velocity, desired, MathF.Max(0f, acceleration) * dt);
-        _velocity += GiveWay(pos) * dt;
+        _velocity += GiveWay(crowd, self, pos) * dt;
         // Giving way may add to the pace but never beyond a little over the agent's own.
         var most = MathF.Max(speed, 0.5f) * 1.25f;
         if (_velocity.LengthSquared() > most * most) _velocity = MathX.Normalize(_velocity) * most;
         if (!updatePosition) return;
         var next = pos + Flat(_velocity) * dt;
-        next = OutOfObstacles(OutOfOthers(next));
+        next = OutOfObstacles(OutOfOthers(crowd, self, next));
         next = KeepToMesh(data, pos, next);
         next.Y = data.HeightAt(next) + baseOffset;
         Transform.Position = next;
@@ -57,18 +59,19 @@ public sealed partial class NavAgent
     /// Pushes away from agents it overlaps, harder the deeper the overlap, so a crowd spreads instead of stacking;
     /// and steps aside from one it will meet within a second, each to its own side, so two that meet head on pass.
     /// </summary>
-    private Vector3 GiveWay(Vector3 pos)
+    private Vector3 GiveWay(Crowd crowd, int self, Vector3 pos)
     {
         var push = Vector3.Zero;
-        var live = Live;
+        var live = crowd.Agents;
+        var spots = crowd.Spots;
+        var radii = crowd.Radii;
         var strength = MathF.Max(acceleration, 1f);
         var sight = radius + MathF.Max(speed, 1f) * Foresight * 2f;
         for (var k = 0; k < live.Count; k++)
         {
-            var other = live[k];
-            if (other == this) continue;
-            var away = Flat(pos - other.Transform.Position);
-            var reach = radius + other.radius;
+            if (k == self) continue;
+            var away = Flat(pos - spots[k]);
+            var reach = radius + radii[k];
             var d2 = away.LengthSquared();
             if (d2 >= (reach + sight) * (reach + sight)) continue;
             var d = MathF.Sqrt(d2);
@@ -80,28 +83,59 @@ public sealed partial class NavAgent
                 push += dir * ((reach - d) / reach) * strength * 4f;
                 continue;
             }
-            push += Aside(away, Flat(_velocity - other._velocity), reach) * strength;
+            push += Aside(away, Flat(_velocity - live[k]._velocity), reach) * strength;
         }
         return push;
+    }
+
+    /// <summary>
+    /// Reads where every agent stands, and its radius, into the crowd's arrays once for this agent's step, in place of
+    /// once in each of the three passes over the crowd (nothing else moves meanwhile); returns this agent's place in the crowd.
+    /// </summary>
+    private int Gather(Crowd crowd)
+    {
+        var live = crowd.Agents;
+        if (crowd.Spots.Length < live.Count)
+        {
+            crowd.Spots = new Vector3[live.Count * 2];
+            crowd.Radii = new float[live.Count * 2];
+        }
+        var spots = crowd.Spots;
+        var radii = crowd.Radii;
+        var self = -1;
+        for (var k = 0; k < live.Count; k++)
+        {
+            var other = live[k];
+            if (other == this)
+            {
+                self = k;
+                continue;
+            }
+            spots[k] = other.Transform.Position;
+            radii[k] = other.radius;
+        }
+        return self;
     }
 
     /// <summary>
     /// Waits behind an agent bound for the same place that stands touching it in the way it would go, as one at
     /// the back of a crowd round a goal does, rather than pressing the crowd into itself.
     /// </summary>
-    private Vector3 Queue(Vector3 pos, Vector3 desired)
+    private Vector3 Queue(Crowd crowd, int self, Vector3 pos, Vector3 desired)
     {
         var pace2 = desired.LengthSquared();
         if (pace2 < 1e-6f) return desired;
-        var live = Live;
+        var live = crowd.Agents;
+        var spots = crowd.Spots;
+        var radii = crowd.Radii;
         for (var k = 0; k < live.Count; k++)
         {
-            var other = live[k];
-            if (other == this) continue;
-            var toward = Flat(other.Transform.Position - pos);
-            var reach = (radius + other.radius) * 1.1f;
+            if (k == self) continue;
+            var toward = Flat(spots[k] - pos);
+            var reach = (radius + radii[k]) * 1.1f;
             var d2 = toward.LengthSquared();
             if (d2 >= reach * reach || d2 < 1e-8f) continue;
+            var other = live[k];
             // Only one bound for the same place: one that has reached a place of its own on the way is walked round.
             if (!other._hasPath || Vector3.DistanceSquared(other._destination, _destination) > reach * reach) continue;
             // Ahead within 45 degrees, and not drawing away at half the pace wanted: moving on, it leaves the way free.
@@ -129,15 +163,16 @@ public sealed partial class NavAgent
     }
 
     /// <summary>Stands clear of every agent it still overlaps by half the overlap, the other taking the other half on its turn.</summary>
-    private Vector3 OutOfOthers(Vector3 next)
+    private Vector3 OutOfOthers(Crowd crowd, int self, Vector3 next)
     {
-        var live = Live;
-        for (var k = 0; k < live.Count; k++)
+        var count = crowd.Agents.Count;
+        var spots = crowd.Spots;
+        var radii = crowd.Radii;
+        for (var k = 0; k < count; k++)
         {
-            var other = live[k];
-            if (other == this) continue;
-            var away = Flat(next - other.Transform.Position);
-            var reach = radius + other.radius;
+            if (k == self) continue;
+            var away = Flat(next - spots[k]);
+            var reach = radius + radii[k];
             var d2 = away.LengthSquared();
             if (d2 >= reach * reach || d2 < 1e-8f) continue;
             var d = MathF.Sqrt(d2);

@@ -20,15 +20,30 @@ public sealed class NavMeshObstacle : Behaviour
 
     protected internal override void OnDisabled() => Live.Remove(this);
 
+    // Every agent asks for the box twice a frame; it changes only when the object moves or the box is edited.
+    [NonSerialized] private int _footprintVersion = -1;
+    [NonSerialized] private Vector3 _footprintOf, _footprintSize, _centre, _half;
+    [NonSerialized] private Vector2 _axisX;
+
     /// <summary>The box in world space: its centre, its turn about y and its half extents, the turn's other axes ignored.</summary>
     internal void Footprint(out Vector3 centre, out Vector2 axisX, out Vector3 half)
     {
         var t = Transform;
-        var scale = t.LossyScale;
-        centre = t.Position + Vector3.Transform(center * scale, t.Rotation);
-        var x = Vector3.Transform(Vector3.UnitX, t.Rotation);
-        var flat = new Vector2(x.X, x.Z);
-        axisX = flat.LengthSquared() > 1e-6f ? Vector2.Normalize(flat) : Vector2.UnitX;
-        half = Vector3.Abs(size * scale) * 0.5f;
+        if (t.Version != _footprintVersion || center != _footprintOf || size != _footprintSize)
+        {
+            var scale = t.LossyScale;
+            _centre = t.Position + Vector3.Transform(center * scale, t.Rotation);
+            var x = Vector3.Transform(Vector3.UnitX, t.Rotation);
+            var flat = new Vector2(x.X, x.Z);
+            _axisX = flat.LengthSquared() > 1e-6f ? Vector2.Normalize(flat) : Vector2.UnitX;
+            _half = Vector3.Abs(size * scale) * 0.5f;
+            // The version is read after the pose, which brings the transform up to date: any later move counts it on.
+            _footprintVersion = t.Version;
+            _footprintOf = center;
+            _footprintSize = size;
+        }
+        centre = _centre;
+        axisX = _axisX;
+        half = _half;
     }
 }

@@ -42,14 +42,25 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < n; i++)
         {
             if (_sweep >= _statics.Count) _sweep = 0;
-            Check(_statics[_sweep++]);
+            CheckTracked(_statics[_sweep++]);
         }
     }
 
     private void Check(Collider c)
     {
+        if (c.Owner != null || c is CharacterController || !_staticIndex.ContainsKey(c))
+        {
+            StaticsChecked++;
+            return;
+        }
+        CheckTracked(c);
+    }
+
+    /// <summary>Checks a collider known to be tracked, as every one the sweep reaches is, without asking the index.</summary>
+    private void CheckTracked(Collider c)
+    {
         StaticsChecked++;
-        if (c.Owner != null || c is CharacterController || !_staticIndex.ContainsKey(c)) return;
+        if (c.Owner != null) return;
         if (c.Describe() != c.Built || c.sharedMaterial != c.BuiltMaterial) BuildStatic(c);
         else if (c.Transform.Version != c.SyncedVersion)
         {

@@ -21,7 +21,11 @@ public sealed partial class Rigidbody
         var pos = t.Position;
         if (!JitterConvert.IsFinite(pos) || !JitterConvert.IsFinite(rot)) return;
         body.Position = (pos + Vector3.Transform(_centerOfMass, rot)).ToJ();
-        body.Orientation = rot.ToJ();
+        // Each write moves the body through the broad phase again: a body carried along without turning (a walker
+        // moved by its agent) skips the second one.
+        var orientation = rot.ToJ();
+        var held = body.Orientation;
+        if (held.X != orientation.X || held.Y != orientation.Y || held.Z != orientation.Z || held.W != orientation.W) body.Orientation = orientation;
         SyncedVersion = t.Version;
         RememberPose();
         WakeUp();
