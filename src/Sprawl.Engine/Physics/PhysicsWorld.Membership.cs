@@ -222,7 +222,8 @@ public sealed partial class PhysicsWorld
         var t = c.Transform;
         c.SyncedVersion = t.Version;
         if (c.StaticBody == null || !JitterConvert.IsFinite(t.Position)) return;
+        // One move through the broad phase for both: the turn goes straight into the body's data, as a body's sync does.
+        c.StaticBody.Data.Orientation = t.Rotation.ToJ();
         c.StaticBody.Position = t.Position.ToJ();
-        c.StaticBody.Orientation = t.Rotation.ToJ();
     }
 }

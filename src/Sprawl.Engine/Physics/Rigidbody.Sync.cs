@@ -20,12 +20,10 @@ public sealed partial class Rigidbody
         var rot = t.Rotation;
         var pos = t.Position;
         if (!JitterConvert.IsFinite(pos) || !JitterConvert.IsFinite(rot)) return;
+        // Each pose write moves the body through the broad phase again (Jitter's Move: inertia, contacts, bounds, wake):
+        // the turn is written straight into the body's data, and the position's write then moves it once for both.
+        body.Data.Orientation = rot.ToJ();
         body.Position = (pos + Vector3.Transform(_centerOfMass, rot)).ToJ();
-        // Each write moves the body through the broad phase again: a body carried along without turning (a walker
-        // moved by its agent) skips the second one.
-        var orientation = rot.ToJ();
-        var held = body.Orientation;
-        if (held.X != orientation.X || held.Y != orientation.Y || held.Z != orientation.Z || held.W != orientation.W) body.Orientation = orientation;
         SyncedVersion = t.Version;
         RememberPose();
         WakeUp();
