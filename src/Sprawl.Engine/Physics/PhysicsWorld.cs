@@ -27,8 +27,20 @@ public sealed partial class PhysicsWorld : EngineSystem
         // Layers are vetoed in the narrow phase only: a broad-phase filter runs for every pair of boxes the tree
         // touches and doubled the cost of a city step, while the narrow phase sees only shapes that really meet.
         World.NarrowPhaseFilter = _filter;
+        World.DynamicTree.Filter = KeepPair;
         InitQueries();
     }
+
+    /// <summary>
+    /// The tree's own test for a new pair of touching boxes (shapes of one body never pair), and no pair of two static
+    /// shapes either. The tree pairs every new box with all it touches and weeds out pairs that can never collide only
+    /// a 128th of its table a step: after a city's build the narrow phase looked over some 16,000 pairs of buildings,
+    /// pavements and lamps each step for its first 3 seconds, 0.8 ms of a 1 ms step, where 250 remain afterwards.
+    /// </summary>
+    private static bool KeepPair(Jitter2.Collision.IDynamicTreeProxy a, Jitter2.Collision.IDynamicTreeProxy b) =>
+        World.DefaultDynamicTreeFilter(a, b)
+        && !(a is RigidBodyShape { RigidBody.MotionType: Jitter2.Dynamics.MotionType.Static }
+             && b is RigidBodyShape { RigidBody.MotionType: Jitter2.Dynamics.MotionType.Static });
 
     public override int Order => SystemOrder.Physics;
 
