@@ -116,7 +116,7 @@ public sealed partial class PhysicsWorld
         if (_staticsSyncedFrame != Time.FrameCount && !Time.InPhysicsStep)
         {
             _staticsSyncedFrame = Time.FrameCount;
-            SyncStatics();
+            SyncStatics(sweep: false);
         }
         return true;
     }

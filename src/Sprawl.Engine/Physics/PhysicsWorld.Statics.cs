@@ -27,8 +27,12 @@ public sealed partial class PhysicsWorld
         if (_movedSet.Add(t)) _movedStatics.Add(t);
     }
 
-    /// <summary>Brings the statics that moved, were added, or were edited in the sweep's share up to date; still ones are not visited.</summary>
-    private void SyncStatics()
+    /// <summary>
+    /// Brings the statics that moved or were added up to date, and with <paramref name="sweep"/> those edited in the
+    /// sweep's share; still ones are not visited. Casts between steps leave the sweep to the steps, which see every
+    /// static within a round of it all the same.
+    /// </summary>
+    private void SyncStatics(bool sweep = true)
     {
         StaticsChecked = 0;
         for (var i = 0; i < _newStatics.Count; i++) Check(_newStatics[i]);
@@ -38,6 +42,7 @@ public sealed partial class PhysicsWorld
                 for (var k = 0; k < on.Count; k++) Check(on[k]);
         _movedStatics.Clear();
         _movedSet.Clear();
+        if (!sweep) return;
         var n = Math.Min(StaticSweepPerStep, _statics.Count);
         for (var i = 0; i < n; i++)
         {
