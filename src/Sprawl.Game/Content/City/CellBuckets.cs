@@ -24,12 +24,18 @@ internal sealed class CellBuckets(string name, float cellSize = CellBuckets.Defa
         return buckets;
     }
 
+    /// <summary>Makes every cell's meshes ahead of <see cref="Merge"/>, off the scene, so it can run on a worker.</summary>
+    public void Prebuild()
+    {
+        foreach (var ((x, z), buckets) in _cells) buckets.Prebuild(CellName(x, z), CellOrigin(x, z));
+    }
+
     /// <summary>Merges everything into chunks under <paramref name="parent"/>; the source objects are destroyed.</summary>
     public void Merge(Transform parent, bool castShadows = true)
     {
         var sources = new SceneObject(name);
         foreach (var ((x, z), buckets) in _cells)
-            buckets.Emit(sources.Transform, $"{name} {x},{z}", new Vector3((x + 0.5f) * cellSize, 0f, (z + 0.5f) * cellSize), castShadows);
+            buckets.Emit(sources.Transform, CellName(x, z), CellOrigin(x, z), castShadows);
         _cells.Clear();
         var chunks = StaticBatching.Combine(sources, cellSize);
         if (chunks.Count > 0)
@@ -40,4 +46,8 @@ internal sealed class CellBuckets(string name, float cellSize = CellBuckets.Defa
         }
         SceneObject.Destroy(sources);
     }
+
+    private string CellName(int x, int z) => $"{name} {x},{z}";
+
+    private Vector3 CellOrigin(int x, int z) => new((x + 0.5f) * cellSize, 0f, (z + 0.5f) * cellSize);
 }

@@ -47,6 +47,8 @@ internal static class CityDistricts
                 var mid = (from + to) / 2f;
                 StreetMarkings.Paint(from, to, width, detailed[d].At(mid.X, mid.Y)[m.Plain]);
             }
+            detailed[d].Prebuild();
+            low[d].Prebuild();
         });
 
         var loaders = new List<CityLoader>();
