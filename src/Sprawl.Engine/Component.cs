@@ -14,7 +14,10 @@ public abstract partial class Component : EngineObject
     /// <summary>The scene object this component is attached to.</summary>
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
 
-    public Transform Transform => SceneObject.Transform;
+    // Read on every move and every distance a frame takes: kept here so it is one load, not two and a check.
+    private Transform? _transform;
+
+    public Transform Transform => _transform ??= SceneObject.Transform;
     public string Name { get => SceneObject.Name; set => SceneObject.Name = value; }
     public string Tag { get => SceneObject.Tag; set => SceneObject.Tag = value; }
     public bool CompareTag(string tag) => SceneObject.Tag == tag;
