@@ -2,10 +2,18 @@ using BenchmarkDotNet.Running;
 
 namespace Sprawl.Bench;
 
-/// <summary>Runs the allocation check with --alloc-check; anything else goes to BenchmarkDotNet.</summary>
+/// <summary>Runs the check or bench its flag names (--probe adds the drawing parts to the window ones); anything else goes to BenchmarkDotNet.</summary>
 public static class Program
 {
     public static int Main(string[] args)
+    {
+        Rendering.DrawProbe.Install(args);
+        var exit = Run(args);
+        Rendering.DrawProbe.Report();
+        return exit;
+    }
+
+    private static int Run(string[] args)
     {
         if (args.Contains("--alloc-check")) return AllocationCheck.Run();
         if (args.Contains("--render")) return Rendering.RenderBenchmark.Run();

@@ -10,7 +10,7 @@ internal sealed unsafe class LitShader : IDisposable
 {
     public const int ShadowSlot = 5, PoseSlot = 6;
 
-    private readonly int _poseRow, _bonePoses;
+    private readonly int _poseRow, _bonePoses, _colour;
     private readonly int _emission, _textureScale, _textured, _unlit, _toSun, _sunColor, _sky, _ground, _shadowsOn, _strength, _texel, _viewPos, _fogColor, _fogRange, _lightVP, _shadowMap;
     private readonly uint _white;
 
@@ -49,6 +49,8 @@ internal sealed unsafe class LitShader : IDisposable
         _shadowMap = Location("shadowMap");
         _poseRow = Location("poseRow");
         _bonePoses = Location("bonePoses");
+        _colour = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
+        RL.SetShaderValue(shader, shader.Locs[(int)ShaderLocationIndex.MapAlbedo], 0, ShaderUniformDataType.Int);
     }
 
     public Shader Shader => Material.Shader;
@@ -94,8 +96,13 @@ internal sealed unsafe class LitShader : IDisposable
 
     public void SetSurface(Rendering.Material material, uint texture)
     {
-        Material.Maps[0].Color = GlSpace.Bytes(material.baseColor);
+        var colour = GlSpace.Bytes(material.baseColor);
+        Material.Maps[0].Color = colour;
         Material.Maps[0].Texture.Id = texture == 0 ? _white : texture;
+        // The direct draws take the colour and texture from here; raylib's own draw would set them from the map above.
+        RL.SetShaderValue(Shader, _colour, new Vector4(colour.R, colour.G, colour.B, colour.A) / 255f, ShaderUniformDataType.Vec4);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(texture == 0 ? _white : texture);
         RL.SetShaderValue(Shader, _textured, texture == 0 ? 0 : 1, ShaderUniformDataType.Int);
         Set(_emission, Rgb(material.emission));
         RL.SetShaderValue(Shader, _textureScale, material.textureScale, ShaderUniformDataType.Float);

@@ -162,7 +162,8 @@ internal static class LitShaderSource
     /// Bends a vertex by its bones' matrices from the pose texture (a row per body, three texels per bone holding
     /// the GL-space matrix's rows): the weighted sum of the rows transforms the vertex, as the processor's bending did.
     /// </summary>
-    private const string Skin = """
+    private static string Skin => Exp.Has("skin0") ? Skin0 : Exp.Has("skin2") ? Skin2 : Skin4;
+    private const string Skin4 = """
         in vec4 vertexBoneIds;
         in vec4 vertexBoneWeights;
         uniform sampler2D bonePoses;
@@ -181,6 +182,34 @@ internal static class LitShaderSource
             vec4 h = vec4(p, 1.0);
             world = vec4(dot(r0, h), dot(r1, h), dot(r2, h), 1.0);
             n = vec3(dot(r0.xyz, normal), dot(r1.xyz, normal), dot(r2.xyz, normal));
+        }
+        """;
+
+    private const string Skin2 = """
+        in vec4 vertexBoneIds;
+        in vec4 vertexBoneWeights;
+        uniform sampler2D bonePoses;
+        void skin(int row, vec3 p, vec3 normal, out vec4 world, out vec3 n)
+        {
+            int x = int(vertexBoneIds.x + 0.5) * 3, y = int(vertexBoneIds.y + 0.5) * 3;
+            float a = vertexBoneWeights.x, b = vertexBoneWeights.y;
+            vec4 r0 = a * texelFetch(bonePoses, ivec2(x, row), 0) + b * texelFetch(bonePoses, ivec2(y, row), 0);
+            vec4 r1 = a * texelFetch(bonePoses, ivec2(x + 1, row), 0) + b * texelFetch(bonePoses, ivec2(y + 1, row), 0);
+            vec4 r2 = a * texelFetch(bonePoses, ivec2(x + 2, row), 0) + b * texelFetch(bonePoses, ivec2(y + 2, row), 0);
+            vec4 h = vec4(p, 1.0);
+            world = vec4(dot(r0, h), dot(r1, h), dot(r2, h), 1.0);
+            n = vec3(dot(r0.xyz, normal), dot(r1.xyz, normal), dot(r2.xyz, normal));
+        }
+        """;
+
+    private const string Skin0 = """
+        in vec4 vertexBoneIds;
+        in vec4 vertexBoneWeights;
+        uniform sampler2D bonePoses;
+        void skin(int row, vec3 p, vec3 normal, out vec4 world, out vec3 n)
+        {
+            world = vec4(p + vec3(float(row) * 0.7, 0.0, vertexBoneWeights.x), 1.0);
+            n = normal;
         }
         """;
 

@@ -35,9 +35,11 @@ internal sealed class QuadDrawer(TextureCache textures) : IDisposable
     {
         var live = RenderLists.Decals;
         if (live.Count == 0) return;
-        RL.BeginBlendMode(Raylib_cs.BlendMode.Alpha);
+        var gl = !Exp.Has("nodecalgl");
+        if (gl && !Exp.Has("decalnoblend")) RL.BeginBlendMode(Raylib_cs.BlendMode.Alpha);
         var bound = uint.MaxValue;
-        for (var i = 0; i < live.Count; i++)
+        var count = Exp.Has("decal6") ? 6 : live.Count;
+        for (var i = 0; i < count; i++)
         {
             var d = live[i];
             var m = d.Transform.LocalToWorld;
@@ -45,7 +47,8 @@ internal sealed class QuadDrawer(TextureCache textures) : IDisposable
             var up = new Vector3(m.M21, m.M22, m.M23) * (d.size.Y * 0.5f);
             // Lifted a hair off the surface along its normal so depth testing keeps it in front.
             var centre = m.Translation + MathX.Normalize(new Vector3(m.M31, m.M32, m.M33)) * 0.01f;
-            var id = textures.Get(d.texture);
+            var id = Exp.Has("decalwhite") ? 0 : textures.Get(d.texture);
+            if (!gl) continue;
             if (id != bound)
             {
                 if (bound != uint.MaxValue) End();
@@ -54,8 +57,9 @@ internal sealed class QuadDrawer(TextureCache textures) : IDisposable
             }
             Quad(GlSpace.Point(centre - right - up), GlSpace.Point(centre + right - up), GlSpace.Point(centre + right + up), GlSpace.Point(centre - right + up), GlSpace.Bytes(d.color), 0f, 1f);
         }
+        if (!gl) return;
         End();
-        RL.EndBlendMode();
+        if (!Exp.Has("decalnoblend")) RL.EndBlendMode();
     }
 
     private void DrawParticles(Vector3 right, Vector3 up)

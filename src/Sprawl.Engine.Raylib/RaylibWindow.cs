@@ -96,16 +96,23 @@ public sealed class RaylibWindow : IGameWindow
             return;
         }
         int width = Math.Max(1, RL.GetRenderWidth()), height = Math.Max(1, RL.GetRenderHeight());
+        RenderProbe.Mark(RenderMark.Start);
+        if (Exp.Has("direct")) RL.BeginDrawing();
         _timer.BeginGpu();
         DrawScene(width, height);
+        RenderProbe.Mark(RenderMark.Stretched);
         _ui.Draw();
         _text.Draw();
         DebugText.Clear();
-        _target.End();
+        RenderProbe.Mark(RenderMark.Interface);
+        if (!Exp.Has("direct")) _target.End();
         _timer.EndGpu();
-        RL.BeginDrawing();
-        _target.Present();
+        RenderProbe.Mark(RenderMark.Target);
+        if (!Exp.Has("direct")) RL.BeginDrawing();
+        if (!Exp.Has("direct")) _target.Present();
+        RenderProbe.Mark(RenderMark.Presented);
         RL.EndDrawing();
+        RenderProbe.Mark(RenderMark.Swapped);
         _renderedThisFrame = true;
     }
 
@@ -118,17 +125,19 @@ public sealed class RaylibWindow : IGameWindow
         var (w, h) = SceneBufferScale.BufferSize(width, height);
         _bufferSize = (w, h);
         _renderer.Prepare(w / (float)h);
+        RenderProbe.Mark(RenderMark.Gathered);
         _renderer.DrawShadows(width, height);
+        RenderProbe.Mark(RenderMark.Shadows);
         if (w == width && h == height)
         {
-            _target.Begin(width, height);
+            if (!Exp.Has("direct")) _target.Begin(width, height);
             _renderer.DrawScene();
             return;
         }
         _scene.Begin(width, height);
         _renderer.DrawScene();
         _scene.End();
-        _target.Begin(width, height);
+        if (!Exp.Has("direct")) _target.Begin(width, height);
         _scene.DrawStretched(width, height);
     }
 

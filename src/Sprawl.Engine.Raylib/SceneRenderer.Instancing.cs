@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Sprawl.Engine.Rendering;
-using RL = Raylib_cs.Raylib;
 
 namespace Sprawl.Engine.Raylib;
 
@@ -75,7 +74,7 @@ internal sealed partial class SceneRenderer
         if (_poses.Length < count) _poses = new Matrix4x4[Math.Max(count, _poses.Length * 2)];
         for (var i = 0; i < count; i++) _poses[i] = _instanced[start + i].Model;
         _litInstanced.SetSurface(first.Material, _textures.Get(first.Material.texture));
-        RL.DrawMeshInstanced(parts[0], _litInstanced.Material, _poses, count);
+        GlDraw.DrawInstanced(parts[0], _litInstanced.Material, _poses, count);
         DrawnVertices += parts[0].VertexCount * count;
     }
 }

@@ -12,6 +12,7 @@ internal sealed partial class SceneRenderer
     {
         if (_camera == null || !_light.Shadows || !AnyCasters) return;
         _shadows.Begin(GlSpace.Point(_shadowCentre), _light.ToSun, _shadowExtent);
+        GlDraw.BeginPass();
         _casters.Sort(ByMeshAndMaterial);
         for (var start = 0; start < _casters.Count;)
         {
@@ -22,6 +23,7 @@ internal sealed partial class SceneRenderer
         }
         DrawSkinnedCasters();
         DrawStaticCasters();
+        GlDraw.EndPass();
         _shadows.End(width, height);
     }
 
@@ -35,14 +37,14 @@ internal sealed partial class SceneRenderer
         {
             if (_poses.Length < count) _poses = new Matrix4x4[Math.Max(count, _poses.Length * 2)];
             for (var i = 0; i < count; i++) _poses[i] = _casters[start + i].Model;
-            RL.DrawMeshInstanced(parts[0], _shadows.InstancedMaterial, _poses, count);
+            GlDraw.DrawInstanced(parts[0], _shadows.InstancedMaterial, _poses, count);
             ShadowVertices += parts[0].VertexCount * count;
             return;
         }
         for (var i = start; i < start + count; i++)
             for (var p = 0; p < parts.Length; p++)
             {
-                RL.DrawMesh(parts[p], _shadows.Material, _casters[i].Model);
+                GlDraw.Draw(parts[p], _shadows.Material, _casters[i].Model);
                 ShadowVertices += parts[p].VertexCount;
             }
     }
@@ -60,14 +62,23 @@ internal sealed partial class SceneRenderer
             RL.BeginMode3D(view);
             Rlgl.SetCullFace(GlSpace.CullFrontFaces);
             SetSceneUniforms(camera);
+            GlDraw.BeginPass();
             DrawOpaque();
+            RenderProbe.Mark(RenderMark.Opaque);
             DrawStaticSets();
+            RenderProbe.Mark(RenderMark.StaticSets);
             DrawInstanced();
+            RenderProbe.Mark(RenderMark.Instanced);
             DrawSkinned();
+            RenderProbe.Mark(RenderMark.Skinned);
             DrawBlended();
+            RenderProbe.Mark(RenderMark.Blended);
+            GlDraw.EndPass();
             _quads.Draw(eye);
+            RenderProbe.Mark(RenderMark.Quads);
             DrawLines();
             RL.EndMode3D();
+            RenderProbe.Mark(RenderMark.Lines);
             Rlgl.SetCullFace(GlSpace.CullBackFaces);
         }
         DebugLines.Clear();
@@ -115,7 +126,7 @@ internal sealed partial class SceneRenderer
         if (item.Material.doubleSided) Rlgl.DisableBackfaceCulling();
         for (var p = 0; p < parts.Length; p++)
         {
-            RL.DrawMesh(parts[p], _lit.Material, item.Model);
+            GlDraw.Draw(parts[p], _lit.Material, item.Model);
             DrawnVertices += parts[p].VertexCount;
         }
         if (item.Material.doubleSided) Rlgl.EnableBackfaceCulling();

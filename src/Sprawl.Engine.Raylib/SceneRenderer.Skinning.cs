@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Sprawl.Engine.Rendering;
-using RL = Raylib_cs.Raylib;
 
 namespace Sprawl.Engine.Raylib;
 
@@ -77,12 +76,12 @@ internal sealed partial class SceneRenderer
                 var instanced = Instancing && end - start >= SkinnedInstanceThreshold && !first.Material.doubleSided;
                 (instanced ? _litSkinnedInstanced : _litSkinned).SetSurface(first.Material, _textures.Get(first.Material.texture));
                 if (first.Material.doubleSided) Rlgl.DisableBackfaceCulling();
-                if (instanced) RL.DrawMeshInstanced(parts[0], _litSkinnedInstanced.Material, Rows(_skinned, start, end), end - start);
+                if (instanced) GlDraw.DrawInstanced(parts[0], _litSkinnedInstanced.Material, Rows(_skinned, start, end), end - start);
                 else
                     for (var i = start; i < end; i++)
                     {
                         _litSkinned.SetPoseRow(_skinned[i].Row);
-                        RL.DrawMesh(parts[0], _litSkinned.Material, Matrix4x4.Identity);
+                        GlDraw.Draw(parts[0], _litSkinned.Material, Matrix4x4.Identity);
                     }
                 if (first.Material.doubleSided) Rlgl.EnableBackfaceCulling();
                 DrawnVertices += parts[0].VertexCount * (end - start);
@@ -105,12 +104,12 @@ internal sealed partial class SceneRenderer
             if (parts.Length == 1)
             {
                 if (Instancing && end - start >= SkinnedInstanceThreshold)
-                    RL.DrawMeshInstanced(parts[0], _shadows.SkinnedInstancedMaterial, Rows(_skinnedCasters, start, end), end - start);
+                    GlDraw.DrawInstanced(parts[0], _shadows.SkinnedInstancedMaterial, Rows(_skinnedCasters, start, end), end - start);
                 else
                     for (var i = start; i < end; i++)
                     {
                         _shadows.SetPoseRow(_skinnedCasters[i].Row);
-                        RL.DrawMesh(parts[0], _shadows.SkinnedMaterial, Matrix4x4.Identity);
+                        GlDraw.Draw(parts[0], _shadows.SkinnedMaterial, Matrix4x4.Identity);
                     }
                 ShadowVertices += parts[0].VertexCount * (end - start);
             }

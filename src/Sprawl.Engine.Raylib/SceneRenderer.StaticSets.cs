@@ -1,7 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
 using Sprawl.Engine.Rendering;
-using RL = Raylib_cs.Raylib;
 
 namespace Sprawl.Engine.Raylib;
 
@@ -87,7 +86,7 @@ internal sealed partial class SceneRenderer
             fixed (Matrix4x4* poses = &_staticPoses[run.Start])
                 for (var p = 0; p < parts.Length; p++)
                 {
-                    RL.DrawMeshInstanced(parts[p], _litInstanced.Material, poses, run.Count);
+                    GlDraw.DrawInstanced(parts[p], _litInstanced.Material, poses, run.Count);
                     DrawnVertices += parts[p].VertexCount * run.Count;
                 }
             if (material.doubleSided) Rlgl.EnableBackfaceCulling();
@@ -102,7 +101,7 @@ internal sealed partial class SceneRenderer
             fixed (Matrix4x4* poses = &_staticPoses[run.Start])
                 for (var p = 0; p < parts.Length; p++)
                 {
-                    RL.DrawMeshInstanced(parts[p], _shadows.InstancedMaterial, poses, run.Count);
+                    GlDraw.DrawInstanced(parts[p], _shadows.InstancedMaterial, poses, run.Count);
                     ShadowVertices += parts[p].VertexCount * run.Count;
                 }
         }

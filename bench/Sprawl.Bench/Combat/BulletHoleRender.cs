@@ -16,7 +16,8 @@ namespace Sprawl.Bench.Combat;
 /// </summary>
 public static class BulletHoleRender
 {
-    private const int Holes = 500, Warmup = 320, Frames = 3, Rounds = 400, Settle = 1;
+    private const int Holes = 500, Warmup = 320, Frames = 3, Settle = 1;
+    private static readonly int Rounds = int.Parse(Environment.GetEnvironmentVariable("SPRAWL_ROUNDS") ?? "400", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <param name="shot">A PNG to save the view with the holes in, to compare by eye; null saves none.</param>
     public static int Run(string? shot = null)
@@ -30,20 +31,32 @@ public static class BulletHoleRender
 
         var holes = SceneObject.FindObjectsOfType<BulletHole>();
         for (var i = 0; i < Warmup; i++) Frame(loop);
-        if (shot != null) Console.WriteLine(window.TakeScreenshot(shot, out var error) ? $"  saved {shot}" : $"  no screenshot: {error}");
+        if (shot != null)
+        {
+            Console.WriteLine(window.TakeScreenshot(shot, out var error) ? $"  saved {shot}" : $"  no screenshot: {error}");
+            // The same view through raylib's own mesh calls beside it, to compare by eye.
+            GlDraw.Direct = false;
+            Frame(loop);
+            var raylib = Path.ChangeExtension(shot, null) + "-raylib-draws.png";
+            Console.WriteLine(window.TakeScreenshot(raylib, out error) ? $"  saved {raylib}" : $"  no screenshot: {error}");
+            GlDraw.Direct = true;
+        }
         // Turns of a few frames with and without the holes, back to back, so a busy machine's swings slow both alike;
         // the cost is the median of the turns' differences.
         var (with, without, costs) = (new List<double>(), new List<double>(), new double[Rounds]);
         var (bytes, bytesOff) = (0.0, 0.0);
         var (gpuOn, gpuOff) = (new List<double>(), new List<double>());
+        var (rlCosts, rlWith) = (new List<double>(), new List<double>());
         for (var round = 0; round < Rounds; round++)
         {
             Gpu.Clear();
+            Rendering.DrawProbe.Set = "with holes";
             var on = Median(Measure(loop, out var b));
             gpuOn.Add(Median([.. Gpu]));
             Gpu.Clear();
             bytes = Math.Max(bytes, b);
             foreach (var h in holes) h.SceneObject.SetActive(false);
+            Rendering.DrawProbe.Set = "without";
             var off = Median(Measure(loop, out var bOff));
             bytesOff = Math.Max(bytesOff, bOff);
             gpuOff.Add(Median([.. Gpu]));
@@ -51,6 +64,15 @@ public static class BulletHoleRender
             costs[round] = on - off;
             with.Add(on);
             without.Add(off);
+            if (!Compare) continue;
+            GlDraw.Direct = false;
+            var rlOn = Median(Measure(loop, out _));
+            foreach (var h in holes) h.SceneObject.SetActive(false);
+            var rlOff = Median(Measure(loop, out _));
+            foreach (var h in holes) h.SceneObject.SetActive(true);
+            GlDraw.Direct = true;
+            rlCosts.Add(rlOn - rlOff);
+            rlWith.Add(rlOn);
         }
 
         var cost = Median(costs);
@@ -59,6 +81,8 @@ public static class BulletHoleRender
         Console.WriteLine($"  without the holes median {Median([.. without]):0.000} ms a frame");
         Console.WriteLine($"  drawing time the GPU timer saw: median {Median([.. gpuOn]):0.000} ms with, {Median([.. gpuOff]):0.000} ms without");
         Console.WriteLine($"  the holes cost {cost:0.000} ms a frame (median of the turns' differences; quartiles {Quartile(costs, 0.25):0.000} to {Quartile(costs, 0.75):0.000})");
+        if (Compare)
+            Console.WriteLine($"  through raylib's mesh calls, in turns between: with the holes median {Median([.. rlWith]):0.000} ms, the holes cost {Median([.. rlCosts]):0.000} ms (quartiles {Quartile([.. rlCosts], 0.25):0.000} to {Quartile([.. rlCosts], 0.75):0.000})");
         var pass = holes.Length == Holes && cost < 1.0 && bytes == 0;
         Console.WriteLine(pass ? "Goal met: 500 holes under 1 ms a frame, no allocation."
             : $"A goal was missed:{(holes.Length == Holes ? "" : $" {holes.Length} holes, not {Holes};")}{(cost < 1.0 ? "" : " the holes cost 1 ms a frame or more;")}{(bytes == 0 ? "" : " a frame with them allocated;")}".TrimEnd(';') + ".");
@@ -92,6 +116,9 @@ public static class BulletHoleRender
         }
         _ = camera;
     }
+
+    /// <summary>With <c>--compare-draws</c>, each turn is followed by one drawn through raylib's own mesh calls.</summary>
+    private static bool Compare => Environment.GetCommandLineArgs().Contains("--compare-draws");
 
     private static double[] Measure(FrameLoop loop, out double bytesPerFrame)
     {
