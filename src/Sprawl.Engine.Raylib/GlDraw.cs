@@ -126,6 +126,17 @@ internal static unsafe class GlDraw
         fixed (Matrix4x4* p = poses) DrawInstanced(mesh, material, p, count);
     }
 
+    /// <summary>Quads <paramref name="first"/> to <paramref name="first"/> + <paramref name="count"/> of a mesh of quads (two triangles each, in order), already in the world.</summary>
+    public static void DrawQuads(in RMesh mesh, Raylib_cs.Material material, int first, int count)
+    {
+        var shader = material.Shader;
+        UseProgramFn(shader.Id);
+        var vp = ViewProjection;
+        UniformMatrixFn(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], 1, Transposed, (float*)&vp);
+        BindVertexArrayFn(mesh.VaoId);
+        DrawElementsFn(Triangles, count * 6, UnsignedShort, (void*)(first * 6 * sizeof(ushort)));
+    }
+
     private static void Submit(in RMesh mesh, int instances)
     {
         BindVertexArrayFn(mesh.VaoId);

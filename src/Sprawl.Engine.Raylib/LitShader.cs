@@ -17,14 +17,14 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Raylib's material wrapping the shader; its albedo map carries each draw's colour and texture.</summary>
     public Raylib_cs.Material Material;
 
-    public LitShader(bool instanced = false, bool skinned = false)
+    public LitShader(bool instanced = false, bool skinned = false, bool twoBones = false)
     {
         var shader = (instanced, skinned) switch
         {
             (false, false) => ShaderLoader.Load("lit surface", LitShaderSource.Vertex, LitShaderSource.Fragment),
             (true, false) => ShaderLoader.Load("instanced lit surface", LitShaderSource.InstancedVertex, LitShaderSource.Fragment),
-            (false, true) => ShaderLoader.Load("skinned lit surface", LitShaderSource.SkinnedVertex(false), LitShaderSource.Fragment),
-            (true, true) => ShaderLoader.Load("instanced skinned lit surface", LitShaderSource.SkinnedVertex(true), LitShaderSource.Fragment),
+            (false, true) => ShaderLoader.Load(twoBones ? "two-bone skinned lit surface" : "skinned lit surface", LitShaderSource.SkinnedVertex(false, twoBones), LitShaderSource.Fragment),
+            (true, true) => ShaderLoader.Load(twoBones ? "instanced two-bone skinned lit surface" : "instanced skinned lit surface", LitShaderSource.SkinnedVertex(true, twoBones), LitShaderSource.Fragment),
         };
         // Raylib's instanced draw feeds the per-instance matrices to the attribute at the model matrix's location.
         if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(shader, "instanceTransform");

@@ -162,7 +162,6 @@ internal static class LitShaderSource
     /// Bends a vertex by its bones' matrices from the pose texture (a row per body, three texels per bone holding
     /// the GL-space matrix's rows): the weighted sum of the rows transforms the vertex, as the processor's bending did.
     /// </summary>
-    private static string Skin => Exp.Has("skin0") ? Skin0 : Exp.Has("skin2") ? Skin2 : Skin4;
     private const string Skin4 = """
         in vec4 vertexBoneIds;
         in vec4 vertexBoneWeights;
@@ -185,6 +184,10 @@ internal static class LitShaderSource
         }
         """;
 
+    /// <summary>
+    /// The same bending for meshes whose vertices hang on at most two bones (the built-in bodies): half the texel
+    /// reads, which the software rasteriser pays for per vertex on its one vertex thread, and the very same sum.
+    /// </summary>
     private const string Skin2 = """
         in vec4 vertexBoneIds;
         in vec4 vertexBoneWeights;
@@ -202,23 +205,12 @@ internal static class LitShaderSource
         }
         """;
 
-    private const string Skin0 = """
-        in vec4 vertexBoneIds;
-        in vec4 vertexBoneWeights;
-        uniform sampler2D bonePoses;
-        void skin(int row, vec3 p, vec3 normal, out vec4 world, out vec3 n)
-        {
-            world = vec4(p + vec3(float(row) * 0.7, 0.0, vertexBoneWeights.x), 1.0);
-            n = normal;
-        }
-        """;
-
     // The plain draw names the body's row in a uniform; the instanced one carries it in the instance matrix's first
     // element, since a bent body's matrices already place it in the world.
     private const string PlainRow = "uniform int poseRow;\n", PlainRowRead = "poseRow";
     private const string InstancedRow = "layout(location = 10) in mat4 instanceTransform;\n", InstancedRowRead = "int(instanceTransform[0][0] + 0.5)";
 
-    public static string SkinnedVertex(bool instanced) => $$"""
+    public static string SkinnedVertex(bool instanced, bool twoBones = false) => $$"""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -237,7 +229,7 @@ internal static class LitShaderSource
         out vec4 fragColor;
         out vec3 fragLight;
         out float fragFog;
-        {{Skin}}
+        {{(twoBones ? Skin2 : Skin4)}}
         void main()
         {
             vec4 world;
@@ -255,12 +247,12 @@ internal static class LitShaderSource
         }
         """;
 
-    public static string SkinnedDepthVertex(bool instanced) => $$"""
+    public static string SkinnedDepthVertex(bool instanced, bool twoBones = false) => $$"""
         #version 330
         in vec3 vertexPosition;
         {{(instanced ? InstancedRow : PlainRow)}}
         uniform mat4 mvp;
-        {{Skin}}
+        {{(twoBones ? Skin2 : Skin4)}}
         void main()
         {
             vec4 world;

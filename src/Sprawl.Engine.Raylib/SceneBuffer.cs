@@ -36,7 +36,13 @@ internal sealed class SceneBuffer : IDisposable
     public void DrawStretched(int windowWidth, int windowHeight)
     {
         var t = _texture.Texture;
+        // The scene covers the whole frame, so it is copied over it unblended: nothing to read back per pixel, and
+        // the frame shows what the buffer holds, as it does when the scene is drawn at full scale.
+        Rlgl.DrawRenderBatchActive();
+        if (SceneRenderer.SolidsUnblended) Rlgl.DisableColorBlend();
         RL.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, windowWidth, windowHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     public void Dispose() => Unload();

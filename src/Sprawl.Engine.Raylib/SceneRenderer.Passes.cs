@@ -49,6 +49,9 @@ internal sealed partial class SceneRenderer
             }
     }
 
+    /// <summary>Off only to measure solid surfaces drawn with blending on, as rlgl leaves it, against them drawn without.</summary>
+    internal static bool SolidsUnblended { get; set; } = !Exp.Has("blendon");
+
     /// <summary>The scene into the bound buffer: sky, surfaces, effects and lines.</summary>
     public void DrawScene()
     {
@@ -63,6 +66,9 @@ internal sealed partial class SceneRenderer
             Rlgl.SetCullFace(GlSpace.CullFrontFaces);
             SetSceneUniforms(camera);
             GlDraw.BeginPass();
+            // rlgl keeps blending on for everything; solid surfaces overwrite what lies behind them, and unblended the
+            // rasteriser writes their pixels without reading the old ones back first.
+            if (SolidsUnblended) Rlgl.DisableColorBlend();
             DrawOpaque();
             RenderProbe.Mark(RenderMark.Opaque);
             DrawStaticSets();
@@ -71,6 +77,7 @@ internal sealed partial class SceneRenderer
             RenderProbe.Mark(RenderMark.Instanced);
             DrawSkinned();
             RenderProbe.Mark(RenderMark.Skinned);
+            Rlgl.EnableColorBlend();
             DrawBlended();
             RenderProbe.Mark(RenderMark.Blended);
             GlDraw.EndPass();
@@ -91,7 +98,7 @@ internal sealed partial class SceneRenderer
         var end = MathF.Min(RenderSettings.fogEnd, camera.farClip);
         var range = RenderSettings.fog ? new Vector2(MathF.Min(RenderSettings.fogStart, end * 0.99f), end) : new Vector2(1e9f, 2e9f);
         var shadows = _light.Shadows && AnyCasters;
-        foreach (var shader in (ReadOnlySpan<LitShader>)[_lit, _litInstanced, _litSkinned, _litSkinnedInstanced])
+        foreach (var shader in (ReadOnlySpan<LitShader>)[_lit, _litInstanced, _litSkinned, _litSkinnedInstanced, _litTwoBones, _litTwoBonesInstanced])
         {
             shader.SetScene(_light, GlSpace.Point(camera.Transform.Position), sky, range);
             shader.SetShadows(shadows, _shadows.DepthTexture, _shadows.LightViewProjection, ShadowMap.Texel, _light.ShadowStrength);
@@ -124,13 +131,23 @@ internal sealed partial class SceneRenderer
         if (parts.Length == 0) return;
         _lit.SetSurface(item.Material, _textures.Get(item.Material.texture));
         if (item.Material.doubleSided) Rlgl.DisableBackfaceCulling();
+        var blend = BlendAnyway(item.Material);
+        if (blend) Rlgl.EnableColorBlend();
         for (var p = 0; p < parts.Length; p++)
         {
             GlDraw.Draw(parts[p], _lit.Material, item.Model);
             DrawnVertices += parts[p].VertexCount;
         }
+        if (blend) Rlgl.DisableColorBlend();
         if (item.Material.doubleSided) Rlgl.EnableBackfaceCulling();
     }
+
+    /// <summary>
+    /// A solid surface whose colour or texture is partly see-through is still blended in the solid passes, as rlgl
+    /// always blended, so it looks as it did; the rest go down unblended.
+    /// </summary>
+    private bool BlendAnyway(Rendering.Material material) =>
+        SolidsUnblended && !material.IsTransparent && (material.baseColor.a < 1f || _textures.SeeThrough(material.texture));
 
     private static void DrawLines()
     {

@@ -27,6 +27,9 @@ internal sealed partial class SceneRenderer
 
     private readonly LitShader _litSkinned = new(skinned: true);
     private readonly LitShader _litSkinnedInstanced = new(instanced: true, skinned: true);
+    private readonly LitShader _litTwoBones = new(skinned: true, twoBones: true);
+    private readonly LitShader _litTwoBonesInstanced = new(instanced: true, skinned: true, twoBones: true);
+    private readonly Dictionary<Rendering.Mesh, (int Version, bool TwoBones)> _influences = new(ReferenceEqualityComparer.Instance);
     private readonly SkinPoses _skinPoses = new();
     private readonly List<SkinnedItem> _skinned = [];
     private readonly List<SkinnedItem> _skinnedCasters = [];
@@ -37,6 +40,9 @@ internal sealed partial class SceneRenderer
 
     /// <summary>Off only to measure what the bodies' lower-detail meshes save, and to compare their look.</summary>
     internal static bool LowerDetail { get; set; } = true;
+
+    /// <summary>Off only to measure the two-bone shaders against the four-bone ones in one run.</summary>
+    internal static bool TwoBoneShaders { get; set; } = !Exp.Has("fourbones");
 
     /// <summary>Off only to measure what the bodies' shadows cost.</summary>
     internal static bool SkinnedShadows { get; set; } = true;
@@ -63,8 +69,7 @@ internal sealed partial class SceneRenderer
     {
         if (_skinned.Count == 0) return;
         _skinned.Sort(ByBodyMesh);
-        _litSkinned.SetPoses(_skinPoses.Texture);
-        _litSkinnedInstanced.SetPoses(_skinPoses.Texture);
+        foreach (var shader in (ReadOnlySpan<LitShader>)[_litSkinned, _litSkinnedInstanced, _litTwoBones, _litTwoBonesInstanced]) shader.SetPoses(_skinPoses.Texture);
         for (var start = 0; start < _skinned.Count;)
         {
             var first = _skinned[start];
@@ -74,15 +79,20 @@ internal sealed partial class SceneRenderer
             if (parts.Length == 1)
             {
                 var instanced = Instancing && end - start >= SkinnedInstanceThreshold && !first.Material.doubleSided;
-                (instanced ? _litSkinnedInstanced : _litSkinned).SetSurface(first.Material, _textures.Get(first.Material.texture));
+                var two = TwoBones(first.Mesh);
+                var shader = instanced ? two ? _litTwoBonesInstanced : _litSkinnedInstanced : two ? _litTwoBones : _litSkinned;
+                shader.SetSurface(first.Material, _textures.Get(first.Material.texture));
                 if (first.Material.doubleSided) Rlgl.DisableBackfaceCulling();
-                if (instanced) GlDraw.DrawInstanced(parts[0], _litSkinnedInstanced.Material, Rows(_skinned, start, end), end - start);
+                var blend = BlendAnyway(first.Material);
+                if (blend) Rlgl.EnableColorBlend();
+                if (instanced) GlDraw.DrawInstanced(parts[0], shader.Material, Rows(_skinned, start, end), end - start);
                 else
                     for (var i = start; i < end; i++)
                     {
-                        _litSkinned.SetPoseRow(_skinned[i].Row);
-                        GlDraw.Draw(parts[0], _litSkinned.Material, Matrix4x4.Identity);
+                        shader.SetPoseRow(_skinned[i].Row);
+                        GlDraw.Draw(parts[0], shader.Material, Matrix4x4.Identity);
                     }
+                if (blend) Rlgl.DisableColorBlend();
                 if (first.Material.doubleSided) Rlgl.EnableBackfaceCulling();
                 DrawnVertices += parts[0].VertexCount * (end - start);
             }
@@ -103,18 +113,30 @@ internal sealed partial class SceneRenderer
             var parts = _meshes.Get(first.Mesh);
             if (parts.Length == 1)
             {
+                var two = TwoBones(first.Mesh);
                 if (Instancing && end - start >= SkinnedInstanceThreshold)
-                    GlDraw.DrawInstanced(parts[0], _shadows.SkinnedInstancedMaterial, Rows(_skinnedCasters, start, end), end - start);
+                    GlDraw.DrawInstanced(parts[0], two ? _shadows.TwoBonesInstancedMaterial : _shadows.SkinnedInstancedMaterial, Rows(_skinnedCasters, start, end), end - start);
                 else
                     for (var i = start; i < end; i++)
                     {
-                        _shadows.SetPoseRow(_skinnedCasters[i].Row);
-                        GlDraw.Draw(parts[0], _shadows.SkinnedMaterial, Matrix4x4.Identity);
+                        _shadows.SetPoseRow(two, _skinnedCasters[i].Row);
+                        GlDraw.Draw(parts[0], two ? _shadows.TwoBonesMaterial : _shadows.SkinnedMaterial, Matrix4x4.Identity);
                     }
                 ShadowVertices += parts[0].VertexCount * (end - start);
             }
             start = end;
         }
+    }
+
+    /// <summary>True when no vertex of the mesh hangs on a third or fourth bone, so the two-bone shaders bend it alike.</summary>
+    private bool TwoBones(Rendering.Mesh mesh)
+    {
+        if (!TwoBoneShaders) return false;
+        if (_influences.TryGetValue(mesh, out var known) && known.Version == mesh.Version) return known.TwoBones;
+        var two = true;
+        foreach (var w in mesh.boneWeights) two &= w.weight2 <= 0f && w.weight3 <= 0f && w.weight0 >= 0f && w.weight1 >= 0f;
+        _influences[mesh] = (mesh.Version, two);
+        return two;
     }
 
     /// <summary>The instance "matrices" of a run: a bent body is already in the world, so each carries only its pose row.</summary>

@@ -83,12 +83,15 @@ internal sealed partial class SceneRenderer
             var material = run.Set.material;
             _litInstanced.SetSurface(material, _textures.Get(material.texture));
             if (material.doubleSided) Rlgl.DisableBackfaceCulling();
+            var blend = BlendAnyway(material);
+            if (blend) Rlgl.EnableColorBlend();
             fixed (Matrix4x4* poses = &_staticPoses[run.Start])
                 for (var p = 0; p < parts.Length; p++)
                 {
                     GlDraw.DrawInstanced(parts[p], _litInstanced.Material, poses, run.Count);
                     DrawnVertices += parts[p].VertexCount * run.Count;
                 }
+            if (blend) Rlgl.DisableColorBlend();
             if (material.doubleSided) Rlgl.EnableBackfaceCulling();
         }
     }

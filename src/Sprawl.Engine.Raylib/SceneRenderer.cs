@@ -202,6 +202,8 @@ internal sealed partial class SceneRenderer : IDisposable
         _litInstanced.Dispose();
         _litSkinned.Dispose();
         _litSkinnedInstanced.Dispose();
+        _litTwoBones.Dispose();
+        _litTwoBonesInstanced.Dispose();
         _skinPoses.Dispose();
     }
 }

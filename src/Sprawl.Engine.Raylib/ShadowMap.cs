@@ -20,10 +20,13 @@ internal sealed unsafe class ShadowMap : IDisposable
     public Raylib_cs.Material Material;
     public Raylib_cs.Material InstancedMaterial;
 
-    /// <summary>The depth shaders that bend skinned bodies by the pose texture, plain and instanced.</summary>
+    /// <summary>The depth shaders that bend skinned bodies by the pose texture, plain and instanced, for up to four bones a vertex and for two.</summary>
     public Raylib_cs.Material SkinnedMaterial;
     public Raylib_cs.Material SkinnedInstancedMaterial;
-    private readonly int _poseRow, _plainPoses, _instancedPoses;
+    public Raylib_cs.Material TwoBonesMaterial;
+    public Raylib_cs.Material TwoBonesInstancedMaterial;
+    private readonly int _poseRow, _twoBonesPoseRow;
+    private readonly int[] _poseSamplers;
 
     public ShadowMap()
     {
@@ -33,15 +36,13 @@ internal sealed unsafe class ShadowMap : IDisposable
         var instanced = ShaderLoader.Load("instanced shadow depth", LitShaderSource.InstancedDepthVertex, LitShaderSource.DepthFragment);
         instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(instanced, "instanceTransform");
         InstancedMaterial.Shader = instanced;
-        SkinnedMaterial = RL.LoadMaterialDefault();
-        SkinnedMaterial.Shader = ShaderLoader.Load("skinned shadow depth", LitShaderSource.SkinnedDepthVertex(false), LitShaderSource.DepthFragment);
-        SkinnedInstancedMaterial = RL.LoadMaterialDefault();
-        var skinnedInstanced = ShaderLoader.Load("instanced skinned shadow depth", LitShaderSource.SkinnedDepthVertex(true), LitShaderSource.DepthFragment);
-        skinnedInstanced.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(skinnedInstanced, "instanceTransform");
-        SkinnedInstancedMaterial.Shader = skinnedInstanced;
+        SkinnedMaterial = SkinnedDepth(instanced: false, twoBones: false);
+        SkinnedInstancedMaterial = SkinnedDepth(instanced: true, twoBones: false);
+        TwoBonesMaterial = SkinnedDepth(instanced: false, twoBones: true);
+        TwoBonesInstancedMaterial = SkinnedDepth(instanced: true, twoBones: true);
         _poseRow = RL.GetShaderLocation(SkinnedMaterial.Shader, "poseRow");
-        _plainPoses = RL.GetShaderLocation(SkinnedMaterial.Shader, "bonePoses");
-        _instancedPoses = RL.GetShaderLocation(SkinnedInstancedMaterial.Shader, "bonePoses");
+        _twoBonesPoseRow = RL.GetShaderLocation(TwoBonesMaterial.Shader, "poseRow");
+        _poseSamplers = [.. SkinnedShaders.ToArray().Select(shader => RL.GetShaderLocation(shader, "bonePoses"))];
         _framebuffer = Rlgl.LoadFramebuffer();
         _depth = Rlgl.LoadTextureDepth(Size, Size, false);
         Rlgl.FramebufferAttach(_framebuffer, _depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
@@ -56,15 +57,29 @@ internal sealed unsafe class ShadowMap : IDisposable
 
     public uint DepthTexture => _depth;
 
+    private static Raylib_cs.Material SkinnedDepth(bool instanced, bool twoBones)
+    {
+        var material = RL.LoadMaterialDefault();
+        var shader = ShaderLoader.Load($"{(instanced ? "instanced " : "")}{(twoBones ? "two-bone " : "")}skinned shadow depth", LitShaderSource.SkinnedDepthVertex(instanced, twoBones), LitShaderSource.DepthFragment);
+        if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(shader, "instanceTransform");
+        material.Shader = shader;
+        return material;
+    }
+
+    private ReadOnlySpan<Shader> SkinnedShaders => (Shader[])[SkinnedMaterial.Shader, SkinnedInstancedMaterial.Shader, TwoBonesMaterial.Shader, TwoBonesInstancedMaterial.Shader];
+
     /// <summary>Binds the bodies' pose texture for this pass's skinned depth draws.</summary>
     public void SetPoses(uint texture)
     {
-        LitShader.BindPoses(SkinnedMaterial.Shader, _plainPoses, texture);
-        LitShader.BindPoses(SkinnedInstancedMaterial.Shader, _instancedPoses, texture);
+        LitShader.BindPoses(SkinnedMaterial.Shader, _poseSamplers[0], texture);
+        LitShader.BindPoses(SkinnedInstancedMaterial.Shader, _poseSamplers[1], texture);
+        LitShader.BindPoses(TwoBonesMaterial.Shader, _poseSamplers[2], texture);
+        LitShader.BindPoses(TwoBonesInstancedMaterial.Shader, _poseSamplers[3], texture);
     }
 
-    /// <summary>The body a plain skinned depth draw bends by.</summary>
-    public void SetPoseRow(int row) => RL.SetShaderValue(SkinnedMaterial.Shader, _poseRow, row, ShaderUniformDataType.Int);
+    /// <summary>The body a plain skinned depth draw (of the four-bone shader or the two-bone one) bends by.</summary>
+    public void SetPoseRow(bool twoBones, int row) =>
+        RL.SetShaderValue(twoBones ? TwoBonesMaterial.Shader : SkinnedMaterial.Shader, twoBones ? _twoBonesPoseRow : _poseRow, row, ShaderUniformDataType.Int);
 
     /// <summary>The light's view times projection of the latest pass, in raylib's layout.</summary>
     public Matrix4x4 LightViewProjection { get; private set; }
@@ -106,5 +121,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         RL.UnloadShader(InstancedMaterial.Shader);
         RL.UnloadShader(SkinnedMaterial.Shader);
         RL.UnloadShader(SkinnedInstancedMaterial.Shader);
+        RL.UnloadShader(TwoBonesMaterial.Shader);
+        RL.UnloadShader(TwoBonesInstancedMaterial.Shader);
     }
 }

@@ -10,7 +10,7 @@ namespace Sprawl.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
-    private readonly Dictionary<Texture, (Texture2D Gpu, int Version)> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Texture, (Texture2D Gpu, int Version, bool SeeThrough)> _entries = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The GL texture for this texture, or 0 for plain white.</summary>
     public uint Get(Texture? texture)
@@ -19,8 +19,17 @@ internal sealed unsafe class TextureCache : IDisposable
         if (_entries.TryGetValue(texture, out var entry) && entry.Version == texture.Version) return entry.Gpu.Id;
         if (entry.Gpu.Id != 0) RL.UnloadTexture(entry.Gpu);
         var gpu = Upload(texture);
-        _entries[texture] = (gpu, texture.Version);
+        // A file's pixels are not looked at here, so it counts as possibly see-through.
+        _entries[texture] = (gpu, texture.Version, texture.path != null || Array.Exists(texture.pixels, p => p.a < 1f));
         return gpu.Id;
+    }
+
+    /// <summary>True when some texel of the texture is not fully opaque (uploading it first if need be).</summary>
+    public bool SeeThrough(Texture? texture)
+    {
+        if (texture == null) return false;
+        Get(texture);
+        return _entries[texture].SeeThrough;
     }
 
     private static Texture2D Upload(Texture texture)
@@ -67,7 +76,7 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var (gpu, _) in _entries.Values)
+        foreach (var (gpu, _, _) in _entries.Values)
             if (gpu.Id != 0) RL.UnloadTexture(gpu);
         _entries.Clear();
     }

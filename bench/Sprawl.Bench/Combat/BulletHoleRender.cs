@@ -34,12 +34,12 @@ public static class BulletHoleRender
         if (shot != null)
         {
             Console.WriteLine(window.TakeScreenshot(shot, out var error) ? $"  saved {shot}" : $"  no screenshot: {error}");
-            // The same view through raylib's own mesh calls beside it, to compare by eye.
-            GlDraw.Direct = false;
+            // The same view through raylib's own mesh calls, solids blended beside it, to compare by eye.
+            GlDraw.Direct = SceneRenderer.SolidsUnblended = false;
             Frame(loop);
             var raylib = Path.ChangeExtension(shot, null) + "-raylib-draws.png";
             Console.WriteLine(window.TakeScreenshot(raylib, out error) ? $"  saved {raylib}" : $"  no screenshot: {error}");
-            GlDraw.Direct = true;
+            GlDraw.Direct = SceneRenderer.SolidsUnblended = true;
         }
         // Turns of a few frames with and without the holes, back to back, so a busy machine's swings slow both alike;
         // the cost is the median of the turns' differences.
@@ -65,12 +65,12 @@ public static class BulletHoleRender
             with.Add(on);
             without.Add(off);
             if (!Compare) continue;
-            GlDraw.Direct = false;
+            GlDraw.Direct = SceneRenderer.SolidsUnblended = false;
             var rlOn = Median(Measure(loop, out _));
             foreach (var h in holes) h.SceneObject.SetActive(false);
             var rlOff = Median(Measure(loop, out _));
             foreach (var h in holes) h.SceneObject.SetActive(true);
-            GlDraw.Direct = true;
+            GlDraw.Direct = SceneRenderer.SolidsUnblended = true;
             rlCosts.Add(rlOn - rlOff);
             rlWith.Add(rlOn);
         }
@@ -82,7 +82,7 @@ public static class BulletHoleRender
         Console.WriteLine($"  drawing time the GPU timer saw: median {Median([.. gpuOn]):0.000} ms with, {Median([.. gpuOff]):0.000} ms without");
         Console.WriteLine($"  the holes cost {cost:0.000} ms a frame (median of the turns' differences; quartiles {Quartile(costs, 0.25):0.000} to {Quartile(costs, 0.75):0.000})");
         if (Compare)
-            Console.WriteLine($"  through raylib's mesh calls, in turns between: with the holes median {Median([.. rlWith]):0.000} ms, the holes cost {Median([.. rlCosts]):0.000} ms (quartiles {Quartile([.. rlCosts], 0.25):0.000} to {Quartile([.. rlCosts], 0.75):0.000})");
+            Console.WriteLine($"  through raylib's mesh calls, solids blended, in turns between: with the holes median {Median([.. rlWith]):0.000} ms, the holes cost {Median([.. rlCosts]):0.000} ms (quartiles {Quartile([.. rlCosts], 0.25):0.000} to {Quartile([.. rlCosts], 0.75):0.000})");
         var pass = holes.Length == Holes && cost < 1.0 && bytes == 0;
         Console.WriteLine(pass ? "Goal met: 500 holes under 1 ms a frame, no allocation."
             : $"A goal was missed:{(holes.Length == Holes ? "" : $" {holes.Length} holes, not {Holes};")}{(cost < 1.0 ? "" : " the holes cost 1 ms a frame or more;")}{(bytes == 0 ? "" : " a frame with them allocated;")}".TrimEnd(';') + ".");
@@ -117,7 +117,7 @@ public static class BulletHoleRender
         _ = camera;
     }
 
-    /// <summary>With <c>--compare-draws</c>, each turn is followed by one drawn through raylib's own mesh calls.</summary>
+    /// <summary>With <c>--compare-draws</c>, each turn is followed by one drawn through raylib's own mesh calls, solids blended.</summary>
     private static bool Compare => Environment.GetCommandLineArgs().Contains("--compare-draws");
 
     private static double[] Measure(FrameLoop loop, out double bytesPerFrame)

@@ -43,11 +43,11 @@ public static class SkinnedBodiesBenchmark
             DrawProbe.Set = "gpu";
             gpuBytes += Measure(loop, () => drawStart, gpuFrame, gpuDraw);
             stats = window.Stats;
-            SceneRenderer.LowerDetail = false;
-            DrawProbe.Set = "raylib draws";
-            GlDraw.Direct = false;
+            DrawProbe.Set = "as before";
+            GlDraw.Direct = SceneRenderer.SolidsUnblended = SceneRenderer.TwoBoneShaders = false;
             Measure(loop, () => drawStart, rlFrame, rlDraw);
-            GlDraw.Direct = true;
+            GlDraw.Direct = SceneRenderer.SolidsUnblended = SceneRenderer.TwoBoneShaders = true;
+            SceneRenderer.LowerDetail = false;
             DrawProbe.Set = "full detail";
             Measure(loop, () => drawStart, fullFrame, fullDraw);
             fullStats = window.Stats;
@@ -71,7 +71,7 @@ public static class SkinnedBodiesBenchmark
         Console.WriteLine($"Skinned bodies benchmark: {CrowdScene.Count} animated bodies in view with shadows at 1280x720, uncapped, {Rounds} alternating rounds of {Frames} frames");
         Console.WriteLine($"  a body's meshes: {levels.mesh!.vertices.Length} vertices near, {string.Join(", ", levels.lods.Select(l => $"{l.Mesh.vertices.Length} from {l.Distance:0} m"))}; shadows within {SceneRenderer.ShadowlessDistance:0} m from the least detailed");
         Report("bent on the GPU", gpuFrame, gpuDraw, $"{gpuBytes} B allocated over its {Rounds * Frames} measured frames; a GPU frame drew {stats.Drawn} meshes, {stats.Vertices:N0} vertices, {stats.ShadowVertices:N0} for shadows");
-        Report("GPU, raylib's draws", rlFrame, rlDraw, $"the GPU's bodies drawn through raylib's own mesh calls: {Median(rlDraw) - Median(emptyDraw):0.00} ms over the empty view");
+        Report("GPU, drawn as before", rlFrame, rlDraw, $"through raylib's own mesh calls, solids blended, four-bone shaders: {Median(rlDraw) - Median(emptyDraw):0.00} ms over the empty view");
         Report("GPU, full detail", fullFrame, fullDraw, $"every body on its full mesh: {fullStats.Vertices:N0} vertices, {fullStats.ShadowVertices:N0} for shadows");
         Report("bent on the processor", cpuFrame, cpuDraw, $"{cpuBytes} B allocated; {Median(cpuFrame) / Median(gpuFrame):0.00}x the GPU's frame, {Median(cpuDraw) / Median(gpuDraw):0.00}x its drawing");
         Report("GPU, bodies unshadowed", flatFrame, flatDraw, "what the bodies' shadows cost");
@@ -88,16 +88,16 @@ public static class SkinnedBodiesBenchmark
     private static void Shoot(FrameLoop loop, RaylibWindow window, string folder)
     {
         Directory.CreateDirectory(folder);
-        foreach (var (lower, direct, name) in new[] { (true, true, "crowd-lower-detail.png"), (false, true, "crowd-full-detail.png"), (true, false, "crowd-lower-detail-raylib-draws.png") })
+        foreach (var (lower, direct, name) in new[] { (true, true, "crowd-lower-detail.png"), (false, true, "crowd-full-detail.png"), (true, false, "crowd-lower-detail-as-before.png") })
         {
             SceneRenderer.LowerDetail = lower;
-            GlDraw.Direct = direct;
+            GlDraw.Direct = SceneRenderer.SolidsUnblended = SceneRenderer.TwoBoneShaders = direct;
             loop.RunFrame();
             var path = Path.Combine(folder, name);
             Console.WriteLine(window.TakeScreenshot(path, out var error) ? $"  saved {path}" : $"  no screenshot: {error}");
         }
         SceneRenderer.LowerDetail = true;
-        GlDraw.Direct = true;
+        GlDraw.Direct = SceneRenderer.SolidsUnblended = SceneRenderer.TwoBoneShaders = true;
     }
 
     private static SceneObject[] Build()
