@@ -50,7 +50,7 @@ internal static unsafe class GlDraw
     }
 
     /// <summary>Off only to measure raylib's own mesh draws against these in one run.</summary>
-    internal static bool Direct { get; set; } = !Exp.Has("rldraw");
+    internal static bool Direct { get; set; } = true;
 
     /// <summary>One mesh with its model matrix; the surface's uniforms and texture are already set on the material's shader.</summary>
     public static void Draw(in RMesh mesh, Raylib_cs.Material material, in Matrix4x4 model)
@@ -124,17 +124,6 @@ internal static unsafe class GlDraw
     public static void DrawInstanced(in RMesh mesh, Raylib_cs.Material material, Matrix4x4[] poses, int count)
     {
         fixed (Matrix4x4* p = poses) DrawInstanced(mesh, material, p, count);
-    }
-
-    /// <summary>Quads <paramref name="first"/> to <paramref name="first"/> + <paramref name="count"/> of a mesh of quads (two triangles each, in order), already in the world.</summary>
-    public static void DrawQuads(in RMesh mesh, Raylib_cs.Material material, int first, int count)
-    {
-        var shader = material.Shader;
-        UseProgramFn(shader.Id);
-        var vp = ViewProjection;
-        UniformMatrixFn(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], 1, Transposed, (float*)&vp);
-        BindVertexArrayFn(mesh.VaoId);
-        DrawElementsFn(Triangles, count * 6, UnsignedShort, (void*)(first * 6 * sizeof(ushort)));
     }
 
     private static void Submit(in RMesh mesh, int instances)

@@ -97,7 +97,6 @@ public sealed class RaylibWindow : IGameWindow
         }
         int width = Math.Max(1, RL.GetRenderWidth()), height = Math.Max(1, RL.GetRenderHeight());
         RenderProbe.Mark(RenderMark.Start);
-        if (Exp.Has("direct")) RL.BeginDrawing();
         _timer.BeginGpu();
         DrawScene(width, height);
         RenderProbe.Mark(RenderMark.Stretched);
@@ -105,11 +104,11 @@ public sealed class RaylibWindow : IGameWindow
         _text.Draw();
         DebugText.Clear();
         RenderProbe.Mark(RenderMark.Interface);
-        if (!Exp.Has("direct")) _target.End();
+        _target.End();
         _timer.EndGpu();
         RenderProbe.Mark(RenderMark.Target);
-        if (!Exp.Has("direct")) RL.BeginDrawing();
-        if (!Exp.Has("direct")) _target.Present();
+        RL.BeginDrawing();
+        _target.Present();
         RenderProbe.Mark(RenderMark.Presented);
         RL.EndDrawing();
         RenderProbe.Mark(RenderMark.Swapped);
@@ -130,14 +129,14 @@ public sealed class RaylibWindow : IGameWindow
         RenderProbe.Mark(RenderMark.Shadows);
         if (w == width && h == height)
         {
-            if (!Exp.Has("direct")) _target.Begin(width, height);
+            _target.Begin(width, height);
             _renderer.DrawScene();
             return;
         }
         _scene.Begin(width, height);
         _renderer.DrawScene();
         _scene.End();
-        if (!Exp.Has("direct")) _target.Begin(width, height);
+        _target.Begin(width, height);
         _scene.DrawStretched(width, height);
     }
 

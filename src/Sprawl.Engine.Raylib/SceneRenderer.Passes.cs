@@ -50,7 +50,7 @@ internal sealed partial class SceneRenderer
     }
 
     /// <summary>Off only to measure solid surfaces drawn with blending on, as rlgl leaves it, against them drawn without.</summary>
-    internal static bool SolidsUnblended { get; set; } = !Exp.Has("blendon");
+    internal static bool SolidsUnblended { get; set; } = true;
 
     /// <summary>The scene into the bound buffer: sky, surfaces, effects and lines.</summary>
     public void DrawScene()

@@ -42,7 +42,7 @@ internal sealed partial class SceneRenderer
     internal static bool LowerDetail { get; set; } = true;
 
     /// <summary>Off only to measure the two-bone shaders against the four-bone ones in one run.</summary>
-    internal static bool TwoBoneShaders { get; set; } = !Exp.Has("fourbones");
+    internal static bool TwoBoneShaders { get; set; } = true;
 
     /// <summary>Off only to measure what the bodies' shadows cost.</summary>
     internal static bool SkinnedShadows { get; set; } = true;

@@ -16,8 +16,7 @@ namespace Sprawl.Bench.Combat;
 /// </summary>
 public static class BulletHoleRender
 {
-    private const int Holes = 500, Warmup = 320, Frames = 3, Settle = 1;
-    private static readonly int Rounds = int.Parse(Environment.GetEnvironmentVariable("SPRAWL_ROUNDS") ?? "400", System.Globalization.CultureInfo.InvariantCulture);
+    private const int Holes = 500, Warmup = 320, Frames = 3, Rounds = 400, Settle = 1;
 
     /// <param name="shot">A PNG to save the view with the holes in, to compare by eye; null saves none.</param>
     public static int Run(string? shot = null)
@@ -66,8 +65,10 @@ public static class BulletHoleRender
             without.Add(off);
             if (!Compare) continue;
             GlDraw.Direct = SceneRenderer.SolidsUnblended = false;
+            Rendering.DrawProbe.Set = "with, before";
             var rlOn = Median(Measure(loop, out _));
             foreach (var h in holes) h.SceneObject.SetActive(false);
+            Rendering.DrawProbe.Set = "without, before";
             var rlOff = Median(Measure(loop, out _));
             foreach (var h in holes) h.SceneObject.SetActive(true);
             GlDraw.Direct = SceneRenderer.SolidsUnblended = true;

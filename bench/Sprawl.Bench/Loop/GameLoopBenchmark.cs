@@ -56,6 +56,13 @@ public static class GameLoopBenchmark
     private static void Prepare(FrameLoop loop, FrameRecorder recorder, RouteDriver driver)
     {
         loop.BeforeFrame = recorder.FrameStarted;
+        // Compared, every other stretch of ten measured frames is drawn as before: through raylib's mesh calls, solids blended.
+        if (Compare)
+            loop.BeforeFrame = () =>
+            {
+                recorder.FrameStarted();
+                Sprawl.Engine.Raylib.GlDraw.Direct = Sprawl.Engine.Raylib.SceneRenderer.SolidsUnblended = !recorder.Recording || recorder.Frames / 10 % 2 == 0;
+            };
         GameEngine.Current.InputSources.Add(driver);
     }
 
@@ -88,6 +95,13 @@ public static class GameLoopBenchmark
         var allocating = bytes.Count(b => b != 0);
         Console.WriteLine($"Game loop, the city windowed at 1280x720, uncapped: {ms.Length:N0} frames of a scripted walk and drive after the warm-up");
         Console.WriteLine($"  frame median {Percentile(sorted, 0.5):0.00} ms, p99 {Percentile(sorted, 0.99):0.00} ms, worst {sorted[^1]:0.00} ms (frame {Array.IndexOf(ms, sorted[^1])}), mean {ms.Average():0.00} ms");
+        if (Compare)
+        {
+            // Frame i's length runs from its start to the next one's, so it was drawn the way set at its start.
+            var game = ms.Where((_, i) => i / 10 % 2 == 0).Order().ToArray();
+            var before = ms.Where((_, i) => i / 10 % 2 == 1).Order().ToArray();
+            Console.WriteLine($"  drawn the game's way: median {Percentile(game, 0.5):0.00} ms, p99 {Percentile(game, 0.99):0.00} ms; drawn as before (raylib's mesh calls, solids blended), the stretches between: median {Percentile(before, 0.5):0.00} ms, p99 {Percentile(before, 0.99):0.00} ms");
+        }
         Console.WriteLine($"  allocated on the game's thread: {total} B, {(double)total / ms.Length:0.###} B a frame, in {allocating} of {ms.Length} frames");
         Console.WriteLine($"  allocated by all threads: {recorder.AllThreadsBytes} B");
         // The heaviest frames first, with where they fall in the run, so a source can be looked for at that point of the drive.
@@ -110,6 +124,8 @@ public static class GameLoopBenchmark
 
     private static double Percentile(double[] sorted, double p) =>
         sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+
+    private static bool Compare => Environment.GetCommandLineArgs().Contains("--compare-draws");
 
     private static string? Option(string[] args, string name)
     {
