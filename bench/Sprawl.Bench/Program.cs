@@ -27,6 +27,7 @@ public static class Program
         if (args.Contains("--city-headless")) return City.HeadlessCityRun.Run(args);
         if (args.Contains("--player-check")) return Player.PlayerCheck.Run();
         if (args.Contains("--crowd-check")) return Navigation.CrowdCheck.Run();
+        if (args.Contains("--navmesh-check")) return Navigation.NavMeshCheck.Run();
         if (args.Contains("--gun-check")) return Combat.GunCheck.Run();
         if (args.Contains("--holes")) return Combat.BulletHoleRender.Run(args.SkipWhile(a => a != "--shot").Skip(1).FirstOrDefault());
         if (args.Contains("--monsters")) return Monsters.MonsterCheck.Run();

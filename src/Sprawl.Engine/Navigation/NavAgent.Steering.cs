@@ -26,8 +26,11 @@ public sealed partial class NavAgent
         if (!updatePosition) return;
         var next = pos + Flat(_velocity) * dt;
         next = OutOfObstacles(OutOfOthers(crowd, self, next));
-        next = KeepToMesh(data, pos, next);
-        next.Y = data.HeightAt(next) + baseOffset;
+        // The floor is followed from the one the agent stands on, so a storey over its head is not stepped onto.
+        var feet = pos.Y - baseOffset;
+        next = KeepToMesh(data, pos, next, feet);
+        var floor = data.FloorNear(next, feet, data.Settings.agentClimb * 2f);
+        next.Y = (floor >= 0 ? data.Heights[floor] : feet) + baseOffset;
         Transform.Position = next;
         if (updateRotation) Turn(dt);
     }
@@ -278,14 +281,16 @@ public sealed partial class NavAgent
         return t0 <= t1;
     }
 
-    /// <summary>Slides along the mesh's edge rather than stepping off it.</summary>
-    private static Vector3 KeepToMesh(NavMeshData data, Vector3 from, Vector3 to)
+    /// <summary>Slides along the mesh's edge rather than stepping off it, or off its floor onto one far below or above.</summary>
+    private static Vector3 KeepToMesh(NavMeshData data, Vector3 from, Vector3 to, float feet)
     {
-        if (data.IsWalkable(to) || !data.IsWalkable(from)) return to;
+        // Two steps' worth, as a diagonal move crosses two cells of a stair.
+        var step = data.Settings.agentClimb * 2f;
+        if (data.FloorNear(to, feet, step) >= 0 || data.FloorNear(from, feet, step) < 0) return to;
         var alongX = new Vector3(to.X, to.Y, from.Z);
-        if (data.IsWalkable(alongX)) return alongX;
+        if (data.FloorNear(alongX, feet, step) >= 0) return alongX;
         var alongZ = new Vector3(from.X, to.Y, to.Z);
-        return data.IsWalkable(alongZ) ? alongZ : from;
+        return data.FloorNear(alongZ, feet, step) >= 0 ? alongZ : from;
     }
 
     private void Turn(float dt)

@@ -49,7 +49,7 @@ public sealed partial class NavAgent : Behaviour
     public bool pathPending => _pending;
     public NavMeshPath path => _path;
     public NavMeshPathStatus pathStatus => _path.status;
-    public bool isOnNavMesh => NavMesh.Data?.IsWalkable(Transform.Position) ?? false;
+    public bool isOnNavMesh => NavMesh.Data?.IsWalkable(Transform.Position - new Vector3(0f, baseOffset, 0f)) ?? false;
 
     /// <summary>The distance left along the path; 0 without one.</summary>
     public float remainingDistance

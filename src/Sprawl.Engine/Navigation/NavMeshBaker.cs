@@ -5,8 +5,9 @@ using Sprawl.Engine.Physics;
 namespace Sprawl.Engine.Navigation;
 
 /// <summary>
-/// Bakes the walkable static ground of a physics world: the top surface of every cell, walkable where it is flat
-/// enough, cut back from walls and drops by the agent's radius, then merged into rectangles with portals.
+/// Bakes the walkable static ground of a physics world: every floor of every cell with an agent's height clear
+/// above it (the ground, a storey, a roof), walkable where it is flat enough, cut back from walls and drops by the
+/// agent's radius, then merged into rectangles with portals between floors an agent steps between.
 /// </summary>
 internal static class NavMeshBaker
 {
@@ -16,6 +17,7 @@ internal static class NavMeshBaker
     public static List<Collider> Ground(PhysicsWorld world, NavMeshBuildSettings settings)
     {
         if (!(settings.cellSize > 0.05f) || !float.IsFinite(settings.cellSize)) throw new ArgumentException($"Cell size {settings.cellSize} must be above 0.05 m.", nameof(settings));
+        if (!(settings.agentHeight > 0f) || !float.IsFinite(settings.agentHeight)) throw new ArgumentException($"Agent height {settings.agentHeight} must be above 0 m.", nameof(settings));
         return world.StaticGround(settings.layerMask);
     }
 
@@ -24,13 +26,13 @@ internal static class NavMeshBaker
         var (min, max) = Bounds(statics);
         var width = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / settings.cellSize));
         var depth = Math.Max(1, (int)MathF.Ceiling((max.Z - min.Z) / settings.cellSize));
-        var data = new NavMeshData(settings, new Vector2(min.X, min.Z), width, depth);
-        var normalY = new float[width * depth];
-        Array.Fill(data.Heights, float.NegativeInfinity);
-        foreach (var c in statics) Rasterise(c, data, normalY);
-        MarkWalkable(data, normalY);
-        Erode(data);
-        NavMeshRegions.Build(data);
+        var columns = new NavColumns(width * depth, settings.agentHeight);
+        var origin = new Vector2(min.X, min.Z);
+        foreach (var c in statics) Rasterise(c, columns, origin, width, depth, settings.cellSize);
+        var data = columns.ToData(settings, origin, width, depth, out var upperBottoms);
+        var links = new NavLinks(data, upperBottoms);
+        Erode(data, links);
+        NavMeshRegions.Build(data, links);
         return data;
     }
 
@@ -48,89 +50,97 @@ internal static class NavMeshBaker
         return (min, max);
     }
 
-    /// <summary>Casts down each cell of the collider's footprint against its own shapes, keeping the highest surface.</summary>
-    private static void Rasterise(Collider c, NavMeshData data, float[] normalY)
+    /// <summary>
+    /// Casts down each cell of the collider's footprint against its own shapes for the top of the solid there, and
+    /// finds its underside: the box's bottom under a level top, a cast up from below under a tilted one.
+    /// </summary>
+    private static void Rasterise(Collider c, NavColumns columns, Vector2 origin, int width, int depth, float cell)
     {
-        var cell = data.CellSize;
         foreach (var shape in c.Shapes)
         {
             var box = shape.WorldBoundingBox;
-            var x0 = Math.Max(0, (int)MathF.Floor((box.Min.X - data.Origin.X) / cell));
-            var z0 = Math.Max(0, (int)MathF.Floor((box.Min.Z - data.Origin.Y) / cell));
-            var x1 = Math.Min(data.Width - 1, (int)MathF.Floor((box.Max.X - data.Origin.X) / cell));
-            var z1 = Math.Min(data.Depth - 1, (int)MathF.Floor((box.Max.Z - data.Origin.Y) / cell));
+            var x0 = Math.Max(0, (int)MathF.Floor((box.Min.X - origin.X) / cell));
+            var z0 = Math.Max(0, (int)MathF.Floor((box.Min.Z - origin.Y) / cell));
+            var x1 = Math.Min(width - 1, (int)MathF.Floor((box.Max.X - origin.X) / cell));
+            var z1 = Math.Min(depth - 1, (int)MathF.Floor((box.Max.Z - origin.Y) / cell));
             var top = box.Max.Y + 1f;
+            var bottom = box.Min.Y - 1f;
             var down = -JVector.UnitY;
             for (var z = z0; z <= z1; z++)
                 for (var x = x0; x <= x1; x++)
                 {
-                    var centre = data.CellCentre(x, z);
-                    var origin = new JVector(centre.X, top, centre.Y);
-                    if (!shape.RayCast(origin, down, out var normal, out var lambda)) continue;
+                    var cx = origin.X + (x + 0.5f) * cell;
+                    var cz = origin.Y + (z + 0.5f) * cell;
+                    if (!shape.RayCast(new JVector(cx, top, cz), down, out var normal, out var lambda)) continue;
                     var y = top - lambda;
-                    var i = data.Index(x, z);
-                    if (y <= data.Heights[i]) continue;
-                    data.Heights[i] = y;
-                    normalY[i] = MathF.Abs(normal.Y);
+                    var ny = MathF.Abs(normal.Y);
+                    // A level top is an upright box's or a flat slab's, whose bounds' floor is its own; a tilted one is not.
+                    var under = (float)box.Min.Y;
+                    if (ny < 0.9999f && shape.RayCast(new JVector(cx, bottom, cz), JVector.UnitY, out _, out var up)) under = MathF.Min(y, bottom + up);
+                    columns.Add(z * width + x, under, y, ny);
                 }
         }
     }
 
-    private static void MarkWalkable(NavMeshData data, float[] normalY)
-    {
-        var flat = MathF.Cos(data.Settings.agentSlope * MathF.PI / 180f) - 1e-4f;
-        for (var i = 0; i < data.Walkable.Length; i++)
-            data.Walkable[i] = float.IsFinite(data.Heights[i]) && normalY[i] >= flat;
-    }
-
-    /// <summary>Takes back every cell nearer than the agent's radius to a wall, a drop or the edge of the mesh.</summary>
-    private static void Erode(NavMeshData data)
+    /// <summary>Takes back every floor nearer than the agent's radius to a wall, a drop, a step too high or the edge of the mesh.</summary>
+    private static void Erode(NavMeshData data, NavLinks links)
     {
         int w = data.Width, d = data.Depth;
-        var climb = data.Settings.agentClimb;
-        var dist = new float[w * d];
+        var dist = new float[data.Heights.Length];
+        for (var cell = 0; cell < data.CellCount; cell++)
+            for (var s = cell; s >= 0; s = data.Above(s, cell))
+                // A blocked floor's centre lies half a cell inside the wall, a border floor's half a cell outside it.
+                dist[s] = !data.Walkable[s] ? -0.5f : links.Open[s] != NavLinks.AllOpen ? 0.5f : float.MaxValue;
+        // Two sweeps of a chamfer distance, in cells, each floor reading its neighbours on the floors it steps to;
+        // a neighbour it cannot step to is a wall.
+        const float straight = 1f, diagonal = 1.41421356f, wall = -0.5f;
         for (var z = 0; z < d; z++)
             for (var x = 0; x < w; x++)
             {
-                var i = data.Index(x, z);
-                // A blocked cell's centre lies half a cell inside the wall, a border cell's half a cell outside it.
-                dist[i] = !data.Walkable[i] ? -0.5f : IsBorder(data, x, z, climb) ? 0.5f : float.MaxValue;
-            }
-        // Two sweeps of a chamfer distance, in cells.
-        const float straight = 1f, diagonal = 1.41421356f;
-        for (var z = 0; z < d; z++)
-            for (var x = 0; x < w; x++)
-            {
-                var i = data.Index(x, z);
-                if (x > 0) dist[i] = MathF.Min(dist[i], dist[i - 1] + straight);
-                if (z > 0) dist[i] = MathF.Min(dist[i], dist[i - w] + straight);
-                if (x > 0 && z > 0) dist[i] = MathF.Min(dist[i], dist[i - w - 1] + diagonal);
-                if (x < w - 1 && z > 0) dist[i] = MathF.Min(dist[i], dist[i - w + 1] + diagonal);
+                var cell = data.Index(x, z);
+                for (var s = cell; s >= 0; s = data.Above(s, cell))
+                {
+                    if (links.Open[s] != NavLinks.AllOpen) continue;
+                    var left = links.Neighbour(s, cell, NavLinks.MinusX);
+                    var back = links.Neighbour(s, cell, NavLinks.MinusZ);
+                    var v = dist[s];
+                    v = MathF.Min(v, dist[left] + straight);
+                    v = MathF.Min(v, dist[back] + straight);
+                    v = MathF.Min(v, Diagonal(links, dist, s, cell, NavLinks.MinusX, NavLinks.MinusZ, w, wall) + diagonal);
+                    v = MathF.Min(v, Diagonal(links, dist, s, cell, NavLinks.PlusX, NavLinks.MinusZ, w, wall) + diagonal);
+                    dist[s] = v;
+                }
             }
         for (var z = d - 1; z >= 0; z--)
             for (var x = w - 1; x >= 0; x--)
             {
-                var i = data.Index(x, z);
-                if (x < w - 1) dist[i] = MathF.Min(dist[i], dist[i + 1] + straight);
-                if (z < d - 1) dist[i] = MathF.Min(dist[i], dist[i + w] + straight);
-                if (x < w - 1 && z < d - 1) dist[i] = MathF.Min(dist[i], dist[i + w + 1] + diagonal);
-                if (x > 0 && z < d - 1) dist[i] = MathF.Min(dist[i], dist[i + w - 1] + diagonal);
+                var cell = data.Index(x, z);
+                for (var s = cell; s >= 0; s = data.Above(s, cell))
+                {
+                    if (links.Open[s] != NavLinks.AllOpen) continue;
+                    var right = links.Neighbour(s, cell, NavLinks.PlusX);
+                    var ahead = links.Neighbour(s, cell, NavLinks.PlusZ);
+                    var v = dist[s];
+                    v = MathF.Min(v, dist[right] + straight);
+                    v = MathF.Min(v, dist[ahead] + straight);
+                    v = MathF.Min(v, Diagonal(links, dist, s, cell, NavLinks.PlusX, NavLinks.PlusZ, w, wall) + diagonal);
+                    v = MathF.Min(v, Diagonal(links, dist, s, cell, NavLinks.MinusX, NavLinks.PlusZ, w, wall) + diagonal);
+                    dist[s] = v;
+                }
             }
-        // Keep the cells whose centre stands a radius clear of every wall and drop.
+        // Keep the floors whose centre stands a radius clear of every wall and drop.
         var radius = data.Settings.agentRadius / data.CellSize;
         for (var i = 0; i < dist.Length; i++)
             if (dist[i] < radius) data.Walkable[i] = false;
     }
 
-    /// <summary>A walkable cell beside a blocked one, the mesh's edge or a step too high.</summary>
-    private static bool IsBorder(NavMeshData data, int x, int z, float climb)
+    /// <summary>The distance of the diagonal neighbour reached by a step along one axis then the other, either way round; a wall when neither reaches it.</summary>
+    private static float Diagonal(NavLinks links, float[] dist, int s, int cell, int first, int second, int width, float wall)
     {
-        var i = data.Index(x, z);
-        if (!data.Walkable[i]) return true;
-        if (x == 0 || z == 0 || x == data.Width - 1 || z == data.Depth - 1) return true;
-        var h = data.Heights[i];
-        return Steep(i - 1) || Steep(i + 1) || Steep(i - data.Width) || Steep(i + data.Width);
-
-        bool Steep(int j) => !data.Walkable[j] || MathF.Abs(data.Heights[j] - h) > climb;
+        var a = links.Neighbour(s, cell, first);
+        if (a >= 0 && links.Neighbour(a, cell + NavLinks.Offset(first, width), second) is var ab and >= 0) return dist[ab];
+        var b = links.Neighbour(s, cell, second);
+        if (b >= 0 && links.Neighbour(b, cell + NavLinks.Offset(second, width), first) is var ba and >= 0) return dist[ba];
+        return wall;
     }
 }

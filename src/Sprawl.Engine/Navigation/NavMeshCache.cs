@@ -14,7 +14,7 @@ namespace Sprawl.Engine.Navigation;
 public static class NavMeshCache
 {
     /// <summary>Bumped whenever the file layout or the bake itself changes, so older files are baked anew.</summary>
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
 
     private const uint Magic = 0x4D4E5053; // "SPNM"
 
@@ -122,8 +122,9 @@ public static class NavMeshCache
     }
 
     /// <summary>
-    /// The grid as runs of equal cells (height, walkable, rectangle) row after row, then the rectangles and portals:
-    /// the ground is flat over long stretches, so the runs are few.
+    /// The floors as runs of equal ones (height, walkable, rectangle): the grid's row after row, then the few above
+    /// them with the cell of each; then the rectangles and portals. The ground is flat over long stretches, so the
+    /// runs are few.
     /// </summary>
     private static byte[] Payload(NavMeshData d)
     {
@@ -133,6 +134,7 @@ public static class NavMeshCache
         w.Write(d.Origin.Y);
         w.Write(d.Width);
         w.Write(d.Depth);
+        w.Write(d.UpperCell.Length);
         var n = d.Heights.Length;
         for (var i = 0; i < n;)
         {
@@ -144,6 +146,7 @@ public static class NavMeshCache
             w.Write(d.RectOf[i]);
             i = j;
         }
+        foreach (var c in d.UpperCell) w.Write(c);
         w.Write(d.Rects.Length);
         foreach (var r in d.Rects)
         {
@@ -177,7 +180,9 @@ public static class NavMeshCache
         var origin = new Vector2(r.Single(), r.Single());
         int width = r.Int(), depth = r.Int();
         if (width <= 0 || depth <= 0 || (long)width * depth > int.MaxValue / 4) throw new InvalidDataException($"its grid of {width}x{depth} cells cannot be");
-        var d = new NavMeshData(settings, origin, width, depth);
+        var uppers = r.Int();
+        if (uppers < 0 || (long)width * depth + uppers > int.MaxValue / 4) throw new InvalidDataException($"its {uppers} floors above the ground cannot be");
+        var d = new NavMeshData(settings, origin, width, depth, uppers);
         var n = d.Heights.Length;
         for (var i = 0; i < n;)
         {
@@ -190,6 +195,14 @@ public static class NavMeshCache
             d.Walkable.AsSpan(i, run).Fill(walkable);
             d.RectOf.AsSpan(i, run).Fill(rect);
             i += run;
+        }
+        for (var k = 0; k < uppers; k++)
+        {
+            var cell = r.Int();
+            var previous = k == 0 ? -1 : d.UpperCell[k - 1];
+            if (cell < Math.Max(previous, 0) || cell >= d.CellCount) throw new InvalidDataException("a floor above the ground names a cell out of order or off the grid");
+            d.UpperCell[k] = cell;
+            if (cell != previous) d.UpperOf[cell] = k + 1;
         }
         var rects = new NavRect[r.Count(20)];
         for (var i = 0; i < rects.Length; i++) rects[i] = new NavRect(r.Int(), r.Int(), r.Int(), r.Int(), r.Single());

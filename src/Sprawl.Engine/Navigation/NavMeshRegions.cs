@@ -2,63 +2,82 @@ using System.Numerics;
 
 namespace Sprawl.Engine.Navigation;
 
-/// <summary>Merges walkable cells into rectangles (greedy, row by row) and finds the portals between neighbours.</summary>
+/// <summary>Merges walkable floors into rectangles on one floor each (greedy, row by row) and finds the portals between neighbours.</summary>
 internal static class NavMeshRegions
 {
     /// <summary>Rectangles stay below this many cells a side so portals stay short enough to steer by.</summary>
     private const int MaxSide = 128;
 
-    public static void Build(NavMeshData data)
+    public static void Build(NavMeshData data, NavLinks links)
     {
         var rects = new List<NavRect>();
         Array.Fill(data.RectOf, -1);
         var flat = data.Settings.agentClimb * 0.5f;
+        var row = new List<int>(MaxSide);
+        var next = new List<int>(MaxSide);
         for (var z = 0; z < data.Depth; z++)
             for (var x = 0; x < data.Width; x++)
             {
-                var i = data.Index(x, z);
-                if (!data.Walkable[i] || data.RectOf[i] >= 0) continue;
-                var h = data.Heights[i];
-                var x1 = x;
-                while (x1 + 1 < data.Width && x1 + 1 - x < MaxSide && Free(data, x1 + 1, z, h, flat)) x1++;
-                var z1 = z;
-                while (z1 + 1 < data.Depth && z1 + 1 - z < MaxSide && RowFree(data, x, x1, z1 + 1, h, flat)) z1++;
-                var id = rects.Count;
-                rects.Add(new NavRect(x, z, x1, z1, h));
-                for (var zz = z; zz <= z1; zz++)
-                    for (var xx = x; xx <= x1; xx++) data.RectOf[data.Index(xx, zz)] = id;
+                var cell = data.Index(x, z);
+                for (var s = cell; s >= 0; s = data.Above(s, cell))
+                {
+                    if (!data.Walkable[s] || data.RectOf[s] >= 0) continue;
+                    var id = rects.Count;
+                    var h = data.Heights[s];
+                    // Along the row, then row by row, each floor taken is one the floor before it steps to.
+                    row.Clear();
+                    row.Add(s);
+                    data.RectOf[s] = id;
+                    var x1 = x;
+                    while (x1 + 1 < data.Width && x1 + 1 - x < MaxSide && Free(data, links.Neighbour(row[^1], data.Index(x1, z), NavLinks.PlusX), h, flat) is var t and >= 0)
+                    {
+                        row.Add(t);
+                        data.RectOf[t] = id;
+                        x1++;
+                    }
+                    var z1 = z;
+                    while (z1 + 1 < data.Depth && z1 + 1 - z < MaxSide && NextRow(data, links, row, next, x, z1, h, flat))
+                    {
+                        foreach (var t in next) data.RectOf[t] = id;
+                        (row, next) = (next, row);
+                        z1++;
+                    }
+                    rects.Add(new NavRect(x, z, x1, z1, h));
+                }
             }
         data.Rects = [.. rects];
-        Connect(data);
+        Connect(data, links);
     }
 
-    private static bool Free(NavMeshData d, int x, int z, float h, float flat)
-    {
-        var i = d.Index(x, z);
-        return d.Walkable[i] && d.RectOf[i] < 0 && MathF.Abs(d.Heights[i] - h) <= flat;
-    }
+    private static int Free(NavMeshData d, int s, float h, float flat) =>
+        s >= 0 && d.RectOf[s] < 0 && MathF.Abs(d.Heights[s] - h) <= flat ? s : -1;
 
-    private static bool RowFree(NavMeshData d, int x0, int x1, int z, float h, float flat)
+    /// <summary>The floors one row on from <paramref name="row"/> (at <paramref name="z"/>), all free and level, into <paramref name="next"/>.</summary>
+    private static bool NextRow(NavMeshData d, NavLinks links, List<int> row, List<int> next, int x0, int z, float h, float flat)
     {
-        for (var x = x0; x <= x1; x++)
-            if (!Free(d, x, z, h, flat)) return false;
+        next.Clear();
+        for (var i = 0; i < row.Count; i++)
+        {
+            var t = Free(d, links.Neighbour(row[i], d.Index(x0 + i, z), NavLinks.PlusZ), h, flat);
+            if (t < 0) return false;
+            next.Add(t);
+        }
         return true;
     }
 
-    /// <summary>Walks each rectangle's four sides; each run of one neighbour within a climb becomes a portal.</summary>
-    private static void Connect(NavMeshData data)
+    /// <summary>Walks each rectangle's four sides; each run of one neighbour it steps to becomes a portal.</summary>
+    private static void Connect(NavMeshData data, NavLinks links)
     {
         var edges = new List<NavEdge>();
         var start = new int[data.Rects.Length + 1];
-        var climb = data.Settings.agentClimb;
         for (var r = 0; r < data.Rects.Length; r++)
         {
             start[r] = edges.Count;
             var rect = data.Rects[r];
-            Side(data, edges, climb, rect.X1 + 1, rect.Z0, rect.Z1, alongX: false, inside: rect.X1);
-            Side(data, edges, climb, rect.X0 - 1, rect.Z0, rect.Z1, alongX: false, inside: rect.X0);
-            Side(data, edges, climb, rect.Z1 + 1, rect.X0, rect.X1, alongX: true, inside: rect.Z1);
-            Side(data, edges, climb, rect.Z0 - 1, rect.X0, rect.X1, alongX: true, inside: rect.Z0);
+            Side(data, links, edges, r, rect.X1 + 1, rect.Z0, rect.Z1, alongX: false, inside: rect.X1, NavLinks.PlusX);
+            Side(data, links, edges, r, rect.X0 - 1, rect.Z0, rect.Z1, alongX: false, inside: rect.X0, NavLinks.MinusX);
+            Side(data, links, edges, r, rect.Z1 + 1, rect.X0, rect.X1, alongX: true, inside: rect.Z1, NavLinks.PlusZ);
+            Side(data, links, edges, r, rect.Z0 - 1, rect.X0, rect.X1, alongX: true, inside: rect.Z0, NavLinks.MinusZ);
         }
         start[data.Rects.Length] = edges.Count;
         data.EdgeStart = start;
@@ -66,7 +85,7 @@ internal static class NavMeshRegions
     }
 
     /// <remarks><paramref name="line"/> is the row (alongX) or column of cells just outside the side.</remarks>
-    private static void Side(NavMeshData data, List<NavEdge> edges, float climb, int line, int from, int to, bool alongX, int inside)
+    private static void Side(NavMeshData data, NavLinks links, List<NavEdge> edges, int rect, int line, int from, int to, bool alongX, int inside, int way)
     {
         if (line < 0 || line >= (alongX ? data.Depth : data.Width)) return;
         var runNeighbour = -1;
@@ -76,9 +95,11 @@ internal static class NavMeshRegions
             var neighbour = -1;
             if (k <= to)
             {
-                var outer = alongX ? data.Index(k, line) : data.Index(line, k);
-                var inner = alongX ? data.Index(k, inside) : data.Index(inside, k);
-                if (data.Walkable[outer] && MathF.Abs(data.Heights[outer] - data.Heights[inner]) <= climb) neighbour = data.RectOf[outer];
+                var cell = alongX ? data.Index(k, inside) : data.Index(inside, k);
+                var s = cell;
+                while (data.RectOf[s] != rect) s = data.Above(s, cell);
+                var outer = links.Neighbour(s, cell, way);
+                if (outer >= 0) neighbour = data.RectOf[outer];
             }
             if (neighbour == runNeighbour) continue;
             if (runNeighbour >= 0) edges.Add(Portal(data, runNeighbour, runStart, k - 1, line, inside, alongX));
@@ -86,7 +107,6 @@ internal static class NavMeshRegions
             runStart = k;
         }
     }
-
     private static NavEdge Portal(NavMeshData data, int to, int first, int last, int line, int inside, bool alongX)
     {
         var cell = data.CellSize;

@@ -16,7 +16,9 @@ internal sealed class NavPathSearch
     private readonly PriorityQueue<int, float> _open = new(1024);
     private readonly List<int> _corridor = new(256);
     private readonly List<(Vector2 Left, Vector2 Right)> _portals = new(256);
-    private readonly List<Vector2> _points = new(64);
+    // The floor height each portal leads onto: a corner on it takes the floor near this height in its cell.
+    private readonly List<float> _portalHeights = new(256);
+    private readonly List<Vector3> _points = new(64);
     private int _generation;
 
     public NavPathSearch(NavMeshData data)
@@ -42,24 +44,24 @@ internal sealed class NavPathSearch
     public bool Find(Vector3 from, Vector3 to, NavMeshPath path)
     {
         path.ClearCorners();
-        if (!_d.SamplePosition(from, out var start, SnapDistance)) return false;
-        var partial = !_d.SamplePosition(to, out var end, SnapDistance);
-        if (partial && !_d.SamplePosition(to, out end, 1e4f)) return false;
-        _d.Cell(start.position, out var sx, out var sz);
-        _d.Cell(end.position, out var ex, out var ez);
-        var s = _d.RectOf[_d.Index(sx, sz)];
-        var e = _d.RectOf[_d.Index(ex, ez)];
+        if (!_d.Sample(from, out var start, SnapDistance, out var startFloor)) return false;
+        var partial = !_d.Sample(to, out var end, SnapDistance, out var endFloor);
+        if (partial && !_d.Sample(to, out end, 1e4f, out endFloor)) return false;
+        var s = _d.RectOf[startFloor];
+        var e = _d.RectOf[endFloor];
         var a = new Vector2(start.position.X, start.position.Z);
         var b = new Vector2(end.position.X, end.position.Z);
+        var endHeight = end.position.Y;
         var reached = Search(s, e, a, b);
         if (reached != e)
         {
             partial = true;
             b = Nearest(reached, b);
+            endHeight = _d.Rects[reached].Height;
         }
         Corridor(reached);
-        Funnel(a, b);
-        foreach (var p in _points) path.Points.Add(new Vector3(p.X, _d.HeightAt(new Vector3(p.X, 0f, p.Y)), p.Y));
+        Funnel(a, start.position.Y, b, endHeight);
+        foreach (var p in _points) path.Points.Add(p);
         path.status = partial ? NavMeshPathStatus.PathPartial : NavMeshPathStatus.PathComplete;
         return true;
     }
@@ -131,6 +133,7 @@ internal sealed class NavPathSearch
         for (var r = last; r >= 0; r = _parent[r]) _corridor.Add(r);
         _corridor.Reverse();
         _portals.Clear();
+        _portalHeights.Clear();
         for (var i = 1; i < _corridor.Count; i++)
         {
             var from = _corridor[i - 1];
@@ -139,6 +142,7 @@ internal sealed class NavPathSearch
             var dir = Centre(to) - Centre(from);
             var mid = (edge.A + edge.B) * 0.5f;
             _portals.Add(Cross(dir, edge.A - mid) > 0f ? (edge.A, edge.B) : (edge.B, edge.A));
+            _portalHeights.Add(_d.Rects[to].Height);
         }
     }
 
@@ -172,11 +176,12 @@ internal sealed class NavPathSearch
     private static float Area2(Vector2 a, Vector2 b, Vector2 c) => (c.X - a.X) * (b.Y - a.Y) - (b.X - a.X) * (c.Y - a.Y);
 
     /// <summary>The simple stupid funnel: the tightest line from start to end through the portals, as corners.</summary>
-    private void Funnel(Vector2 start, Vector2 end)
+    private void Funnel(Vector2 start, float startHeight, Vector2 end, float endHeight)
     {
         _points.Clear();
-        _points.Add(start);
+        _points.Add(new Vector3(start.X, startHeight, start.Y));
         _portals.Add((end, end));
+        _portalHeights.Add(endHeight);
         var apex = start;
         var left = start;
         var right = start;
@@ -193,7 +198,7 @@ internal sealed class NavPathSearch
                 }
                 else
                 {
-                    Corner(left);
+                    Corner(left, leftIndex);
                     apex = right = left;
                     apexIndex = rightIndex = leftIndex;
                     i = apexIndex;
@@ -209,18 +214,24 @@ internal sealed class NavPathSearch
                 }
                 else
                 {
-                    Corner(right);
+                    Corner(right, rightIndex);
                     apex = left = right;
                     apexIndex = leftIndex = rightIndex;
                     i = apexIndex;
                 }
             }
         }
-        Corner(end);
+        Corner(end, _portals.Count - 1);
     }
 
-    private void Corner(Vector2 p)
+    /// <summary>Adds a corner at a point of portal <paramref name="portal"/>, on the floor that portal leads onto.</summary>
+    private void Corner(Vector2 p, int portal)
     {
-        if (Vector2.DistanceSquared(_points[^1], p) > 1e-8f) _points.Add(p);
+        var last = _points[^1];
+        if (Vector2.DistanceSquared(new Vector2(last.X, last.Z), p) <= 1e-8f) return;
+        var hint = portal >= 0 ? _portalHeights[portal] : last.Y;
+        var at = new Vector3(p.X, hint, p.Y);
+        var floor = _d.FloorNear(at, hint, _d.Settings.agentClimb * 2f);
+        _points.Add(new Vector3(p.X, floor >= 0 ? _d.Heights[floor] : hint, p.Y));
     }
 }

@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using System.Numerics;
+using Sprawl.Engine;
+using Sprawl.Engine.Navigation;
+using Sprawl.Game.Content.City;
+using Sprawl.Game.Content.Scenes;
+
+namespace Sprawl.Bench.Navigation;
+
+/// <summary>
+/// The city's navigation mesh, headless: the bake from the city's static ground, the kept file read back (what a
+/// load with a warm cache pays) and paths between far corners of the streets, each the best of a few rounds. Run it
+/// beside another build of the game, alternating, to compare two meshes under the same load.
+/// </summary>
+public static class NavMeshCheck
+{
+    private const int BakeRounds = 3, ReadRounds = 10, PathRepeats = 20;
+
+    public static int Run()
+    {
+        using var engine = new GameEngine();
+        Prefs.UseMemory();
+        GameScenes.Register(engine.Scenes);
+        engine.Scenes.LoadNow(CityScene.Index);
+        engine.Step(2);
+        var settings = SceneObject.FindObjectOfType<CityNavigation>()!.settings;
+        var statics = NavMeshBaker.Ground(engine.Physics, settings);
+        var fingerprint = NavMeshCache.Fingerprint(statics, settings);
+
+        var bake = double.MaxValue;
+        NavMeshData? data = null;
+        for (var r = 0; r < BakeRounds; r++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            data = NavMeshBaker.Bake(statics, settings);
+            bake = Math.Min(bake, Stopwatch.GetElapsedTime(start).TotalSeconds);
+        }
+        var file = Path.Combine(Path.GetTempPath(), $"sprawl-navmesh-check-{Environment.ProcessId}.navmesh");
+        NavMeshCache.Save(file, fingerprint, data!);
+        var size = new FileInfo(file).Length;
+        var read = double.MaxValue;
+        for (var r = 0; r < ReadRounds; r++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            _ = NavMeshCache.TryLoad(file, fingerprint, settings) ?? throw new InvalidOperationException("The kept mesh was not read back.");
+            read = Math.Min(read, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        File.Delete(file);
+
+        NavMesh.BakeOrLoad(settings, null, out _);
+        var ends = Ends();
+        var path = new NavMeshPath();
+        foreach (var (a, b) in ends) NavMesh.CalculatePath(a, b, path);
+        double total = 0, worst = 0;
+        var corners = 0;
+        var complete = 0;
+        for (var r = 0; r < PathRepeats; r++)
+            foreach (var (a, b) in ends)
+            {
+                var start = Stopwatch.GetTimestamp();
+                NavMesh.CalculatePath(a, b, path);
+                var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                total += ms;
+                worst = Math.Max(worst, ms);
+                corners += path.corners.Count;
+                if (path.status == NavMeshPathStatus.PathComplete) complete++;
+            }
+        var queries = PathRepeats * ends.Length;
+        Console.WriteLine($"City navigation mesh (seed {CityBuilder.SeedInForce}): {data!.RectangleCount:N0} rectangles, {data.WalkableCellCount:N0} walkable cells over {data.Width}x{data.Depth}");
+        Console.WriteLine($"  bake {bake:0.000} s (best of {BakeRounds}); kept file {size / 1024.0:N0} KiB read back in {read:0.00} ms (best of {ReadRounds})");
+        Console.WriteLine($"  path across the city: {total / queries:0.000} ms on average, {worst:0.000} ms at worst, {corners / (double)queries:0.0} corners, {complete} of {queries} complete");
+        return 0;
+    }
+
+    /// <summary>Pairs of the city's fixed open places, far apart across its streets.</summary>
+    private static (Vector3, Vector3)[] Ends() =>
+    [
+        (CityPlaces.Teleports[0], CityPlaces.WitchPark),
+        (CityPlaces.ZombieYard, CityPlaces.DirtField),
+        (CityPlaces.Start, CityPlaces.MonsterYard),
+        (CityPlaces.Teleports[3], CityPlaces.Recover),
+    ];
+}
