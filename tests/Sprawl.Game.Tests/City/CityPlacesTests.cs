@@ -103,7 +103,7 @@ public sealed class CityPlacesTests(CityFixture city) : IClassFixture<CityFixtur
     public void The_navigation_mesh_joins_the_house_the_training_ground_and_every_monster_area()
     {
         _ = city;
-        // The bake keeps one surface a cell, the roof over the rooms, so the house is joined at its door.
+        // From the path before the door, where the street meets the house.
         var door = new Vector3(CityPlaces.HouseFootprint.Centre.X, 0.15f, CityPlaces.HouseFootprint.MinZ - 3f);
         var goals = new List<(string, Vector3)> { ("training ground", CityPlaces.Teleports[0]) };
         foreach (var prefix in new[] { "MonsterSpawn", "WitchSpawn", "ZombieSpawn" })
