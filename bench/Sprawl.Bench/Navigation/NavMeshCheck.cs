@@ -66,7 +66,7 @@ public static class NavMeshCheck
                 if (path.status == NavMeshPathStatus.PathComplete) complete++;
             }
         var queries = PathRepeats * ends.Length;
-        Console.WriteLine($"City navigation mesh (seed {CityBuilder.SeedInForce}): {data!.RectangleCount:N0} rectangles, {data.WalkableCellCount:N0} walkable cells over {data.Width}x{data.Depth}");
+        Console.WriteLine($"City navigation mesh (seed {CityBuilder.SeedInForce}): {data!.RectangleCount:N0} rectangles, {data.WalkableCellCount:N0} walkable floors over {data.Width}x{data.Depth} cells, {data.LayeredCellCount:N0} cells with more than one");
         Console.WriteLine($"  bake {bake:0.000} s (best of {BakeRounds}); kept file {size / 1024.0:N0} KiB read back in {read:0.00} ms (best of {ReadRounds})");
         Console.WriteLine($"  path across the city: {total / queries:0.000} ms on average, {worst:0.000} ms at worst, {corners / (double)queries:0.0} corners, {complete} of {queries} complete");
         return 0;

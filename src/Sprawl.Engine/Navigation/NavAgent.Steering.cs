@@ -30,6 +30,8 @@ public sealed partial class NavAgent
         var feet = pos.Y - baseOffset;
         next = KeepToMesh(data, pos, next, feet);
         var floor = data.FloorNear(next, feet, data.Settings.agentClimb * 2f);
+        // One put down in the air above its floor lands on it.
+        if (floor < 0) floor = data.FloorUnder(next, feet);
         next.Y = (floor >= 0 ? data.Heights[floor] : feet) + baseOffset;
         Transform.Position = next;
         if (updateRotation) Turn(dt);

@@ -104,6 +104,17 @@ public sealed class NavMeshData
         return found;
     }
 
+    /// <summary>The highest walkable floor of the cell under <paramref name="p"/> at most a climb above <paramref name="y"/>, however far below: where one held in the air lands. -1 if none.</summary>
+    internal int FloorUnder(Vector3 p, float y)
+    {
+        if (!Cell(p, out var x, out var z)) return -1;
+        var cell = Index(x, z);
+        var found = -1;
+        for (var s = cell; s >= 0; s = Above(s, cell))
+            if (Walkable[s] && Heights[s] <= y + Settings.agentClimb) found = s;
+        return found;
+    }
+
     /// <summary>True where an agent may stand at <paramref name="p"/>'s height (see <see cref="HeightAt"/>).</summary>
     public bool IsWalkable(Vector3 p) => StandingOn(p) >= 0;
 

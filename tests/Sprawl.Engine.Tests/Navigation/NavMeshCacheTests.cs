@@ -10,12 +10,16 @@ public sealed class NavMeshCacheTests
 {
     private static readonly NavMeshBuildSettings Settings = new() { agentRadius = 0.4f, cellSize = 0.5f };
 
-    /// <summary>Ground with a building, and a second one across the way when <paramref name="buildingX"/> says where.</summary>
+    /// <summary>
+    /// Ground with a building and a canopy over the street (a floor above the ground's), and a second building across
+    /// the way when <paramref name="buildingX"/> says where.
+    /// </summary>
     private static EngineFixture Street(float? buildingX = null)
     {
         var f = new EngineFixture();
         f.Ground();
         f.StaticBox("Building", new Vector3(0f, 5f, 10f), new Vector3(20f, 10f, 4f));
+        f.StaticBox("Canopy", new Vector3(-20f, 3.2f, 4f), new Vector3(6f, 0.2f, 6f));
         if (buildingX is { } x) f.StaticBox("Kiosk", new Vector3(x, 1.5f, 4f), new Vector3(3f, 3f, 3f));
         return f;
     }
@@ -34,6 +38,7 @@ public sealed class NavMeshCacheTests
 
     private static void AssertSame(NavMeshData expected, NavMeshData actual)
     {
+        Assert.True(expected.LayeredCellCount > 0, "The street has no floor over another to keep.");
         Assert.Equal((expected.Origin, expected.Width, expected.Depth), (actual.Origin, actual.Width, actual.Depth));
         Assert.Equal(expected.Heights, actual.Heights);
         Assert.Equal(expected.Walkable, actual.Walkable);
