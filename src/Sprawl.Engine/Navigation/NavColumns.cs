@@ -179,13 +179,38 @@ internal sealed class NavLinks
                 {
                     if (!data.Walkable[s]) continue;
                     var open = 0;
-                    if (x < w - 1 && Find(s, cell + 1) >= 0) open |= 1 << PlusX;
-                    if (x > 0 && Find(s, cell - 1) >= 0) open |= 1 << MinusX;
-                    if (z < dd - 1 && Find(s, cell + w) >= 0) open |= 1 << PlusZ;
-                    if (z > 0 && Find(s, cell - w) >= 0) open |= 1 << MinusZ;
+                    if (x < w - 1 && Steps(s, cell, cell + 1)) open |= 1 << PlusX;
+                    if (x > 0 && Steps(s, cell, cell - 1)) open |= 1 << MinusX;
+                    if (z < dd - 1 && Steps(s, cell, cell + w)) open |= 1 << PlusZ;
+                    if (z > 0 && Steps(s, cell, cell - w)) open |= 1 << MinusZ;
                     Open[s] = (byte)open;
                 }
             }
+    }
+
+    /// <summary>Whether floor <paramref name="s"/> of <paramref name="cell"/> steps onto a floor of <paramref name="next"/>; between two cells of one floor each, a matter of height alone.</summary>
+    private bool Steps(int s, int cell, int next)
+    {
+        if (s == cell && _d.UpperOf[cell] == 0 && _d.UpperOf[next] == 0)
+            return _d.Walkable[next] && MathF.Abs(_d.Heights[next] - _d.Heights[s]) <= _climb;
+        return Find(s, next) >= 0;
+    }
+
+    /// <summary>
+    /// Per cell, whether it or one of its eight neighbours holds more than one floor: elsewhere a floor's neighbours
+    /// are simply the neighbouring cells' own.
+    /// </summary>
+    public bool[] Layered()
+    {
+        var layered = new bool[_d.CellCount];
+        int w = _d.Width, d = _d.Depth;
+        foreach (var cell in _d.UpperCell)
+        {
+            int x = cell % w, z = cell / w;
+            for (var dz = Math.Max(0, z - 1); dz <= Math.Min(d - 1, z + 1); dz++)
+                for (var dx = Math.Max(0, x - 1); dx <= Math.Min(w - 1, x + 1); dx++) layered[dz * w + dx] = true;
+        }
+        return layered;
     }
 
     public static int Offset(int way, int width) => way switch

@@ -92,12 +92,23 @@ internal static class NavMeshBaker
                 // A blocked floor's centre lies half a cell inside the wall, a border floor's half a cell outside it.
                 dist[s] = !data.Walkable[s] ? -0.5f : links.Open[s] != NavLinks.AllOpen ? 0.5f : float.MaxValue;
         // Two sweeps of a chamfer distance, in cells, each floor reading its neighbours on the floors it steps to;
-        // a neighbour it cannot step to is a wall.
+        // a neighbour it cannot step to is a wall. Away from the few cells of many floors, the grid's own arithmetic.
         const float straight = 1f, diagonal = 1.41421356f, wall = -0.5f;
+        var layered = links.Layered();
         for (var z = 0; z < d; z++)
             for (var x = 0; x < w; x++)
             {
                 var cell = data.Index(x, z);
+                if (!layered[cell])
+                {
+                    if (links.Open[cell] != NavLinks.AllOpen) continue;
+                    var v = MathF.Min(dist[cell], MathF.Min(dist[cell - 1], dist[cell - w]) + straight);
+                    var open = links.Open;
+                    v = MathF.Min(v, (Has(open[cell - 1], NavLinks.MinusZ) || Has(open[cell - w], NavLinks.MinusX) ? dist[cell - w - 1] : wall) + diagonal);
+                    v = MathF.Min(v, (Has(open[cell + 1], NavLinks.MinusZ) || Has(open[cell - w], NavLinks.PlusX) ? dist[cell - w + 1] : wall) + diagonal);
+                    dist[cell] = v;
+                    continue;
+                }
                 for (var s = cell; s >= 0; s = data.Above(s, cell))
                 {
                     if (links.Open[s] != NavLinks.AllOpen) continue;
@@ -115,6 +126,16 @@ internal static class NavMeshBaker
             for (var x = w - 1; x >= 0; x--)
             {
                 var cell = data.Index(x, z);
+                if (!layered[cell])
+                {
+                    if (links.Open[cell] != NavLinks.AllOpen) continue;
+                    var v = MathF.Min(dist[cell], MathF.Min(dist[cell + 1], dist[cell + w]) + straight);
+                    var open = links.Open;
+                    v = MathF.Min(v, (Has(open[cell + 1], NavLinks.PlusZ) || Has(open[cell + w], NavLinks.PlusX) ? dist[cell + w + 1] : wall) + diagonal);
+                    v = MathF.Min(v, (Has(open[cell - 1], NavLinks.PlusZ) || Has(open[cell + w], NavLinks.MinusX) ? dist[cell + w - 1] : wall) + diagonal);
+                    dist[cell] = v;
+                    continue;
+                }
                 for (var s = cell; s >= 0; s = data.Above(s, cell))
                 {
                     if (links.Open[s] != NavLinks.AllOpen) continue;
@@ -133,6 +154,8 @@ internal static class NavMeshBaker
         for (var i = 0; i < dist.Length; i++)
             if (dist[i] < radius) data.Walkable[i] = false;
     }
+
+    private static bool Has(byte open, int way) => (open & (1 << way)) != 0;
 
     /// <summary>The distance of the diagonal neighbour reached by a step along one axis then the other, either way round; a wall when neither reaches it.</summary>
     private static float Diagonal(NavLinks links, float[] dist, int s, int cell, int first, int second, int width, float wall)
