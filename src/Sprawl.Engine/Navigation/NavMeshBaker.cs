@@ -31,8 +31,9 @@ internal static class NavMeshBaker
         foreach (var c in statics) Rasterise(c, columns, origin, width, depth, settings.cellSize);
         var data = columns.ToData(settings, origin, width, depth, out var upperBottoms);
         var links = new NavLinks(data, upperBottoms);
-        Erode(data, links);
-        NavMeshRegions.Build(data, links);
+        var layered = links.Layered();
+        Erode(data, links, layered);
+        NavMeshRegions.Build(data, links, layered);
         return data;
     }
 
@@ -83,7 +84,7 @@ internal static class NavMeshBaker
     }
 
     /// <summary>Takes back every floor nearer than the agent's radius to a wall, a drop, a step too high or the edge of the mesh.</summary>
-    private static void Erode(NavMeshData data, NavLinks links)
+    private static void Erode(NavMeshData data, NavLinks links, bool[] layered)
     {
         int w = data.Width, d = data.Depth;
         var dist = new float[data.Heights.Length];
@@ -94,7 +95,6 @@ internal static class NavMeshBaker
         // Two sweeps of a chamfer distance, in cells, each floor reading its neighbours on the floors it steps to;
         // a neighbour it cannot step to is a wall. Away from the few cells of many floors, the grid's own arithmetic.
         const float straight = 1f, diagonal = 1.41421356f, wall = -0.5f;
-        var layered = links.Layered();
         for (var z = 0; z < d; z++)
             for (var x = 0; x < w; x++)
             {
