@@ -14,7 +14,7 @@ namespace Sprawl.Bench.Navigation;
 /// </summary>
 public static class NavMeshCheck
 {
-    private const int BakeRounds = 3, ReadRounds = 10, PathRepeats = 20;
+    private const int BakeRounds = 3, ReadRounds = 20, PathRepeats = 50;
 
     public static int Run()
     {
