@@ -132,7 +132,7 @@ internal sealed class NavColumns
         for (var cell = 0; cell < n; cell++)
         {
             if (_more[cell] == 0) continue;
-            data.UpperOf[cell] = upper + 1;
+            data.MarkUpper(cell);
             for (var k = _more[cell] - 1; k >= 0; k = _pool[k].Next)
             {
                 var s = _pool[k];
@@ -191,7 +191,7 @@ internal sealed class NavLinks
     /// <summary>Whether floor <paramref name="s"/> of <paramref name="cell"/> steps onto a floor of <paramref name="next"/>; between two cells of one floor each, a matter of height alone.</summary>
     private bool Steps(int s, int cell, int next)
     {
-        if (s == cell && _d.UpperOf[cell] == 0 && _d.UpperOf[next] == 0)
+        if (s == cell && !_d.HasUpper(cell) && !_d.HasUpper(next))
             return _d.Walkable[next] && MathF.Abs(_d.Heights[next] - _d.Heights[s]) <= _climb;
         return Find(s, next) >= 0;
     }
@@ -226,7 +226,7 @@ internal sealed class NavLinks
     {
         if ((Open[s] & (1 << way)) == 0) return -1;
         var next = cell + Offset(way, _d.Width);
-        var t = _d.UpperOf[next] == 0 ? next : Find(s, next);
+        var t = _d.HasUpper(next) ? Find(s, next) : next;
         return t >= 0 && _d.Walkable[t] ? t : -1;
     }
 
@@ -253,7 +253,7 @@ internal sealed class NavLinks
     private float Ceiling(int s)
     {
         var n = _d.CellCount;
-        if (s < n) return _d.UpperOf[s] > 0 ? _upperBottoms[_d.UpperOf[s] - 1] : float.PositiveInfinity;
+        if (s < n) return _d.HasUpper(s) ? _upperBottoms[_d.FirstUpper(s)] : float.PositiveInfinity;
         var k = s - n + 1;
         return k < _upperBottoms.Length && _d.UpperCell[k] == _d.UpperCell[k - 1] ? _upperBottoms[k] : float.PositiveInfinity;
     }

@@ -202,7 +202,7 @@ public static class NavMeshCache
             var previous = k == 0 ? -1 : d.UpperCell[k - 1];
             if (cell < Math.Max(previous, 0) || cell >= d.CellCount) throw new InvalidDataException("a floor above the ground names a cell out of order or off the grid");
             d.UpperCell[k] = cell;
-            if (cell != previous) d.UpperOf[cell] = k + 1;
+            if (cell != previous) d.MarkUpper(cell);
         }
         var rects = new NavRect[r.Count(20)];
         for (var i = 0; i < rects.Length; i++) rects[i] = new NavRect(r.Int(), r.Int(), r.Int(), r.Int(), r.Single());

@@ -10,8 +10,9 @@ namespace Sprawl.Engine.Navigation;
 /// <remarks>
 /// A cell's lowest floor sits at the cell's own index in <see cref="Heights"/>, <see cref="Walkable"/> and
 /// <see cref="RectOf"/>; the floors above it, found in few cells of a city, follow the grid's from index
-/// <see cref="CellCount"/> on, a cell's together and upwards, with <see cref="UpperCell"/> naming their cell and
-/// <see cref="UpperOf"/> pointing from a cell to its first (one past, 0 for none). A floor is a span's index.
+/// <see cref="CellCount"/> on, a cell's together and upwards, with <see cref="UpperCell"/> naming their cell (in
+/// order, so a cell's first is found by halving) and a bit a cell in <see cref="Layered"/> telling which cells have
+/// any: a grid's worth of bits rather than of indices keeps the kept mesh quick to read. A floor is a span's index.
 /// </remarks>
 public sealed class NavMeshData
 {
@@ -27,7 +28,7 @@ public sealed class NavMeshData
         Heights = new float[spans];
         Walkable = new bool[spans];
         RectOf = new int[spans];
-        UpperOf = new int[CellCount];
+        Layered = new ulong[(CellCount + 63) / 64];
         UpperCell = new int[upperCount];
     }
 
@@ -40,7 +41,7 @@ public sealed class NavMeshData
     internal float[] Heights { get; }
     internal bool[] Walkable { get; }
     internal int[] RectOf { get; }
-    internal int[] UpperOf { get; }
+    internal ulong[] Layered { get; }
     internal int[] UpperCell { get; }
     internal NavRect[] Rects { get; set; } = [];
     internal int[] EdgeStart { get; set; } = [];
@@ -52,7 +53,7 @@ public sealed class NavMeshData
     public int WalkableCellCount => Walkable.Count(w => w);
 
     /// <summary>Cells with more than one floor.</summary>
-    public int LayeredCellCount => UpperOf.Count(u => u > 0);
+    public int LayeredCellCount => Layered.Sum(b => BitOperations.PopCount(b));
 
     internal bool Cell(Vector3 p, out int x, out int z)
     {
@@ -66,9 +67,26 @@ public sealed class NavMeshData
     /// <summary>The floor above span <paramref name="s"/> of <paramref name="cell"/>, or -1 at the top.</summary>
     internal int Above(int s, int cell)
     {
-        if (s < CellCount) return UpperOf[cell] > 0 ? CellCount + UpperOf[cell] - 1 : -1;
+        if (s < CellCount) return HasUpper(cell) ? CellCount + FirstUpper(cell) : -1;
         var k = s - CellCount + 1;
         return k < UpperCell.Length && UpperCell[k] == cell ? s + 1 : -1;
+    }
+
+    internal bool HasUpper(int cell) => (Layered[cell >> 6] & (1UL << cell)) != 0;
+
+    internal void MarkUpper(int cell) => Layered[cell >> 6] |= 1UL << cell;
+
+    /// <summary>The index in <see cref="UpperCell"/> of the first floor above <paramref name="cell"/>'s lowest; the cell must have one.</summary>
+    internal int FirstUpper(int cell)
+    {
+        int lo = 0, hi = UpperCell.Length;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (UpperCell[mid] < cell) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
     }
 
     /// <summary>

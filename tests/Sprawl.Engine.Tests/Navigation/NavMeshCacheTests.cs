@@ -44,7 +44,7 @@ public sealed class NavMeshCacheTests
         Assert.Equal(expected.Walkable, actual.Walkable);
         Assert.Equal(expected.RectOf, actual.RectOf);
         Assert.Equal(expected.UpperCell, actual.UpperCell);
-        Assert.Equal(expected.UpperOf, actual.UpperOf);
+        Assert.Equal(expected.Layered, actual.Layered);
         Assert.Equal(expected.Rects, actual.Rects);
         Assert.Equal(expected.EdgeStart, actual.EdgeStart);
         Assert.Equal(expected.Edges, actual.Edges);
