@@ -27,25 +27,30 @@ public static class NavMeshCheck
         var statics = NavMeshBaker.Ground(engine.Physics, settings);
         var fingerprint = NavMeshCache.Fingerprint(statics, settings);
 
-        var bake = double.MaxValue;
-        NavMeshData? data = null;
-        for (var r = 0; r < BakeRounds; r++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            data = NavMeshBaker.Bake(statics, settings);
-            bake = Math.Min(bake, Stopwatch.GetElapsedTime(start).TotalSeconds);
-        }
+        // The first bake alone, as a start with no kept file pays it; then the file it leaves read back, with the
+        // bake's garbage collected first as a start would have none; then the best of a few warm bakes.
+        var start = Stopwatch.GetTimestamp();
+        var data = NavMeshBaker.Bake(statics, settings);
+        var cold = Stopwatch.GetElapsedTime(start).TotalSeconds;
         var file = Path.Combine(Path.GetTempPath(), $"sprawl-navmesh-check-{Environment.ProcessId}.navmesh");
-        NavMeshCache.Save(file, fingerprint, data!);
+        NavMeshCache.Save(file, fingerprint, data);
         var size = new FileInfo(file).Length;
+        GC.Collect();
         var read = double.MaxValue;
         for (var r = 0; r < ReadRounds; r++)
         {
-            var start = Stopwatch.GetTimestamp();
+            start = Stopwatch.GetTimestamp();
             _ = NavMeshCache.TryLoad(file, fingerprint, settings) ?? throw new InvalidOperationException("The kept mesh was not read back.");
             read = Math.Min(read, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
         File.Delete(file);
+        var bake = double.MaxValue;
+        for (var r = 0; r < BakeRounds; r++)
+        {
+            start = Stopwatch.GetTimestamp();
+            data = NavMeshBaker.Bake(statics, settings);
+            bake = Math.Min(bake, Stopwatch.GetElapsedTime(start).TotalSeconds);
+        }
 
         NavMesh.BakeOrLoad(settings, null, out _);
         var ends = Ends();
@@ -57,7 +62,7 @@ public static class NavMeshCheck
         for (var r = 0; r < PathRepeats; r++)
             foreach (var (a, b) in ends)
             {
-                var start = Stopwatch.GetTimestamp();
+                start = Stopwatch.GetTimestamp();
                 NavMesh.CalculatePath(a, b, path);
                 var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 total += ms;
@@ -66,8 +71,8 @@ public static class NavMeshCheck
                 if (path.status == NavMeshPathStatus.PathComplete) complete++;
             }
         var queries = PathRepeats * ends.Length;
-        Console.WriteLine($"City navigation mesh (seed {CityBuilder.SeedInForce}): {data!.RectangleCount:N0} rectangles, {data.WalkableCellCount:N0} walkable floors over {data.Width}x{data.Depth} cells, {data.LayeredCellCount:N0} cells with more than one");
-        Console.WriteLine($"  bake {bake:0.000} s (best of {BakeRounds}); kept file {size / 1024.0:N0} KiB read back in {read:0.00} ms (best of {ReadRounds})");
+        Console.WriteLine($"City navigation mesh (seed {CityBuilder.SeedInForce}): {data.RectangleCount:N0} rectangles, {data.WalkableCellCount:N0} walkable floors over {data.Width}x{data.Depth} cells, {data.LayeredCellCount:N0} cells with more than one");
+        Console.WriteLine($"  bake {cold:0.000} s the first, {bake:0.000} s the best of {BakeRounds} more; kept file {size / 1024.0:N0} KiB read back in {read:0.00} ms (best of {ReadRounds})");
         Console.WriteLine($"  path across the city: {total / queries:0.000} ms on average, {worst:0.000} ms at worst, {corners / (double)queries:0.0} corners, {complete} of {queries} complete");
         return 0;
     }

@@ -252,11 +252,8 @@ public static class NavMeshCache
     /// <summary>Every index the path search follows must land inside the mesh; a checksum cannot vouch for a file written by another hand.</summary>
     private static void Check(NavMeshData d, NavRect[] rects, int[] starts, NavEdge[] edges)
     {
-        for (var s = 0; s < d.RectOf.Length; s++)
-        {
-            var i = d.RectOf[s];
-            if (i < -1 || i >= rects.Length || (i < 0 && d.Walkable[s])) throw new InvalidDataException("a floor names a rectangle that is not there");
-        }
+        foreach (var i in d.RectOf)
+            if (i < -1 || i >= rects.Length) throw new InvalidDataException("a floor names a rectangle that is not there");
         foreach (var r in rects)
             if (r.X0 < 0 || r.Z0 < 0 || r.X1 >= d.Width || r.Z1 >= d.Depth || r.X0 > r.X1 || r.Z0 > r.Z1) throw new InvalidDataException("a rectangle lies off the grid");
         if (starts.Length != rects.Length + 1 || starts[0] != 0 || starts[^1] != edges.Length) throw new InvalidDataException("the portals do not match the rectangles");

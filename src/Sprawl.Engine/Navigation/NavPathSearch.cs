@@ -49,6 +49,8 @@ internal sealed class NavPathSearch
         if (partial && !_d.Sample(to, out end, 1e4f, out endFloor)) return false;
         var s = _d.RectOf[startFloor];
         var e = _d.RectOf[endFloor];
+        // Only a kept file from another hand has a walkable floor outside every rectangle.
+        if (s < 0 || e < 0) return false;
         var a = new Vector2(start.position.X, start.position.Z);
         var b = new Vector2(end.position.X, end.position.Z);
         var endHeight = end.position.Y;
