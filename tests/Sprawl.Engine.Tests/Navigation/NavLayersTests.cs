@@ -111,6 +111,19 @@ public sealed class NavLayersTests
     }
 
     [Theory]
+    [InlineData(1.5f, 0f)]
+    [InlineData(5f, Upper)]
+    public void An_agent_set_down_in_the_air_between_floors_lands_on_the_one_under_it_and_walks_on(float height, float floor)
+    {
+        using var f = House();
+        var agent = f.Make("Dropped").AddComponent<NavAgent>();
+        agent.Transform.Position = new Vector3(-3f, height, 5f);
+        agent.SetDestination(new Vector3(-1f, floor, 5f));
+        f.Step(120);
+        Near.Equal(new Vector3(-1f, floor, 5f), agent.Transform.Position, 0.15f);
+    }
+
+    [Theory]
     [InlineData(-3f, 0.4f, 5f, 0f)]
     [InlineData(-3f, Upper + 0.4f, 5f, Upper)]
     [InlineData(-3f, Roof + 0.4f, 5f, Roof)]
