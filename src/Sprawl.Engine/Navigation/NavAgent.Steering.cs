@@ -26,14 +26,7 @@ public sealed partial class NavAgent
         if (!updatePosition) return;
         var next = pos + Flat(_velocity) * dt;
         next = OutOfObstacles(OutOfOthers(crowd, self, next));
-        // The floor is followed from the one the agent stands on, so a storey over its head is not stepped onto.
-        var feet = pos.Y - baseOffset;
-        next = KeepToMesh(data, pos, next, feet);
-        var floor = data.FloorNear(next, feet, data.Settings.agentClimb * 2f);
-        // One put down in the air above its floor lands on it.
-        if (floor < 0) floor = data.FloorUnder(next, feet);
-        next.Y = (floor >= 0 ? data.Heights[floor] : feet) + baseOffset;
-        Transform.Position = next;
+        Transform.Position = OntoFloor(data, pos, next);
         if (updateRotation) Turn(dt);
     }
 
@@ -281,6 +274,21 @@ public sealed partial class NavAgent
         t0 = MathF.Max(t0, a);
         t1 = MathF.Min(t1, b);
         return t0 <= t1;
+    }
+
+    /// <summary>
+    /// A step from <paramref name="pos"/> towards <paramref name="next"/> kept on the mesh, at the height of the floor
+    /// it reaches: the floor is followed from the one the agent stands on, so a storey over its head is not stepped onto.
+    /// </summary>
+    private Vector3 OntoFloor(NavMeshData data, Vector3 pos, Vector3 next)
+    {
+        var feet = pos.Y - baseOffset;
+        next = KeepToMesh(data, pos, next, feet);
+        var floor = data.FloorNear(next, feet, data.Settings.agentClimb * 2f);
+        // One put down in the air above its floor lands on it.
+        if (floor < 0) floor = data.FloorUnder(next, feet);
+        next.Y = (floor >= 0 ? data.Heights[floor] : feet) + baseOffset;
+        return next;
     }
 
     /// <summary>Slides along the mesh's edge rather than stepping off it, or off its floor onto one far below or above.</summary>

@@ -95,17 +95,14 @@ public sealed partial class NavAgent : Behaviour
 
     /// <summary>
     /// Shifts the agent by <paramref name="offset"/> across the ground as its own steps do, out of obstacles and
-    /// sliding along the mesh's edge, at the mesh's height; its path and velocity are kept. Nothing without a mesh.
+    /// sliding along the mesh's edge, at the height of the floor it stays on; its path and velocity are kept. Nothing without a mesh.
     /// </summary>
     public void Move(Vector3 offset)
     {
         var data = NavMesh.Data;
         if (data == null || !IsActiveAndEnabled) return;
         var pos = Transform.Position;
-        var next = OutOfObstacles(pos + Flat(Finite(offset)));
-        next = KeepToMesh(data, pos, next);
-        next.Y = data.HeightAt(next) + baseOffset;
-        Transform.Position = next;
+        Transform.Position = OntoFloor(data, pos, OutOfObstacles(pos + Flat(Finite(offset))));
     }
 
     protected internal override void OnEnabled() => Live.Add(this);
