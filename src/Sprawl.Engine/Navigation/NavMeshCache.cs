@@ -184,16 +184,30 @@ public static class NavMeshCache
         if (uppers < 0 || (long)width * depth + uppers > int.MaxValue / 4) throw new InvalidDataException($"its {uppers} floors above the ground cannot be");
         var d = new NavMeshData(settings, origin, width, depth, uppers);
         var n = d.Heights.Length;
+        float[] heights = d.Heights;
+        bool[] walkables = d.Walkable;
+        int[] rectOf = d.RectOf;
         for (var i = 0; i < n;)
         {
-            var run = r.Int();
+            // A run is 13 bytes, taken at once: the read is a million of them across a city.
+            var run13 = r.Take(13);
+            var run = BinaryPrimitives.ReadInt32LittleEndian(run13);
             if (run <= 0 || run > n - i) throw new InvalidDataException("a run of cells overflows the grid");
-            var height = r.Single();
-            var walkable = r.Bool();
-            var rect = r.Int();
-            d.Heights.AsSpan(i, run).Fill(height);
-            d.Walkable.AsSpan(i, run).Fill(walkable);
-            d.RectOf.AsSpan(i, run).Fill(rect);
+            var height = BinaryPrimitives.ReadSingleLittleEndian(run13[4..]);
+            var walkable = run13[8] != 0;
+            var rect = BinaryPrimitives.ReadInt32LittleEndian(run13[9..]);
+            if (run == 1)
+            {
+                heights[i] = height;
+                walkables[i] = walkable;
+                rectOf[i] = rect;
+            }
+            else
+            {
+                heights.AsSpan(i, run).Fill(height);
+                walkables.AsSpan(i, run).Fill(walkable);
+                rectOf.AsSpan(i, run).Fill(rect);
+            }
             i += run;
         }
         for (var k = 0; k < uppers; k++)
@@ -240,7 +254,7 @@ public static class NavMeshCache
             return count;
         }
 
-        private ReadOnlySpan<byte> Take(int n)
+        public ReadOnlySpan<byte> Take(int n)
         {
             if (_bytes.Length - _at < n) throw new EndOfStreamException("it ends too soon");
             var span = _bytes.Slice(_at, n);
