@@ -80,7 +80,28 @@ public sealed class CamController : Behaviour
         if (!MathX.IsFinite(camTargetRot) || camTargetRot.LengthSquared() < 1e-12f) camTargetRot = Transform.LocalRotation;
         player!.Transform.LocalRotation = MathX.Slerp(player.Transform.LocalRotation, playerTargetRot, t);
         Transform.LocalRotation = MathX.Slerp(Transform.LocalRotation, camTargetRot, t);
+        KeepOverShoulderClear(player);
     }
+
+    /// <summary>
+    /// With the back to a wall, a tree or a wreck, the shoulder view comes in front of it rather than inside: the line
+    /// of sight runs from beside the player, level with the lens, back to where the lens would be. The pulled-in spot
+    /// is where the easing above starts from next frame, so the view glides back out once the way is clear.
+    /// </summary>
+    private void KeepOverShoulderClear(Player p)
+    {
+        var wanted = Transform.Position;
+        var body = p.Transform;
+        var forward = body.Forward;
+        forward.Y = 0f;
+        if (forward.LengthSquared() < 1e-6f) return;
+        forward = Vector3.Normalize(forward);
+        var focus = wanted + forward * Vector3.Dot(body.Position - wanted, forward);
+        var clear = ViewClearance.Pull(focus, wanted, ShoulderLensRadius, ShoulderMinimum, collideAgainst, Player.PlayerTag, body);
+        if (clear != wanted) Transform.Position = clear;
+    }
+
+    public const float ShoulderLensRadius = 0.2f, ShoulderMinimum = 0.3f;
 
     /// <summary>
     /// Starts the chase view on a vehicle: the view swings from where the camera looks now, and its distance and

@@ -5,6 +5,7 @@ using Sprawl.Engine;
 using Sprawl.Engine.Navigation;
 using Sprawl.Engine.Physics;
 using Sprawl.Game.Content.City;
+using Sprawl.Game.Player;
 
 /// <summary>The game's places in the built city: on open ground, clear of buildings, found by name and joined by the navigation mesh.</summary>
 public sealed class CityPlacesTests(CityFixture city) : IClassFixture<CityFixture>
@@ -55,6 +56,34 @@ public sealed class CityPlacesTests(CityFixture city) : IClassFixture<CityFixtur
     {
         _ = city;
         Assert.NotNull(SceneObject.Find(name));
+    }
+
+    /// <summary>
+    /// The headstones and the wrecks' cabs are drawn solid, so nothing may pass into them, the camera least of all:
+    /// a cast along the park's rows of stones meets them, and one down onto a wreck meets its cab, not the body under it.
+    /// </summary>
+    [Fact]
+    public void The_witches_headstones_and_the_zombie_yards_wreck_cabs_are_solid()
+    {
+        city.Game.Step();
+        var park = CityPlaces.WitchPark;
+        var stones = new List<RaycastHit>();
+        var met = 0;
+        for (var row = -3; row <= 3; row++)
+        {
+            CurrentPhysics.RaycastAll(new Vector3(park.X - 40f, 0.8f, park.Z + row * 10f), Vector3.UnitX, stones, 80f);
+            met += stones.Count(h => h.collider.SceneObject.Name == "Grave");
+        }
+        Assert.InRange(met, 30, 63);
+
+        var wrecks = SceneObject.FindObjectsOfType<BoxCollider>().Where(c => c.SceneObject.Name == "Wreck").ToList();
+        Assert.Equal(6, wrecks.Count);
+        foreach (var wreck in wrecks)
+        {
+            var top = wreck.Transform.Position with { Y = 3f };
+            Assert.True(CurrentPhysics.Raycast(top, -Vector3.UnitY, out var hit, 3f, CameraLayers.Footing));
+            Assert.Equal(1.6f, hit.point.Y, 2);
+        }
     }
 
     [Fact]

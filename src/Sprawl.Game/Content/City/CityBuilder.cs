@@ -56,13 +56,21 @@ public static class CityBuilder
         parent.Transform.SetParent(root, keepWorldPose: false);
         var crowns = new SceneObject("Tree Crowns") { Layer = Player.CameraLayers.Foliage };
         crowns.Transform.SetParent(parent.Transform, keepWorldPose: false);
-        foreach (var t in layout.Trees)
-        {
-            ColliderFactory.Box(parent.Transform, "Tree Trunk", t.Position + new Vector3(0f, 1.3f * t.Size, 0f), new Vector3(0.36f * t.Size, 2.6f * t.Size, 0.36f * t.Size));
-            var (bottom, top, radius) = PropMeshes.Crown(t);
-            ColliderFactory.Box(crowns.Transform, "Tree Crown", t.Position + new Vector3(0f, (bottom + top) / 2f, 0f), new Vector3(radius * 1.2f, top - bottom, radius * 1.2f));
-        }
+        foreach (var t in layout.Trees) TreeColliders(t, parent.Transform, crowns.Transform);
     }
+
+    /// <summary>One tree's trunk under <paramref name="trunks"/> and its crown under <paramref name="crowns"/> (a foliage parent).</summary>
+    internal static void TreeColliders(CityProp t, Transform trunks, Transform crowns)
+    {
+        ColliderFactory.Box(trunks, "Tree Trunk", t.Position + new Vector3(0f, 1.3f * t.Size, 0f), new Vector3(0.36f * t.Size, 2.6f * t.Size, 0.36f * t.Size));
+        var (bottom, top, radius) = PropMeshes.Crown(t);
+        // The crown's waist is a square standing corner-on to the streets, its corners a radius out along them: a box
+        // turned the same eighth of a turn covers all of it, where one square to the streets left the camera inside the leaves.
+        var side = radius * MathF.Sqrt(2f);
+        ColliderFactory.Box(crowns, "Tree Crown", t.Position + new Vector3(0f, (bottom + top) / 2f, 0f), new Vector3(side, top - bottom, side), CrownTurn);
+    }
+
+    private static readonly Quaternion CrownTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
 
     private static void BuildingColliders(CityLayout layout, Transform root)
     {

@@ -16,7 +16,7 @@ internal static class SpawnPlaces
         MonsterYard(kit, spawns, random);
         Ring(spawns, "WitchSpawn", CityPlaces.WitchPark, 5, 26f, random);
         Ring(spawns, "ZombieSpawn", CityPlaces.ZombieYard, 5, 24f, random);
-        Graves(kit, random);
+        Graves(kit, spawns, random);
         Wrecks(kit, spawns, random);
         Vector3[] dogs = [new(275f, 0.15f, 905f), new(300f, 0.15f, 978f), new(322f, 0f, 935f), new(317f, 0.15f, 975f)];
         for (var i = 0; i < dogs.Length; i++) PlaceKit.Marker(spawns, $"DogSpawn{i}", dogs[i]);
@@ -67,8 +67,8 @@ internal static class SpawnPlaces
         }
     }
 
-    /// <summary>Headstones across the witches' park.</summary>
-    private static void Graves(PlaceKit kit, Random random)
+    /// <summary>Headstones across the witches' park: solid stone, which nobody walks through and the camera keeps in front of.</summary>
+    private static void Graves(PlaceKit kit, Transform parent, Random random)
     {
         var c = CityPlaces.WitchPark;
         var stone = new Color(0.55f, 0.56f, 0.58f);
@@ -78,11 +78,11 @@ internal static class SpawnPlaces
                 if (random.Next(3) == 0) continue;
                 var x = c.X + col * 8f + Range(random, -1f, 1f);
                 var z = c.Z + row * 10f;
-                kit.Plain(x, z).Block(CityRect.Around(x, z, 0.5f, 0.12f), CityGrid.KerbHeight, 1.1f + Range(random, 0f, 0.4f), stone);
+                kit.Solid(parent, "Grave", CityRect.Around(x, z, 0.5f, 0.12f), CityGrid.KerbHeight, 1.1f + Range(random, 0f, 0.4f), stone);
             }
     }
 
-    /// <summary>Burnt-out cars and barrels on the zombies' yard.</summary>
+    /// <summary>Burnt-out cars and barrels on the zombies' yard; the cab on top is as solid as the body under it.</summary>
     private static void Wrecks(PlaceKit kit, Transform parent, Random random)
     {
         var c = CityPlaces.ZombieYard;
@@ -92,7 +92,7 @@ internal static class SpawnPlaces
             var z = c.Z + Range(random, -35f, 35f);
             var r = CityRect.Around(x, z, 2.1f, 0.9f);
             kit.Solid(parent, "Wreck", r, CityGrid.KerbHeight, 1.1f, new Color(0.30f, 0.22f, 0.18f));
-            kit.Plain(x, z).Block(r.Inset(0.5f), 1.1f, 1.6f, new Color(0.24f, 0.18f, 0.15f));
+            kit.Solid(parent, "Wreck Cab", r.Inset(0.5f), 1.1f, 1.6f, new Color(0.24f, 0.18f, 0.15f));
         }
     }
 
