@@ -68,12 +68,8 @@ public sealed class CameraClearanceTests : IDisposable
         Assert.Equal(0f, scene.Player.camController.Transform.LocalPosition.Length(), 2);
     }
 
-    [Fact]
-    public void The_chase_view_behind_a_car_stays_out_of_a_crown_beside_its_line_of_sight()
+    private static CamController Ride(PlayerScene scene)
     {
-        // From 3 m over the seat at the usual 12° the 5 m view ends 1 m higher and 4.9 m back: 1.8 m from the trunk
-        // of this tree, in its leaves.
-        var scene = With(Broadleaf with { Position = new Vector3(1.8f, 0f, -4.9f) });
         var cam = scene.Player.camController!;
         var car = new SceneObject("Car").AddComponent<CarController>();
         car.SceneObject.AddComponent<BoxCollider>().size = new Vector3(2f, 1f, 2f);
@@ -85,8 +81,25 @@ public sealed class CameraClearanceTests : IDisposable
         cam.Angle = 12f;
         cam.height = 3f;
         scene.Game.Step(60);
-        var at = cam.Transform.Position;
+        return cam;
+    }
+
+    [Fact]
+    public void The_chase_view_behind_a_car_stays_out_of_a_crown_beside_its_line_of_sight()
+    {
+        // From 3 m over the seat at the usual 12° the 5 m view ends 1 m higher and 4.9 m back: 1.8 m from the trunk
+        // of this tree, in its leaves.
+        var at = Ride(With(Broadleaf with { Position = new Vector3(1.8f, 0f, -4.9f) })).Transform.Position;
         Assert.False(InsideCrown(at, new Vector3(1.8f, 3.6f, -4.9f), 2.6f, 1.6f, 2.2f), $"the camera sits in the leaves at {at}");
         Assert.True(at.Z < -2f, $"the camera came in too far, to {at}");
+    }
+
+    [Fact]
+    public void Driving_under_a_crown_the_chase_view_keeps_its_distance()
+    {
+        // The point the view looks at, 3 m over the seat, is in the leaves of the tree beside the car: no spot on the
+        // line of sight is clear of them, so the view stays where it was rather than jumping in to the driver's head.
+        var at = Ride(With(Broadleaf with { Position = new Vector3(1f, 0f, 0f) })).Transform.Position;
+        Assert.True(at.Z < -4.5f, $"the camera jumped in to {at}");
     }
 }

@@ -29,13 +29,17 @@ public static class ViewClearance
         CurrentPhysics.RaycastAll(focus, direction, hits, length, layerMask, CastTriggers.Skip);
         foreach (var h in hits)
         {
-            if (Ignored(h.collider, ignoreTag, ignoreUnder)) continue;
+            // A hit at the very start is a thing the focus stands inside (a crown the chase view's point pokes into):
+            // no spot along the line is clear of it, and drawing in would only throw the view onto the player's head.
+            if (h.distance <= StartInside || Ignored(h.collider, ignoreTag, ignoreUnder)) continue;
             clear = MathF.Min(clear, h.distance - radius);
             break;
         }
         hits.Clear();
         return clear >= length ? wanted : focus + direction * MathF.Max(clear, minimum);
     }
+
+    private const float StartInside = 1e-4f;
 
     private static bool Ignored(Collider c, string tag, Transform? under) =>
         c.CompareTag(tag) || (under != null && c.Transform.IsChildOf(under));
