@@ -35,7 +35,7 @@ public sealed class Gun : Behaviour
         var muzzle = attackPoint ?? Transform;
         var view = cam ?? Camera.Main;
         if (view == null) return;
-        if (!CurrentPhysics.Raycast(muzzle.Position, view.Transform.Forward, out hit, range)) return;
+        if (!CurrentPhysics.Raycast(muzzle.Position, view.Transform.Forward, out hit, range, Player.CameraLayers.Shot)) return;
         if (psMuzzle != null) Effects.Restart(psMuzzle);
         effects?.GunImpact(hit.point);
         var struck = hit.collider.attachedRigidbody?.SceneObject ?? hit.collider.SceneObject;

@@ -13,6 +13,9 @@ public static class CameraLayers
     /// <summary>What the feet's ground check may stand on: everything a cast sees but foliage.</summary>
     public const int Footing = CurrentPhysics.DefaultRaycastLayers & ~(1 << Foliage);
 
+    /// <summary>What a shot meets: everything a cast sees but foliage, which it passes through as a walker does.</summary>
+    public const int Shot = Footing;
+
     /// <summary>Makes foliage intangible in the current physics world: no body or character meets it.</summary>
     public static void MakeFoliageIntangible()
     {

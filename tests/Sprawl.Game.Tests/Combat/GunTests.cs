@@ -36,6 +36,19 @@ public sealed class GunTests
     }
 
     [Fact]
+    public void A_shot_passes_through_leaves_to_the_target_behind_them()
+    {
+        using var shots = new RangeScene(_ =>
+        {
+            Sprawl.Game.Player.CameraLayers.MakeFoliageIntangible();
+            RangeScene.Wall("Crown", 5f).SceneObject.Layer = Sprawl.Game.Player.CameraLayers.Foliage;
+            RangeScene.Target("Target", 20f);
+        });
+        shots.Gun.Shoot();
+        Assert.Equal("Target", shots.Gun.hit.collider.SceneObject.Name);
+    }
+
+    [Fact]
     public void A_hole_rides_on_the_target_it_struck_and_goes_five_seconds_after_the_shot()
     {
         Target target = null!;
