@@ -8,7 +8,7 @@ namespace Sprawl.Bench.Player;
 
 /// <summary>
 /// The player in the real city, headless, at 60 frames a second: walking and looking round (the orbit camera
-/// keeping clear of walls every frame), driving the car parked beside the start, and riding the motorbike there.
+/// keeping clear of walls every frame, then the gun's shoulder view doing the same), driving the car parked beside the start, and riding the motorbike there.
 /// Each part is warmed up for 50 s (on foot that is two and a half rounds of the circle the turning camera walks),
 /// then its frames are counted for time and allocation. Exits 1 if a steady frame allocates.
 /// </summary>
@@ -35,6 +35,10 @@ public static class PlayerCheck
         input.moveInput = new Vector2(0.3f, 1f);
         input.lookInput = new Vector2(1.5f, 0f);
         results.Add(Measure(engine, "on foot, walking and looking round"));
+        // The same round with the shoulder view a gun gives, which keeps clear of what stands behind the player.
+        player.NormalCam();
+        results.Add(Measure(engine, "on foot, the gun's shoulder view"));
+        player.CineCam();
         input.moveInput = Vector2.Zero;
         input.lookInput = Vector2.Zero;
 
