@@ -30,7 +30,7 @@ public static class Program
         if (args.Contains("--navmesh-check")) return Navigation.NavMeshCheck.Run();
         if (args.Contains("--gun-check")) return Combat.GunCheck.Run();
         if (args.Contains("--holes")) return Combat.BulletHoleRender.Run(args.SkipWhile(a => a != "--shot").Skip(1).FirstOrDefault());
-        if (args.Contains("--monsters")) return Monsters.MonsterCheck.Run();
+        if (args.Contains("--monsters")) return Monsters.MonsterCheck.Run(args);
         if (args.Contains("--car-audio-check")) return VehicleEffects.CarAudioCheck.Run();
         if (args.Contains("--traffic")) return Traffic.TrafficStepCheck.Run();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -57,6 +57,15 @@ public sealed partial class GameEngine : IDisposable
     internal Scene? BuildingScene { get; set; }
     internal Scene SceneForNewObjects => BuildingScene ?? ActiveScene;
 
+    /// <summary>Set by a benchmark to charge a frame's allocations to their owners; null in the game.</summary>
+    internal IFrameProbe? Probe
+    {
+        get => _probe;
+        set => _probe = Routines.Probe = value;
+    }
+
+    private IFrameProbe? _probe;
+
     internal RoutineRunner Routines { get; }
     internal InvokeScheduler Invokes { get; }
     public SceneRegistry Scenes { get; }
@@ -128,7 +137,16 @@ public sealed partial class GameEngine : IDisposable
         _runningSystems++;
         try
         {
-            foreach (var s in _systems) Guard(s, step, dt);
+            var probe = _probe;
+            if (probe == null)
+                foreach (var s in _systems) Guard(s, step, dt);
+            else
+                foreach (var s in _systems)
+                {
+                    var entered = probe.Enter();
+                    Guard(s, step, dt);
+                    probe.Leave(entered, "system", s);
+                }
         }
         finally
         {
@@ -163,16 +181,27 @@ public sealed partial class GameEngine : IDisposable
         var list = _phases[(int)phase];
         var count = list.Count;
         var i = 0;
+        var probe = _probe;
         while (i < count)
         {
             try
             {
-                for (; i < count; i++)
-                {
-                    // Read through the list each time: a callback may grow its array or empty a slot further on.
-                    var c = list[i];
-                    if (c != null && c.Stage == LifeStage.Started) default(TCall).Call(c);
-                }
+                if (probe == null)
+                    for (; i < count; i++)
+                    {
+                        // Read through the list each time: a callback may grow its array or empty a slot further on.
+                        var c = list[i];
+                        if (c != null && c.Stage == LifeStage.Started) default(TCall).Call(c);
+                    }
+                else
+                    for (; i < count; i++)
+                    {
+                        var c = list[i];
+                        if (c == null || c.Stage != LifeStage.Started) continue;
+                        var entered = probe.Enter();
+                        default(TCall).Call(c);
+                        probe.Leave(entered, PhaseNames[(int)phase], c);
+                    }
             }
             catch (Exception e)
             {
@@ -182,6 +211,8 @@ public sealed partial class GameEngine : IDisposable
         }
         list.Compact();
     }
+
+    private static readonly string[] PhaseNames = Enum.GetNames<Phase>();
 
     private interface IPhaseCall
     {

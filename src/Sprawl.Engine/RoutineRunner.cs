@@ -10,6 +10,9 @@ internal sealed class RoutineRunner
 
     public int Count => _running.Count;
 
+    /// <summary>The engine's probe, when a benchmark set one: each resumed routine is charged to its owner.</summary>
+    public Hosting.IFrameProbe? Probe;
+
     public Routine Start(Component owner, IEnumerator body)
     {
         if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
@@ -42,6 +45,7 @@ internal sealed class RoutineRunner
     {
         var count = _running.Count;
         var finished = false;
+        var probe = Probe;
         for (var i = 0; i < count; i++)
         {
             var r = _running[i];
@@ -57,7 +61,13 @@ internal sealed class RoutineRunner
                 finished = true;
                 continue;
             }
-            if (due) Resume(r);
+            if (due && probe == null) Resume(r);
+            else if (due)
+            {
+                var entered = probe!.Enter();
+                Resume(r);
+                probe.Leave(entered, "routine", r.Owner);
+            }
             finished |= !r.IsRunning;
         }
         if (finished) Compact();

@@ -10,6 +10,8 @@ namespace Sprawl.Bench.Loop;
 /// turns and braking (<see cref="RouteDriver"/>, the script's <c>drive</c>). Script commands added here, <c>measure begin</c> and <c>measure end</c>, bound the measured
 /// stretch after the warm-up; inside it the frame rate is uncapped, so a frame's length is its work. Reports the
 /// median, p99 and worst frame and the bytes allocated a frame; exits 1 when a measured frame allocated anything.
+/// With <c>--alloc-trace</c> each byte is charged to its owner too (<see cref="AllocationTrace"/>); the trace's own
+/// bookkeeping is kept out of the figures, though its brackets make the frames a little longer.
 /// </summary>
 public static class GameLoopBenchmark
 {
@@ -24,7 +26,8 @@ public static class GameLoopBenchmark
             return 2;
         }
         var recorder = new FrameRecorder(MaxFrames);
-        ScriptExtensions.Add("measure", 1, 1, a => Measure(recorder, a[0]));
+        var trace = args.Contains("--alloc-trace") ? new AllocationTrace(MaxFrames) : null;
+        ScriptExtensions.Add("measure", 1, 1, a => Measure(recorder, trace, a[0]));
         var driver = new RouteDriver();
         ScriptExtensions.Add("drive", 2, 64, driver.Start);
 
@@ -33,7 +36,7 @@ public static class GameLoopBenchmark
         try
         {
             var options = new GameOptions { ScriptPath = scriptPath, Scene = "city", Seed = 1, PrefsPath = Path.Combine(dir.FullName, "prefs.json") };
-            exit = new GameRunner(options) { LoopReady = loop => Prepare(loop, recorder, driver) }.Run();
+            exit = new GameRunner(options) { LoopReady = loop => Prepare(loop, recorder, trace, driver) }.Run();
         }
         finally
         {
@@ -49,11 +52,11 @@ public static class GameLoopBenchmark
             Console.Error.WriteLine("The script must mark its measured stretch with 'measure begin' and 'measure end'.");
             return 2;
         }
-        return Report(recorder);
+        return Report(recorder, trace);
     }
 
     /// <summary>The recorder sees each frame start; the driver joins the window and the script as a source of keys.</summary>
-    private static void Prepare(FrameLoop loop, FrameRecorder recorder, RouteDriver driver)
+    private static void Prepare(FrameLoop loop, FrameRecorder recorder, AllocationTrace? trace, RouteDriver driver)
     {
         loop.BeforeFrame = recorder.FrameStarted;
         // Compared, every other stretch of ten measured frames is drawn as before: through raylib's mesh calls, solids blended.
@@ -63,10 +66,22 @@ public static class GameLoopBenchmark
                 recorder.FrameStarted();
                 Sprawl.Engine.Raylib.GlDraw.Direct = Sprawl.Engine.Raylib.SceneRenderer.SolidsUnblended = !recorder.Recording || recorder.Frames / 10 % 2 == 0;
             };
+        if (trace != null)
+        {
+            // The trace closes the last frame first, so its own bookkeeping falls in the frame it is taken off; it
+            // counts frames only while the recorder does, so the two number them alike.
+            var started = loop.BeforeFrame;
+            loop.BeforeFrame = () =>
+            {
+                if (trace.Tracing) trace.FrameStarted();
+                started();
+            };
+            GameEngine.Current.Probe = trace;
+        }
         GameEngine.Current.InputSources.Add(driver);
     }
 
-    private static void Measure(FrameRecorder recorder, string what)
+    private static void Measure(FrameRecorder recorder, AllocationTrace? trace, string what)
     {
         switch (what)
         {
@@ -76,19 +91,23 @@ public static class GameLoopBenchmark
                 GC.Collect();
                 GC.WaitForPendingFinalizers();
                 recorder.Begin();
+                trace?.Begin();
                 break;
             case "end":
                 recorder.End();
+                trace?.End();
                 break;
             default:
                 throw new ScriptException("script", 0, $"measure takes 'begin' or 'end', not '{what}'");
         }
     }
 
-    private static int Report(FrameRecorder recorder)
+    private static int Report(FrameRecorder recorder, AllocationTrace? trace)
     {
         var ms = recorder.Milliseconds();
         var bytes = recorder.Bytes();
+        if (trace != null)
+            for (var i = 0; i < bytes.Length; i++) bytes[i] -= trace.OwnBytes(i);
         var sorted = (double[])ms.Clone();
         Array.Sort(sorted);
         var total = bytes.Sum();
@@ -103,13 +122,14 @@ public static class GameLoopBenchmark
             Console.WriteLine($"  drawn the game's way: median {Percentile(game, 0.5):0.00} ms, p99 {Percentile(game, 0.99):0.00} ms; drawn as before (raylib's mesh calls, solids blended), the stretches between: median {Percentile(before, 0.5):0.00} ms, p99 {Percentile(before, 0.99):0.00} ms");
         }
         Console.WriteLine($"  allocated on the game's thread: {total} B, {(double)total / ms.Length:0.###} B a frame, in {allocating} of {ms.Length} frames");
-        Console.WriteLine($"  allocated by all threads: {recorder.AllThreadsBytes} B");
+        Console.WriteLine($"  allocated by all threads: {recorder.AllThreadsBytes - (trace?.TotalOwnBytes ?? 0)} B");
         // The heaviest frames first, with where they fall in the run, so a source can be looked for at that point of the drive.
         var heaviest = Enumerable.Range(0, bytes.Length).Where(i => bytes[i] != 0).OrderByDescending(i => bytes[i]).Take(12).ToArray();
         if (heaviest.Length > 0)
             Console.WriteLine("    heaviest: " + string.Join(", ", heaviest.Select(i => $"frame {i} ({Seconds(ms, i):0.0} s in) {bytes[i]} B")));
         var small = bytes.Count(b => b is > 0 and < 1024);
         Console.WriteLine($"    {small} frames allocated under 1 KB each, {allocating - small} frames 1 KB or more");
+        trace?.Report(Console.Out, i => Seconds(ms, i));
         if (total == 0)
         {
             Console.WriteLine("Goal met: no measured frame allocated.");

@@ -14,15 +14,17 @@ namespace Sprawl.Bench.Monsters;
 /// round the monster yard every 2 s so their paths go stale, the witches and zombies on patrol. Rounds alternate
 /// between the crowd thinking (brains, agents, animators, health bars on) and the same bodies standing idle (those
 /// off), 300 frames of 1/60 s each; the difference of the frames' medians is the crowd's update, navigation and
-/// animation. Allocation is counted over the thinking and the idle frames alike; exits 1 if thinking adds any.
+/// animation. Allocation is counted over the thinking and the idle frames alike; exits 1 if either allocates.
+/// With <c>--alloc-trace</c> the bytes of each are charged to their owners (<see cref="AllocationTrace"/>).
 /// </summary>
 public static class MonsterCheck
 {
     private const int RoundCount = 6, FramesPerRound = 300;
     private static readonly Vector3 Yard = new(850f, 0.15f, 118f);
 
-    public static int Run()
+    public static int Run(string[] args)
     {
+        var trace = args.Contains("--alloc-trace");
         using var engine = new GameEngine();
         Prefs.UseMemory();
         GameScenes.Register(engine.Scenes);
@@ -44,16 +46,18 @@ public static class MonsterCheck
         hopper.player = player.Transform;
         engine.Step(300);
 
-        var extra = Rounds(engine, monsters, "as headless culls them (unseen bodies skip their pose)");
+        var bytes = Rounds(engine, monsters, "as headless culls them (unseen bodies skip their pose)", trace);
         foreach (var m in monsters.Where(m => !m.IsDestroyed)) m.animator!.cullingMode = AnimatorCullingMode.AlwaysAnimate;
-        extra += Rounds(engine, monsters, "every body posed every frame, as if all were in view");
-        if (extra <= 0) return 0;
-        Console.Error.WriteLine("The thinking crowd allocates more than the same bodies idle: it must not.");
+        bytes += Rounds(engine, monsters, "every body posed every frame, as if all were in view", trace);
+        if (bytes == 0) return 0;
+        Console.Error.WriteLine("The city's frames allocate, with the crowd thinking or idle: they must not.");
         return 1;
     }
 
-    private static long Rounds(GameEngine engine, Mounster[] monsters, string how)
+    /// <summary>The rounds of one way of posing; returns the bytes the thinking and the idle frames allocated together.</summary>
+    private static long Rounds(GameEngine engine, Mounster[] monsters, string how, bool trace)
     {
+        AllocationTrace? thinkingTrace = trace ? new(RoundCount * FramesPerRound) : null, idleTrace = trace ? new(RoundCount * FramesPerRound) : null;
         var thinking = new List<double>();
         var idle = new List<double>();
         long bytes = 0, idleBytes = 0;
@@ -61,33 +65,47 @@ public static class MonsterCheck
         {
             Set(monsters, true);
             engine.Step(30);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            Measure(engine, thinking);
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes += Measure(engine, thinking, thinkingTrace);
             Set(monsters, false);
             engine.Step(30);
-            before = GC.GetAllocatedBytesForCurrentThread();
-            Measure(engine, idle);
-            idleBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            idleBytes += Measure(engine, idle, idleTrace);
         }
+        engine.Probe = null;
         var live = monsters.Count(m => !m.IsDestroyed);
         var (t, i) = (Median(thinking), Median(idle));
         var frames = RoundCount * FramesPerRound;
         Console.WriteLine($"Monsters in the city, headless, {live} bodies ({monsters.Count(m => m.type == 0)} chasing), {RoundCount} alternating rounds of {FramesPerRound} frames, {how}");
         Console.WriteLine($"  frame median thinking {t:0.000} ms (p10 {Pct(thinking, 0.1):0.000}, p90 {Pct(thinking, 0.9):0.000}), idle {i:0.000} ms (p10 {Pct(idle, 0.1):0.000}, p90 {Pct(idle, 0.9):0.000})");
         Console.WriteLine($"  the crowd's own cost {t - i:0.000} ms a frame; {bytes} B allocated over {frames} thinking frames ({(double)bytes / frames:0.###} B a frame), {idleBytes} B over as many idle ones");
-        // The rest of the city allocates on its own; the crowd is charged only what it adds.
-        return bytes - idleBytes;
+        if (thinkingTrace != null && idleTrace != null)
+        {
+            Console.WriteLine(" thinking:");
+            thinkingTrace.Report(Console.Out);
+            Console.WriteLine(" idle:");
+            idleTrace.Report(Console.Out);
+        }
+        return bytes + idleBytes;
     }
 
-    private static void Measure(GameEngine engine, List<double> into)
+    /// <summary>One round of frames, timed into <paramref name="into"/>; returns the bytes they allocated (without the trace's own).</summary>
+    private static long Measure(GameEngine engine, List<double> into, AllocationTrace? trace)
     {
+        into.EnsureCapacity(into.Count + FramesPerRound);
+        engine.Probe = trace;
+        trace?.Begin();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var own = trace?.TotalOwnBytes ?? 0;
         for (var f = 0; f < FramesPerRound; f++)
         {
+            trace?.FrameStarted();
             var start = Stopwatch.GetTimestamp();
             engine.Step(1);
             into.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
+        trace?.FrameStarted();
+        trace?.End();
+        engine.Probe = null;
+        return GC.GetAllocatedBytesForCurrentThread() - before - ((trace?.TotalOwnBytes ?? 0) - own);
     }
 
     /// <summary>Thinking or idle: the brain, the agent, the animator (and with it the state behaviours) and the bar.</summary>

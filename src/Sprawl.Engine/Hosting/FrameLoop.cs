@@ -66,46 +66,64 @@ public sealed class FrameLoop
         // The static façades read the thread's current engine: a frame of any other would be read through the wrong one.
         if (GameEngine.CurrentOrNull != e) throw new InvalidOperationException("A frame loop runs on the thread where its engine is current.");
         BeforeFrame?.Invoke();
+        var probe = e.Probe;
+        probe?.Part("clocks");
 
         // Clocks: delta is the real delta cut to a third of a second, times the time scale; overlays start empty.
         e.Clock.BeginFrame(realDelta);
         GameEngine.ClearOverlays();
 
+        probe?.Part("input");
         // Input from the device and the script; then pointers reach widgets, so handlers see this frame's presses.
         e.InputState.Poll(e.InputSources, e.Clock.UnscaledDelta);
         e.RouteUiPointers();
 
         // Fixed steps, as many as the scaled time owed holds; what is left says how far the frame stands towards the next.
+        probe?.Part("physics steps");
         e.BankFrameTime();
         while (e.TakeFixedStep()) FixedStep(e);
 
         // Update: new components start, then frame updates, routines and delayed calls; delayed destructions come due.
+        probe?.Part("starts");
         e.FlushStarts();
+        probe?.Part("frame update");
         e.RunPhase(Phase.Frame);
+        probe?.Part("routines");
         e.Routines.RunFrame();
+        probe?.Part("delayed calls");
         e.Invokes.RunFrame();
         e.CollectDelayedDestroys();
 
         // Late update: the systems animate in their order (bodies interpolate, then animators sample and solve limbs),
         // then the after-frame updates (cameras follow what moved), then the systems' last look before drawing.
+        probe?.Part("animate");
         e.RunSystems(static (s, dt) => s.Animate(dt), e.Clock.Delta);
+        probe?.Part("starts");
         e.FlushStarts();
+        probe?.Part("after-frame update");
         e.RunPhase(Phase.AfterFrame);
+        probe?.Part("before render");
         e.RunSystems(static (s, _) => s.BeforeRender(), 0f);
 
         // Render: the scene from the main camera, the user interface on top; headless draws nothing.
         BeforeRender?.Invoke();
+        probe?.Part("render");
         _window?.Render();
 
         // Audio: the mix of the time this frame took goes to the device or the capture file.
+        probe?.Part("audio");
         _audio?.Pump(e.Audio, realDelta);
 
         // The script's dumps and screenshots show the frame just drawn.
+        probe?.Part("script");
         _script?.AfterFrame(_window);
 
         // End of frame: destruction takes effect, then a scene load moves on.
+        probe?.Part("destruction");
         e.ProcessDestroyQueue();
+        probe?.Part("scene load");
         e.Scenes.Advance();
+        probe?.Part("between frames");
     }
 
     /// <summary>One physics step: new components start, physics-step updates, routines waiting for a step, then the systems (the world steps).</summary>
