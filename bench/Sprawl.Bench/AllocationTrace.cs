@@ -28,6 +28,8 @@ internal sealed class AllocationTrace : IFrameProbe
     private string _part = "between frames";
     private long _partStart, _claimed, _ownInPart;
     private int _frame = -1;
+    private long[] _innerSpent = new long[8];
+    private int _depth;
 
     public AllocationTrace(int frames) => _ownBytes = new long[frames + 1];
 
@@ -45,6 +47,7 @@ internal sealed class AllocationTrace : IFrameProbe
     {
         Tracing = true;
         _claimed = _ownInPart = 0;
+        _depth = 0;
         _partStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
@@ -67,16 +70,28 @@ internal sealed class AllocationTrace : IFrameProbe
         _partStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
-    public long Enter() => GC.GetAllocatedBytesForCurrentThread();
+    public long Enter()
+    {
+        // Brackets nest (an animator's inside the animation system's): each keeps what its inner ones spent, to take off its own.
+        if (++_depth == _innerSpent.Length) Array.Resize(ref _innerSpent, _depth * 2);
+        _innerSpent[_depth] = 0;
+        return GC.GetAllocatedBytesForCurrentThread();
+    }
 
     public void Leave(long entered, string step, object owner)
     {
         var now = GC.GetAllocatedBytesForCurrentThread();
-        var bytes = now - entered;
-        if (bytes <= 0) return;
-        _claimed += bytes;
-        var key = owner is EngineSystem or Component ? owner.GetType() : owner;
-        _ownInPart += Book(now, step, key, bytes, null, owner);
+        var total = now - entered;
+        var self = total - _innerSpent[_depth];
+        long own = 0;
+        if (self > 0)
+        {
+            var key = owner is EngineSystem or Component ? owner.GetType() : owner;
+            own = Book(now, step, key, self, key is Type ? null : owner.ToString(), owner);
+            _claimed += self;
+            _ownInPart += own;
+        }
+        if (--_depth > 0) _innerSpent[_depth] += total + own;
     }
 
     /// <summary>Books the bytes; returns what the booking itself allocated, which the caller keeps out of the figures.</summary>

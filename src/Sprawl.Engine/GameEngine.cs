@@ -275,6 +275,9 @@ public sealed partial class GameEngine : IDisposable
     [SuppressMessage("Design", "CA1031", Justification = "A component's failure is logged with its object's name and the frame goes on.")]
     internal static void Call(Component c, string callback, Action<Component> action)
     {
+        // A benchmark's probe charges what a component's start, enabling or disabling allocates to it.
+        var probe = _current?._probe;
+        var entered = probe?.Enter() ?? 0;
         try
         {
             action(c);
@@ -283,6 +286,7 @@ public sealed partial class GameEngine : IDisposable
         {
             ReportException(c, callback, e);
         }
+        probe?.Leave(entered, callback, c);
     }
 
     [SuppressMessage("Design", "CA1031", Justification = "A failing engine system is logged and the frame goes on.")]

@@ -41,12 +41,20 @@ public sealed class AnimationSystem : EngineSystem
     {
         var camera = Camera.Main;
         var count = _live.Count;
+        // A benchmark's probe charges each animator's bytes to its controller (its events and state behaviours run inside).
+        var probe = GameEngine.Current.Probe;
         for (var i = 0; i < count; i++)
         {
             var a = _live[i];
             if (a == null || a.IsDestroyed) continue;
             var visible = a.cullingMode == AnimatorCullingMode.AlwaysAnimate || camera == null || InView(camera, a.Transform.Position);
-            a.Tick(dt, visible);
+            if (probe == null) a.Tick(dt, visible);
+            else
+            {
+                var entered = probe.Enter();
+                a.Tick(dt, visible);
+                probe.Leave(entered, "animator", (object?)a.runtimeAnimatorController ?? a);
+            }
         }
         if (_holes) Compact();
     }

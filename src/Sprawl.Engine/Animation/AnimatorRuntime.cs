@@ -46,7 +46,8 @@ internal sealed partial class AnimatorRuntime
         var byName = SkeletonIndex(animator.Transform);
         var bones = new List<Transform>();
         var slots = new Dictionary<Transform, int>();
-        foreach (var clip in controller.Clips())
+        var clips = controller.Clips();
+        foreach (var clip in clips)
         {
             var map = new int[clip.curves.Count];
             for (var i = 0; i < map.Length; i++)
@@ -77,6 +78,8 @@ internal sealed partial class AnimatorRuntime
             foreach (var s in layer.states) _behaviours[s] = s.behaviours.Select(b => b.Copy()).ToArray();
         }
         Limbs = IkLimb.Find(byName, animator.Limbs);
+        // The events' receivers are found now, with the rest of the binding, rather than at an event's first firing.
+        animator.Receivers.Prepare(clips);
     }
 
     /// <summary>The bones below the animator's object by name; the first of a name, depth first, wins.</summary>

@@ -65,7 +65,7 @@ public sealed partial class ParticleSystem
     private void Spawn(in EmitParams e)
     {
         if (_count >= maxParticles) return;
-        if (_particles.Length <= _count) Array.Resize(ref _particles, Math.Min(Math.Max(16, _particles.Length * 2), Math.Max(1, maxParticles)));
+        if (_particles.Length <= _count) Reserve();
         var seed = e.randomSeed ?? _random.NextUInt();
         var r = new ParticleRandom(seed);
         var lifetime = e.startLifetime ?? startLifetime.Pick(r.Next());

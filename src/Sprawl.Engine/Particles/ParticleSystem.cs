@@ -70,6 +70,22 @@ public sealed partial class ParticleSystem : Behaviour
 
     protected internal override void OnDisabled() => Live.Remove(this);
 
+    /// <summary>
+    /// The buffer is made for the cap once the builder has set it (after the first enabling), so emitting in play
+    /// never grows it: a hit effect restarted by every blow or a tire's smoke reaches its cap in the middle of a fight
+    /// or a drive, not at load.
+    /// </summary>
+    protected internal override void OnStart() => Reserve();
+
+    private void Reserve()
+    {
+        var cap = Math.Max(1, maxParticles);
+        if (_particles.Length >= cap) return;
+        var grown = new Particle[cap];
+        _particles.AsSpan(0, _count).CopyTo(grown);
+        _particles = grown;
+    }
+
     protected internal override void OnFrame() => Simulate(Time.Delta);
 
     public void Play()
