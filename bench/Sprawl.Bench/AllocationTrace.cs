@@ -1,4 +1,5 @@
 using Sprawl.Engine;
+using Sprawl.Engine.Animation;
 using Sprawl.Engine.Hosting;
 
 namespace Sprawl.Bench;
@@ -86,7 +87,7 @@ internal sealed class AllocationTrace : IFrameProbe
         long own = 0;
         if (self > 0)
         {
-            var key = owner is EngineSystem or Component ? owner.GetType() : owner;
+            var key = owner is EngineSystem or Component or StateBehaviour ? owner.GetType() : owner;
             own = Book(now, step, key, self, key is Type ? null : owner.ToString(), owner);
             _claimed += self;
             _ownInPart += own;

@@ -78,6 +78,7 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         _skinPoses.BeginFrame();
         var skinned = RenderLists.SkinnedMeshRenderers;
+        if (GpuSkinning) _skinPoses.Reserve(skinned.Count);
         for (var i = 0; i < skinned.Count; i++)
         {
             var r = skinned[i];
@@ -151,6 +152,7 @@ internal sealed partial class SceneRenderer : IDisposable
         // one neither uploads nor allocates, and coming back after a long while finds them still there.
         var found = new List<Rendering.MeshRenderer>();
         var perMesh = new Dictionary<Mesh, int>(ReferenceEqualityComparer.Instance);
+        var surfaces = new HashSet<(Mesh, Rendering.Material)>();
         var total = 0;
         foreach (var root in _uploadedScene.Roots)
         {
@@ -160,20 +162,36 @@ internal sealed partial class SceneRenderer : IDisposable
             {
                 if (r.mesh is not { } mesh) continue;
                 perMesh[mesh] = perMesh.GetValueOrDefault(mesh) + 1;
+                surfaces.Add((mesh, r.materials.Length > 0 ? r.materials[0] ?? _fallback : _fallback));
                 if (!r.IsActiveAndEnabled) _meshes.Pin(mesh);
             }
         }
-        ReserveDraws(total, perMesh.Count == 0 ? 0 : perMesh.Values.Max());
-        // Bodies' lower-detail meshes too, so the first body to walk past a distance does not stall the frame.
-        var skinned = RenderLists.SkinnedMeshRenderers;
-        for (var i = 0; i < skinned.Count; i++)
-            foreach (var lod in skinned[i].lods)
-                if (lod.Mesh != null && SkinPoses.Fits(skinned[i], lod.Mesh)) _meshes.Get(lod.Mesh);
+        ReserveDraws(total, perMesh.Count == 0 ? 0 : perMesh.Values.Max(), surfaces.Count);
+        // Their textures too: a texture first drawn in play would be converted and uploaded in that frame.
+        foreach (var (_, material) in surfaces) _textures.Get(material.texture);
+        // Bodies' lower-detail meshes too, hidden ones included (a wave's templates), so the first body to walk past
+        // a distance does not stall the frame; and their textures.
+        var bodies = new List<SkinnedMeshRenderer>();
+        foreach (var root in _uploadedScene.Roots)
+        {
+            root.GetComponentsInChildren(bodies, includeInactive: true);
+            foreach (var body in bodies)
+            {
+                foreach (var lod in body.lods)
+                    if (lod.Mesh != null && SkinPoses.Fits(body, lod.Mesh)) _meshes.Pin(lod.Mesh);
+                foreach (var material in body.materials) _textures.Get(material?.texture);
+            }
+        }
+        for (var i = 0; i < sets.Count; i++) _textures.Get(sets[i].material.texture);
+        var systems = RenderLists.ParticleSystems;
+        for (var i = 0; i < systems.Count; i++) _textures.Get(systems[i].material?.texture);
     }
 
-    /// <summary>Room for every renderer of the scene in one frame's lists, and for its most repeated mesh in one instanced draw.</summary>
-    private void ReserveDraws(int renderers, int mostRepeated)
+    /// <summary>Room for every renderer of the scene in one frame's lists, for its most repeated mesh in one instanced draw, and for the count of each surface.</summary>
+    private void ReserveDraws(int renderers, int mostRepeated, int surfaces)
     {
+        // A district's detail coming into view brings surfaces not counted before: the count's table must not grow then.
+        _copies.EnsureCapacity(surfaces);
         RenderLists.ReserveMeshRenderers(renderers);
         _opaque.EnsureCapacity(renderers);
         _casters.EnsureCapacity(renderers);

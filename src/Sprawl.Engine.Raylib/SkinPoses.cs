@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Sprawl.Engine.Rendering;
 
@@ -42,7 +44,13 @@ internal sealed unsafe class SkinPoses : IDisposable
     /// </summary>
     public int Pose(SkinnedMeshRenderer r, long frame, int every)
     {
-        if (!_entries.TryGetValue(r, out var e)) _entries[r] = e = new Entry(TakeRow());
+        ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(_entries, r);
+        if (Unsafe.IsNullRef(ref e))
+        {
+            // The row first: taking it may prune the table.
+            _entries.Add(r, new Entry(TakeRow()));
+            e = ref CollectionsMarshal.GetValueRefOrNullRef(_entries, r);
+        }
         if (e.ReadOn >= 0 && frame - e.ReadOn < every) return e.Row;
         e.ReadOn = frame;
         Write(r, e.Row);
@@ -62,6 +70,19 @@ internal sealed unsafe class SkinPoses : IDisposable
     }
 
     public void BeginFrame() => PosesRead = 0;
+
+    /// <summary>
+    /// Room for this many live bodies, made as they join the scene (a wave coming in) rather than in the frame the
+    /// camera first turns to them, which would grow the texture in the middle of play.
+    /// </summary>
+    public void Reserve(int bodies)
+    {
+        if (bodies <= _capacity) return;
+        _entries.EnsureCapacity(bodies);
+        _freeRows.EnsureCapacity(bodies);
+        _gone.EnsureCapacity(bodies);
+        Grow((int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(16, bodies)));
+    }
 
     /// <summary>Gives the rows of bodies that are gone back, now and then.</summary>
     public void Prune()
@@ -84,6 +105,8 @@ internal sealed unsafe class SkinPoses : IDisposable
 
     private int TakeRow()
     {
+        // Rows of bodies gone since the last pruning are taken back before the texture grows (a wave dying as the next comes).
+        if (_freeRows.Count == 0 && _rowsInUse == _capacity) Prune();
         if (_freeRows.Count > 0) return _freeRows.Pop();
         if (_rowsInUse == _capacity) Grow(Math.Max(16, _capacity * 2));
         return _rowsInUse++;
@@ -142,9 +165,10 @@ internal sealed unsafe class SkinPoses : IDisposable
         return id;
     }
 
-    private sealed class Entry(int row)
+    // A struct kept in the dictionary, so a body seen for the first time costs no object.
+    private struct Entry(int row)
     {
-        public int Row { get; } = row;
-        public long ReadOn { get; set; } = -1;
+        public readonly int Row = row;
+        public long ReadOn = -1;
     }
 }

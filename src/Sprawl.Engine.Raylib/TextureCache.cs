@@ -11,6 +11,8 @@ namespace Sprawl.Engine.Raylib;
 internal sealed unsafe class TextureCache : IDisposable
 {
     private readonly Dictionary<Texture, (Texture2D Gpu, int Version, bool SeeThrough)> _entries = new(ReferenceEqualityComparer.Instance);
+    // The pixels on their way to the GPU: kept and grown to the largest texture, so a texture changed in play uploads without garbage.
+    private byte[] _bytes = [];
 
     /// <summary>The GL texture for this texture, or 0 for plain white.</summary>
     public uint Get(Texture? texture)
@@ -32,7 +34,7 @@ internal sealed unsafe class TextureCache : IDisposable
         return _entries[texture].SeeThrough;
     }
 
-    private static Texture2D Upload(Texture texture)
+    private Texture2D Upload(Texture texture)
     {
         var gpu = texture.path != null ? LoadFile(texture) : FromPixels(texture);
         if (gpu.Id == 0) return gpu;
@@ -50,14 +52,15 @@ internal sealed unsafe class TextureCache : IDisposable
         return gpu;
     }
 
-    private static Texture2D FromPixels(Texture texture)
+    private Texture2D FromPixels(Texture texture)
     {
         if (texture.pixels.Length != texture.width * texture.height || texture.pixels.Length == 0)
         {
             Log.Once(LogLevel.Warning, "texture-pixels:" + texture.name, $"The texture \"{texture.name}\" has {texture.pixels.Length} pixels for {texture.width}×{texture.height}; it is drawn plain white.");
             return default;
         }
-        var bytes = new byte[texture.pixels.Length * 4];
+        if (_bytes.Length < texture.pixels.Length * 4) _bytes = new byte[texture.pixels.Length * 4];
+        var bytes = _bytes;
         for (var i = 0; i < texture.pixels.Length; i++)
         {
             var c = GlSpace.Bytes(texture.pixels[i]);

@@ -190,8 +190,11 @@ internal sealed partial class AnimatorRuntime
         var behaviours = p.Behaviours;
         if (behaviours == null || behaviours.Length == 0) return;
         var info = InfoOf(p);
+        // A benchmark's probe charges each behaviour's bytes to its type.
+        var probe = GameEngine.Current.Probe;
         foreach (var b in behaviours)
         {
+            var entered = probe?.Enter() ?? 0;
             try
             {
                 call(b, Animator, info, layer.Index);
@@ -200,6 +203,7 @@ internal sealed partial class AnimatorRuntime
             {
                 GameEngine.ReportException(Animator, $"{b.GetType().Name} of state {info.name}", e);
             }
+            probe?.Leave(entered, "behaviour", b);
         }
     }
 }

@@ -28,6 +28,18 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal PhysicsMaterial? BuiltMaterial;
     [NonSerialized] internal int SyncedVersion = -1;
     [NonSerialized] internal ShapePose PoseInBody;
+    /// <summary>
+    /// The shapes last taken off a body (its rebuild, the body or this collider switched off) and the pose they were
+    /// built at: built again at the same pose from the same settings they are taken back, so a traffic car switched
+    /// off and on again, or a body gaining a collider, makes no new shapes.
+    /// </summary>
+    [NonSerialized] internal readonly List<RigidBodyShape> KeptShapes = [];
+    [NonSerialized] internal ShapePose ShapesPose, KeptPose;
+    /// <summary>The mass of the shapes at <see cref="PoseInBody"/> and its moment (centre times mass), worked out once for that pose and build.</summary>
+    [NonSerialized] internal ShapePose MassPose;
+    [NonSerialized] internal ShapeSignature MassBuilt;
+    [NonSerialized] internal Vector3 MassMoment;
+    [NonSerialized] internal float Mass = -1f;
     [NonSerialized] internal bool Registered;
 
     /// <summary>The shared material: the same object, never a copy, because the game looks surfaces up by it.</summary>

@@ -8,7 +8,9 @@ public sealed partial class PhysicsWorld
     internal void AddBody(Rigidbody rb)
     {
         if (rb.Body != null) return;
-        var body = World.CreateRigidBody();
+        // A body switched off before (a traffic car gone out of range) comes back as the same Jitter body.
+        var body = rb.ParkedBody ?? World.CreateRigidBody();
+        rb.ParkedBody = null;
         body.Tag = rb;
         body.Damping = (0f, 0f);
         body.AffectedByGravity = rb.useGravity;
@@ -17,7 +19,8 @@ public sealed partial class PhysicsWorld
         rb.Body = body;
         rb.Colliders.Clear();
         _bodies.Add(rb);
-        foreach (var c in rb.GetComponentsInChildren<Collider>())
+        rb.GetComponentsInChildren(_found);
+        foreach (var c in _found)
         {
             if (!c.Registered || c is CharacterController || NearestBody(c) != rb) continue;
             Detach(c);
@@ -31,8 +34,11 @@ public sealed partial class PhysicsWorld
             body.Velocity = rb.VelocityBeforeCreation.ToJ();
             body.AngularVelocity = rb.SpinBeforeCreation.ToJ();
         }
-        foreach (var w in rb.GetComponentsInChildren<WheelCollider>())
+        _found.Clear();
+        rb.GetComponentsInChildren(_foundWheels);
+        foreach (var w in _foundWheels)
             if (w.IsActiveAndEnabled) w.Attach();
+        _foundWheels.Clear();
     }
 
     internal void RemoveBody(Rigidbody rb)
@@ -40,18 +46,49 @@ public sealed partial class PhysicsWorld
         var body = rb.Body;
         if (body == null) return;
         _bodies.Remove(rb);
-        foreach (var w in rb.Wheels.ToArray()) w.Detach();
-        var orphans = rb.Colliders.ToArray();
-        foreach (var c in orphans) UnmapShapes(c);
+        for (var i = rb.Wheels.Count - 1; i >= 0; i--) rb.Wheels[i].Detach();
+        var orphans = _orphans;
+        var from = orphans.Count;
+        orphans.AddRange(rb.Colliders);
+        for (var i = from; i < orphans.Count; i++) KeepShapes(orphans[i]);
         rb.Colliders.Clear();
-        World.Remove(body);
+        Park(body);
+        rb.ParkedBody = body;
         rb.Body = null;
         // Colliders that stay live become static geometry, or shapes of a body further up.
-        foreach (var c in orphans)
+        for (var i = from; i < orphans.Count; i++)
         {
+            var c = orphans[i];
             c.Owner = null;
             if (c.Registered) Attach(c);
         }
+        orphans.RemoveRange(from, orphans.Count - from);
+    }
+
+    /// <summary>A destroyed rigid body's kept Jitter body leaves the world for good.</summary>
+    internal void ForgetBody(Rigidbody rb)
+    {
+        if (rb.ParkedBody == null) return;
+        World.Remove(rb.ParkedBody);
+        rb.ParkedBody = null;
+    }
+
+    /// <summary>
+    /// A switched-off body keeps its Jitter body: without shapes, still and weightless it is in no tree or contact and
+    /// soon falls asleep, and switching on again wakes it instead of making a new one. It is left to fall asleep
+    /// rather than told to: a request to sleep still pending when it is switched on again would win over the wake.
+    /// </summary>
+    private static void Park(RigidBody body)
+    {
+        foreach (var arbiter in body.Contacts)
+        {
+            var other = arbiter.Body1 == body ? arbiter.Body2 : arbiter.Body1;
+            if (other.MotionType == MotionType.Dynamic) other.SetActivationState(true);
+        }
+        Rigidbody.ClearShapes(body);
+        body.AffectedByGravity = false;
+        body.Velocity = default;
+        body.AngularVelocity = default;
     }
 
     internal void AddCollider(Collider c)
@@ -156,14 +193,29 @@ public sealed partial class PhysicsWorld
             rb.Rebuild(this);
             return;
         }
+        // Its body is being switched on with it (a traffic car brought back) and takes it in a moment: no static between.
+        if (BodyJoining(c)) return;
         TrackStatic(c);
         if (!Unpark(c)) BuildStatic(c);
+    }
+
+    /// <summary>Whether the rigid body nearest above the collider is not live yet but is about to be, its object being switched on.</summary>
+    private static bool BodyJoining(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var rb = t.SceneObject.GetComponent<Rigidbody>();
+            if (rb != null) return rb.Body == null && !rb.IsActiveAndEnabled && rb.EnabledSelf && !rb.IsDestroyed && rb.SceneObject.ActiveInHierarchy;
+        }
+        return false;
     }
 
     private void Detach(Collider c)
     {
         UntrackStatic(c);
-        UnmapShapes(c);
+        // A body's shapes are kept for the collider's next build there; a static's go with its body.
+        if (c.Owner != null) KeepShapes(c);
+        else UnmapShapes(c);
         if (c.Owner != null)
         {
             var rb = c.Owner;

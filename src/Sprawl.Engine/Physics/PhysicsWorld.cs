@@ -11,6 +11,9 @@ namespace Sprawl.Engine.Physics;
 public sealed partial class PhysicsWorld : EngineSystem
 {
     private readonly List<Rigidbody> _bodies = [];
+    // Lists the membership changes fill and empty again, so switching a body or collider on or off allocates nothing.
+    private readonly List<Collider> _found = [], _orphans = [];
+    private readonly List<WheelCollider> _foundWheels = [];
     // Swapped out on removal: a district's furniture leaves the world a few hundred colliders at a time.
     private readonly Rendering.LiveList<Collider> _colliders = new();
     private readonly List<WheelCollider> _wheels = [];
@@ -139,6 +142,16 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     internal void MapShape(RigidBodyShape s, Collider c) => _owners[s.ShapeId] = c;
 
+    /// <summary>Takes a body's collider's shapes off the books but keeps them, with their pose, for its next build.</summary>
+    internal void KeepShapes(Collider c)
+    {
+        // None on the books (a collider joining a body): the ones kept before stay kept.
+        if (c.Shapes.Count == 0) return;
+        c.KeptShapes.Clear();
+        c.KeptPose = c.ShapesPose;
+        UnmapShapes(c, c.KeptShapes);
+    }
+
     /// <summary>Forgets a collider's shapes; <paramref name="keep"/> takes them over when given.</summary>
     internal void UnmapShapes(Collider c, List<Jitter2.Collision.Shapes.RigidBodyShape>? keep = null)
     {
@@ -153,6 +166,17 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Builds a collider's shapes; bad settings are refused with a logged error and leave it out of the world.</summary>
     internal bool BuildColliderShapes(Collider c, ShapePose pose)
     {
+        var kept = c.KeptShapes;
+        if (kept.Count > 0 && c.KeptPose.Near(pose) && c.Built == c.Describe() && c.BuiltScale == c.Transform.LossyScale && c.BuiltMaterial == c.sharedMaterial)
+        {
+            c.Shapes.AddRange(kept);
+            kept.Clear();
+            c.ShapesPose = pose;
+            foreach (var s in c.Shapes) MapShape(s, c);
+            return true;
+        }
+        kept.Clear();
+        c.ShapesPose = pose;
         c.Built = c.Describe();
         c.BuiltScale = c.Transform.LossyScale;
         c.BuiltMaterial = c.sharedMaterial;

@@ -14,8 +14,8 @@ public sealed partial class Rigidbody
     {
         var body = Body!;
         ShapesDirty = false;
-        foreach (var c in Colliders) world.UnmapShapes(c);
-        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        foreach (var c in Colliders) world.KeepShapes(c);
+        ClearShapes(body);
         var t = Transform;
         var inverse = Quaternion.Inverse(t.Rotation);
         foreach (var c in Colliders)
@@ -36,6 +36,15 @@ public sealed partial class Rigidbody
         body.Orientation = t.Rotation.ToJ();
         SyncedVersion = t.Version;
         RememberPose();
+        // New shapes are new contacts to find; a body taken back asleep from being switched off wakes here too.
+        body.SetActivationState(true);
+    }
+
+    /// <summary>Takes the shapes off one at a time, the last first: Jitter's own clearing copies the list it clears.</summary>
+    internal static void ClearShapes(RigidBody body)
+    {
+        var shapes = body.Shapes;
+        for (var i = shapes.Count - 1; i >= 0; i--) body.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
     }
 
     /// <summary>The mass-weighted middle of the solid shapes, in the object's local space.</summary>
@@ -46,17 +55,28 @@ public sealed partial class Rigidbody
         foreach (var c in Colliders)
         {
             if (c.isTrigger) continue;
-            _scratch.Clear();
-            if (c.BuildShapes(c.PoseInBody, _scratch) != null) continue;
-            foreach (var s in _scratch)
+            // Shapes are built here only to be weighed: once for a pose and build, not at every rebuild.
+            var built = c.Describe();
+            if (c.Mass < 0f || !c.MassPose.Near(c.PoseInBody) || c.MassBuilt != built)
             {
-                s.CalculateMassInertia(out _, out var com, out var m);
-                if (!float.IsFinite(m) || m <= 0f) continue;
-                sum += com.ToV() * m;
-                total += m;
+                c.MassPose = c.PoseInBody;
+                c.MassBuilt = built;
+                c.MassMoment = Vector3.Zero;
+                c.Mass = 0f;
+                _scratch.Clear();
+                if (c.BuildShapes(c.PoseInBody, _scratch) != null) continue;
+                foreach (var s in _scratch)
+                {
+                    s.CalculateMassInertia(out _, out var com, out var m);
+                    if (!float.IsFinite(m) || m <= 0f) continue;
+                    c.MassMoment += com.ToV() * m;
+                    c.Mass += m;
+                }
+                _scratch.Clear();
             }
+            sum += c.MassMoment;
+            total += c.Mass;
         }
-        _scratch.Clear();
         return total > 0f ? sum / total : Vector3.Zero;
     }
 

@@ -30,6 +30,8 @@ public sealed partial class Rigidbody : Component
     public bool detectCollisions = true;
 
     [NonSerialized] internal RigidBody? Body;
+    /// <summary>The Jitter body kept while this is switched off, out of every tree and island, to be taken back.</summary>
+    [NonSerialized] internal RigidBody? ParkedBody;
     [NonSerialized] internal readonly List<Collider> Colliders = [];
     [NonSerialized] internal readonly List<WheelCollider> Wheels = [];
     [NonSerialized] internal int SyncedVersion = -1;
@@ -194,5 +196,10 @@ public sealed partial class Rigidbody : Component
     protected internal override void OnDisabled()
     {
         if (GameEngine.IsRunning) GameEngine.Current.Physics.RemoveBody(this);
+    }
+
+    protected internal override void OnDestroyed()
+    {
+        if (GameEngine.IsRunning) GameEngine.Current.Physics.ForgetBody(this);
     }
 }
