@@ -42,9 +42,9 @@ public sealed class HitFX : Behaviour
     private IEnumerator IEFade()
     {
         isPlaying = true;
+        // The fade's frames are not logged one by one: ten lines a flash were garbage and noise, and say nothing of play.
         for (var i = 0; i < FadeFrames; i++)
         {
-            Log.Info(i.ToString(System.Globalization.CultureInfo.InvariantCulture));
             color.a -= FadeStep;
             if (img != null) img.color = color;
             yield return null;

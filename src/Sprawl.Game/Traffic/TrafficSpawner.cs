@@ -31,6 +31,9 @@ public sealed class TrafficSpawner : Behaviour
             var vehicle = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity, Transform);
             vehicle.Transform.LocalScale = Vector3.One;
             vehicle.path = paths[GameRandom.Range(0, paths.Length)];
+            // Switched on once now, at the city's start, so its bodies and shapes are built here and only taken back
+            // when it first drives, not made in the middle of the drive.
+            vehicle.SceneObject.SetActive(true);
             vehicle.SceneObject.SetActive(false);
             vehicles.Add(vehicle);
         }

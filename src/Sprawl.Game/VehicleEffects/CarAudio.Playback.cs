@@ -18,6 +18,12 @@ public sealed partial class CarAudio
 
     [NonSerialized] private readonly OneShot[] _oneShots = new OneShot[MaxOneShots];
 
+    /// <summary>Every one-shot's object is made when the car starts, not at the first crash or scratch of a drive.</summary>
+    protected override void OnStart()
+    {
+        for (var i = 0; i < _oneShots.Length; i++) _oneShots[i].Source ??= MakeOneShotSource(Transform.Position);
+    }
+
     /// <summary>Sets pitch and volume along a level 0..1 and keeps the loop playing.</summary>
     public static void ProcessContinuousAudio(AudioSource? audio, float ratio, float minPitch, float maxPitch, float minVolume, float maxVolume)
     {

@@ -64,6 +64,31 @@ public sealed class EventTests
         Assert.Single(f.Logs, l => l.Message.Contains("Nobody", StringComparison.Ordinal));
     }
 
+    private sealed class LateListener : Behaviour
+    {
+        public int calls;
+        public void Step() => calls++;
+    }
+
+    [Fact]
+    public void The_first_event_finds_its_receiver_bound_already_and_a_receiver_added_later_hears_the_next()
+    {
+        using var f = new EngineFixture();
+        var s = Looping(0.45f, out var recorder);
+        recorder.steps.Capacity = 8;
+        f.Step(20, 0.02);
+        Assert.Empty(recorder.steps);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        f.Step(5, 0.02);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Single(recorder.steps);
+
+        var late = s.Body.AddComponent<LateListener>();
+        f.Step(25, 0.02);
+        Assert.Equal(2, recorder.steps.Count);
+        Assert.Equal(1, late.calls);
+    }
+
     private sealed class Thrower : Behaviour
     {
         public int calls;

@@ -186,6 +186,29 @@ public sealed class MixerTests : IDisposable
     }
 
     [Fact]
+    public void A_blow_after_blow_of_one_shots_allocates_nothing_and_a_missing_clip_warns_once()
+    {
+        var s = Source(Tones.Sine(200f), blend: 1f);
+        var blood = Tones.Sine(300f, 0.05f);
+        var block = new float[735 * 2];
+        var audio = GameEngine.Current.Audio;
+        s.PlayOneShot(blood);
+        s.PlayOneShot(null);
+        audio.Mix(block);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            // Twenty monsters striking in one frame, and a sound asked for with no clip on every blow; each frame's
+            // sound is mixed, so the 0.05 s blows end and free their voices.
+            for (var blow = 0; blow < 20; blow++) s.PlayOneShot(blood, 0.8f);
+            s.PlayOneShot(null);
+            audio.Mix(block);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Single(_f.Logs, l => l.Message.Contains("has no clip", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Mixing_allocates_nothing_once_running()
     {
         _f.Make("Ears").AddComponent<AudioListener>();

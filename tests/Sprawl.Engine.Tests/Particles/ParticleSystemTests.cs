@@ -34,6 +34,23 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_started_system_reaches_its_cap_without_growing_its_buffer()
+    {
+        // Set up the way the game's builders do: the cap is set after the component is added and enabled.
+        var o = new SceneObject("Blood");
+        var ps = o.AddComponent<ParticleSystem>();
+        (ps.playOnAwake, ps.maxParticles, ps.startLifetime, ps.rateOverTime) = (false, 300, 100f, 0f);
+        _f.Step();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        ps.Emit(100);
+        _f.Step();
+        ps.Emit(250);
+        _f.Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(300, ps.particleCount);
+    }
+
+    [Fact]
     public void Particles_die_at_the_end_of_their_lifetime()
     {
         var ps = Make(p => (p.rateOverTime, p.startLifetime, p.looping, p.duration) = (0f, new MinMax(0.5f, 1f), false, 1f));
