@@ -11,19 +11,20 @@ internal sealed class InvokeScheduler
     {
         public Component Owner;
         public string Method;
-        public Action Call;
+        public Action<Component> Call;
         public double Due;
         public float Interval;
         public bool Cancelled;
     }
 
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+    // One call per component type and method, taking the component: scheduling makes no delegate of its own.
+    private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> Methods = new();
     private readonly List<Entry> _entries = [];
 
     public void Schedule(Component owner, string method, float delay, float interval, bool repeating)
     {
-        var info = Methods.GetOrAdd((owner.GetType(), method), static key => FindMethod(key.Item1, key.Item2));
-        if (info == null)
+        var call = Methods.GetOrAdd((owner.GetType(), method), static key => FindMethod(key.Item1, key.Item2) is { } m ? Caller(key.Item1, m) : null);
+        if (call == null)
         {
             Log.Error($"{owner} has no parameterless method named '{method}' to call later.");
             return;
@@ -37,7 +38,7 @@ internal sealed class InvokeScheduler
         {
             Owner = owner,
             Method = method,
-            Call = info.CreateDelegate<Action>(owner),
+            Call = call,
             Due = Time.GameTimeExact + Math.Max(0f, delay),
             Interval = repeating ? interval : -1f,
         });
@@ -81,7 +82,7 @@ internal sealed class InvokeScheduler
             }
             try
             {
-                e.Call();
+                e.Call(e.Owner);
             }
             catch (Exception ex)
             {
@@ -93,6 +94,16 @@ internal sealed class InvokeScheduler
 
     private void Cancel(int i) => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_entries)[i].Cancelled = true;
     private void SetDue(int i, double due) => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_entries)[i].Due = due;
+
+    private static Action<Component> Caller(Type type, MethodInfo method) =>
+        (Action<Component>)typeof(InvokeScheduler).GetMethod(nameof(CallerOf), BindingFlags.Static | BindingFlags.NonPublic)!
+            .MakeGenericMethod(type).Invoke(null, [method])!;
+
+    private static Action<Component> CallerOf<T>(MethodInfo method) where T : Component
+    {
+        var open = method.CreateDelegate<Action<T>>();
+        return c => open((T)c);
+    }
 
     private static MethodInfo? FindMethod(Type type, string name)
     {

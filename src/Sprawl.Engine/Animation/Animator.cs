@@ -96,7 +96,16 @@ public sealed partial class Animator : Behaviour
         var components = SceneObject.Components;
         if (components.Count == _ikComponentCount) return _ikReceivers;
         _ikComponentCount = components.Count;
-        _ikReceivers = components.Where(c => c.Traits.HasInverseKinematics).ToArray();
+        // Counted first, so a body without receivers (most) finds none without a query or an array being made.
+        var n = 0;
+        foreach (var c in components)
+            if (c.Traits.HasInverseKinematics) n++;
+        if (n == _ikReceivers.Length && n == 0) return _ikReceivers;
+        var receivers = new Component[n];
+        n = 0;
+        foreach (var c in components)
+            if (c.Traits.HasInverseKinematics) receivers[n++] = c;
+        _ikReceivers = receivers;
         return _ikReceivers;
     }
 

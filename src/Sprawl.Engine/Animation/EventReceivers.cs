@@ -37,9 +37,12 @@ internal sealed class EventReceivers(Animator animator)
                 Log.Warning($"Animation event {e.functionName} of {animator.SceneObject.Path} has no receiver: no component there has a method of that name.");
             return;
         }
+        // A benchmark's probe charges each receiver's bytes to its component.
+        var probe = GameEngine.Current.Probe;
         foreach (var r in receivers)
         {
             if (r.Owner.IsDestroyed) continue;
+            var entered = probe?.Enter() ?? 0;
             try
             {
                 if (r.Plain != null) r.Plain();
@@ -51,6 +54,7 @@ internal sealed class EventReceivers(Animator animator)
             {
                 GameEngine.ReportException(r.Owner, "animation event " + e.functionName, ex);
             }
+            probe?.Leave(entered, "event", r.Owner);
         }
     }
 

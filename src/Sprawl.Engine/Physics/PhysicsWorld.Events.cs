@@ -14,7 +14,8 @@ public sealed partial class PhysicsWorld
     // Sized for a busy street from the start, so the first crowd of contacts on a drive grows nothing.
     private readonly Dictionary<long, Pair> _triggerPairs = new(512);
     private readonly Dictionary<long, Pair> _touchPairs = new(512);
-    private readonly List<Pair> _enters = new(256), _stays = new(512), _exits = new(256), _ended = new(64);
+    // The ended list holds every pair a district's colliders drop as it hides, one exit setting off the next.
+    private readonly List<Pair> _enters = new(256), _stays = new(512), _exits = new(256), _ended = new(1024);
     private readonly List<long> _gone = new(256);
     private long _stamp;
 

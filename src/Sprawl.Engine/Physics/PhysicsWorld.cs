@@ -84,6 +84,9 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     public override void PhysicsStep(float dt)
     {
+        // A benchmark's probe tells the world's own bookkeeping, Jitter's step and the reports to components apart.
+        var probe = GameEngine.Current.Probe;
+        var entered = probe?.Enter() ?? 0;
         SyncStatics();
         SyncBodies();
         for (var i = 0; i < _wheels.Count; i++) _wheels[i].Step(dt);
@@ -96,10 +99,15 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         PrepareContacts();
         _filter.BeginStep();
+        probe?.Leave(entered, "physics", "sync and prepare");
+        entered = probe?.Enter() ?? 0;
         World.Step(dt, false);
+        probe?.Leave(entered, "physics", "Jitter's step");
+        entered = probe?.Enter() ?? 0;
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
         ReportTriggers();
         ReportCollisions();
+        probe?.Leave(entered, "physics", "contact reports");
     }
 
     public override void Animate(float dt)

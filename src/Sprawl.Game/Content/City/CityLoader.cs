@@ -32,6 +32,8 @@ public sealed class CityLoader : Behaviour
         _volume = GetComponent<BoxCollider>();
         // Built once at load and kept while hidden: a district shown on the drive then builds no bodies.
         if (original != null && !original.ActiveSelf) CurrentPhysics.Prebuild(original);
+        // Room for every piece that can be held back, so the first showing does not grow the list while driving.
+        if (original != null) _waiting.Capacity = original.Transform.ChildCount;
     }
 
     protected override void OnTriggerEnter(Collider other)
