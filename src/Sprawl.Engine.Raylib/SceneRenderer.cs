@@ -177,6 +177,7 @@ internal sealed partial class SceneRenderer : IDisposable
             root.GetComponentsInChildren(bodies, includeInactive: true);
             foreach (var body in bodies)
             {
+                if (body.mesh != null && SkinPoses.Fits(body, body.mesh)) _meshes.Pin(body.mesh);
                 foreach (var lod in body.lods)
                     if (lod.Mesh != null && SkinPoses.Fits(body, lod.Mesh)) _meshes.Pin(lod.Mesh);
                 foreach (var material in body.materials) _textures.Get(material?.texture);

@@ -19,7 +19,8 @@ internal sealed class InvokeScheduler
 
     // One call per component type and method, taking the component: scheduling makes no delegate of its own.
     private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> Methods = new();
-    private readonly List<Entry> _entries = [];
+    // Room for a city's worth of repeating calls (every traffic car has one), so the first start of each in play does not grow it.
+    private readonly List<Entry> _entries = new(256);
 
     public void Schedule(Component owner, string method, float delay, float interval, bool repeating)
     {

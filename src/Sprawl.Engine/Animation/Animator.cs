@@ -91,7 +91,7 @@ public sealed partial class Animator : Behaviour
         rt.SolveGoals();
     }
 
-    private Component[] IkReceivers()
+    internal Component[] IkReceivers()
     {
         var components = SceneObject.Components;
         if (components.Count == _ikComponentCount) return _ikReceivers;

@@ -80,6 +80,8 @@ internal sealed partial class AnimatorRuntime
         Limbs = IkLimb.Find(byName, animator.Limbs);
         // The events' receivers are found now, with the rest of the binding, rather than at an event's first firing.
         animator.Receivers.Prepare(clips);
+        // So are the limb receivers, rather than in the first frame the body is seen.
+        animator.IkReceivers();
     }
 
     /// <summary>The bones below the animator's object by name; the first of a name, depth first, wins.</summary>

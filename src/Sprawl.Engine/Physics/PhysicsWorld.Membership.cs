@@ -110,10 +110,15 @@ public sealed partial class PhysicsWorld
         if (!c.Registered) return;
         c.Registered = false;
         _colliders.Remove(c);
+        var probe = GameEngine.Current.Probe;
+        var entered = probe?.Enter() ?? 0;
         if (c is CharacterController cc) RemoveCharacter(cc);
         else if (c.Owner == null && c.StaticBody != null) Park(c);
         else Detach(c);
+        probe?.Leave(entered, "physics", "collider leaving");
+        entered = probe?.Enter() ?? 0;
         ForgetPairs(c);
+        probe?.Leave(entered, "physics", "collider's pairs ending");
     }
 
     /// <summary>A destroyed collider's kept static body leaves the world for good.</summary>
