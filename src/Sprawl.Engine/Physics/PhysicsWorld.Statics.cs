@@ -66,12 +66,21 @@ public sealed partial class PhysicsWorld
     {
         StaticsChecked++;
         if (c.Owner != null) return;
-        if (c.Describe() != c.Built || c.sharedMaterial != c.BuiltMaterial) BuildStatic(c);
+        if (c.Describe() != c.Built || c.sharedMaterial != c.BuiltMaterial) Rebuild(c, "static changed");
         else if (c.Transform.Version != c.SyncedVersion)
         {
-            if (c.Transform.LossyScale != c.BuiltScale) BuildStatic(c);
+            if (c.Transform.LossyScale != c.BuiltScale) Rebuild(c, "static rescaled");
             else PlaceStatic(c);
         }
+    }
+
+    /// <summary>A static built again, charged to its collider when a benchmark's probe looks.</summary>
+    private void Rebuild(Collider c, string why)
+    {
+        var probe = GameEngine.Current.Probe;
+        var entered = probe?.Enter() ?? 0;
+        BuildStatic(c);
+        probe?.Leave(entered, why, c);
     }
 
     private void TrackStatic(Collider c)

@@ -127,7 +127,13 @@ public sealed partial class PhysicsWorld : EngineSystem
         for (var i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
-            if (b.ShapesDirty || ShapesChanged(b)) b.Rebuild(this);
+            if (b.ShapesDirty || ShapesChanged(b))
+            {
+                var probe = GameEngine.Current.Probe;
+                var entered = probe?.Enter() ?? 0;
+                b.Rebuild(this);
+                probe?.Leave(entered, "body reshaped", b);
+            }
             else b.SyncFromTransform();
         }
     }
