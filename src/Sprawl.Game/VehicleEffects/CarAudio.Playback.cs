@@ -13,6 +13,8 @@ public sealed partial class CarAudio
     private struct OneShot
     {
         public AudioSource? Source;
+        /// <summary>The template the source was copied from (null for a plain one), so a changed template makes it again.</summary>
+        public AudioSource? Template;
         public float FreeAt;
     }
 
@@ -21,7 +23,17 @@ public sealed partial class CarAudio
     /// <summary>Every one-shot's object is made when the car starts, not at the first crash or scratch of a drive.</summary>
     protected override void OnStart()
     {
-        for (var i = 0; i < _oneShots.Length; i++) _oneShots[i].Source ??= MakeOneShotSource(Transform.Position);
+        for (var i = 0; i < _oneShots.Length; i++) Ready(ref _oneShots[i], Transform.Position);
+    }
+
+    /// <summary>Makes a slot's source when it has none or was copied from another template than the one set now.</summary>
+    private void Ready(ref OneShot shot, Vector3 position)
+    {
+        var template = audioClipTemplate != null && !audioClipTemplate.IsDestroyed ? audioClipTemplate : null;
+        if (shot.Source != null && !shot.Source.IsDestroyed && shot.Template == template) return;
+        if (shot.Source != null && !shot.Source.IsDestroyed) SceneObject.Destroy(shot.Source.SceneObject);
+        shot.Source = MakeOneShotSource(position);
+        shot.Template = template;
     }
 
     /// <summary>Sets pitch and volume along a level 0..1 and keeps the loop playing.</summary>
@@ -96,8 +108,8 @@ public sealed partial class CarAudio
         var now = Time.GameTime;
         var slot = FreeOneShot(now);
         ref var shot = ref _oneShots[slot];
-        shot.Source ??= MakeOneShotSource(position);
-        var source = shot.Source;
+        Ready(ref shot, position);
+        var source = shot.Source!;
         source.Transform.Position = position;
         if (!source.IsActiveAndEnabled) return;
         source.clip = clip;
