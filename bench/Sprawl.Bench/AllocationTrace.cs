@@ -68,6 +68,8 @@ internal sealed class AllocationTrace : IFrameProbe
         if (unclaimed > 0) Book(now, "part", _part, unclaimed, _part);
         _part = name;
         _claimed = _ownInPart = 0;
+        // Parts begin outside every bracket; one left open by a failing callback is closed here.
+        _depth = 0;
         _partStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
