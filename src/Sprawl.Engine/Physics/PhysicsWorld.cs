@@ -11,9 +11,10 @@ namespace Sprawl.Engine.Physics;
 public sealed partial class PhysicsWorld : EngineSystem
 {
     private readonly List<Rigidbody> _bodies = [];
-    // Lists the membership changes fill and empty again, so switching a body or collider on or off allocates nothing.
-    private readonly List<Collider> _found = [], _orphans = [];
-    private readonly List<WheelCollider> _foundWheels = [];
+    // Lists the membership changes fill and empty again, made with room for a vehicle's worth, so switching a body or
+    // collider on or off allocates nothing, the first time in play included.
+    private readonly List<Collider> _found = new(64), _orphans = new(64);
+    private readonly List<WheelCollider> _foundWheels = new(16);
     // Swapped out on removal: a district's furniture leaves the world a few hundred colliders at a time.
     private readonly Rendering.LiveList<Collider> _colliders = new();
     private readonly List<WheelCollider> _wheels = [];

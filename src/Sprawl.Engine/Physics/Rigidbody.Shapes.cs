@@ -7,7 +7,7 @@ namespace Sprawl.Engine.Physics;
 
 public sealed partial class Rigidbody
 {
-    [NonSerialized] private readonly List<RigidBodyShape> _scratch = [];
+    [NonSerialized] private readonly List<RigidBodyShape> _scratch = new(4);
 
     /// <summary>Builds the body's shapes from its colliders again, then its mass, inertia and constraints.</summary>
     internal void Rebuild(PhysicsWorld world)
