@@ -11,8 +11,9 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _statics = [];
     private readonly Dictionary<Collider, int> _staticIndex = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Transform, List<Collider>> _staticsOn = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Transform> _movedStatics = [];
-    private readonly HashSet<Transform> _movedSet = new(ReferenceEqualityComparer.Instance);
+    // Room for the statics a step sees moved (traffic cars placed on their paths, doors), so a busy step does not grow them.
+    private readonly List<Transform> _movedStatics = new(256);
+    private readonly HashSet<Transform> _movedSet = new(256, ReferenceEqualityComparer.Instance);
     private readonly List<Collider> _newStatics = [];
     private int _sweep;
 

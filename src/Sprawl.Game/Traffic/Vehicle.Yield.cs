@@ -62,7 +62,15 @@ public sealed partial class Vehicle
     {
         var otherForward = Vector3.Transform(Vector3.UnitZ, other.Transform.Rotation);
         if (Vector3.Dot(forward, otherForward) > 0.7f) return true;
-        return trafficSpawner!.vehicles.IndexOf(this) > otherIndex;
+        return IndexIn(trafficSpawner!.vehicles) > otherIndex;
+    }
+
+    /// <summary>Its place in the spawner's list, by reference: the list's own search makes its type's comparer at its first use, in the middle of a drive.</summary>
+    private int IndexIn(List<Vehicle> vehicles)
+    {
+        for (var i = 0; i < vehicles.Count; i++)
+            if (ReferenceEquals(vehicles[i], this)) return i;
+        return -1;
     }
 
     /// <summary>Where everyone walking the navigation mesh stands this frame (monsters and the dog), and how wide each is.</summary>
