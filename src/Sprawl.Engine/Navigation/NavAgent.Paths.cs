@@ -15,6 +15,9 @@ public sealed partial class NavAgent
         // Where each agent stands and how wide it is, read once for an agent's whole step (see Gather).
         public Vector3[] Spots = new Vector3[128];
         public float[] Radii = new float[128];
+        // The agents near enough to this agent's step to give way to or queue behind, in the crowd's order (see Gather).
+        public int[] Near = new int[128];
+        public int NearCount;
     }
 
     /// <summary>A path costs up to a few tenths of a millisecond across the city; this many a frame keeps a crowd's share small.</summary>

@@ -16,10 +16,10 @@ public sealed partial class NavAgent
         if (dt <= 0f || data == null) return;
         var pos = Transform.Position;
         var crowd = Crowds.Value;
-        var self = Gather(crowd);
-        var desired = Queue(crowd, self, pos, RoundObstacles(pos, DesiredVelocity(pos)));
+        var self = Gather(crowd, pos);
+        var desired = Queue(crowd, pos, RoundObstacles(pos, DesiredVelocity(pos)));
         _velocity = MathX.MoveTowards(_velocity, desired, MathF.Max(0f, acceleration) * dt);
-        _velocity += GiveWay(crowd, self, pos) * dt;
+        _velocity += GiveWay(crowd, pos) * dt;
         // Giving way may add to the pace but never beyond a little over the agent's own.
         var most = MathF.Max(speed, 0.5f) * 1.25f;
         if (_velocity.LengthSquared() > most * most) _velocity = MathX.Normalize(_velocity) * most;
@@ -57,17 +57,18 @@ public sealed partial class NavAgent
     /// Pushes away from agents it overlaps, harder the deeper the overlap, so a crowd spreads instead of stacking;
     /// and steps aside from one it will meet within a second, each to its own side, so two that meet head on pass.
     /// </summary>
-    private Vector3 GiveWay(Crowd crowd, int self, Vector3 pos)
+    private Vector3 GiveWay(Crowd crowd, Vector3 pos)
     {
         var push = Vector3.Zero;
         var live = crowd.Agents;
         var spots = crowd.Spots;
         var radii = crowd.Radii;
         var strength = MathF.Max(acceleration, 1f);
-        var sight = radius + MathF.Max(speed, 1f) * Foresight * 2f;
-        for (var k = 0; k < live.Count; k++)
+        var sight = Sight;
+        var near = crowd.Near;
+        for (var n = 0; n < crowd.NearCount; n++)
         {
-            if (k == self) continue;
+            var k = near[n];
             var away = Flat(pos - spots[k]);
             var reach = radius + radii[k];
             var d2 = away.LengthSquared();
@@ -86,20 +87,29 @@ public sealed partial class NavAgent
         return push;
     }
 
+    /// <summary>How far past touching another agent this one looks out for it coming.</summary>
+    private float Sight => radius + MathF.Max(speed, 1f) * Foresight * 2f;
+
     /// <summary>
     /// Reads where every agent stands, and its radius, into the crowd's arrays once for this agent's step, in place of
-    /// once in each of the three passes over the crowd (nothing else moves meanwhile); returns this agent's place in the crowd.
+    /// once in each of the passes over the crowd (nothing else moves meanwhile), and lists those near enough to give
+    /// way to or queue behind by the very tests those passes make, so in a spread-out crowd they look at a few
+    /// neighbours rather than at everyone; returns this agent's place in the crowd.
     /// </summary>
-    private int Gather(Crowd crowd)
+    private int Gather(Crowd crowd, Vector3 pos)
     {
         var live = crowd.Agents;
         if (crowd.Spots.Length < live.Count)
         {
             crowd.Spots = new Vector3[live.Count * 2];
             crowd.Radii = new float[live.Count * 2];
+            crowd.Near = new int[live.Count * 2];
         }
         var spots = crowd.Spots;
         var radii = crowd.Radii;
+        var near = crowd.Near;
+        var count = 0;
+        var sight = Sight;
         var self = -1;
         for (var k = 0; k < live.Count; k++)
         {
@@ -109,9 +119,16 @@ public sealed partial class NavAgent
                 self = k;
                 continue;
             }
-            spots[k] = other.Transform.Position;
-            radii[k] = other.radius;
+            var spot = other.Transform.Position;
+            var r = other.radius;
+            spots[k] = spot;
+            radii[k] = r;
+            var d2 = Flat(pos - spot).LengthSquared();
+            var reach = radius + r;
+            var queue = reach * 1.1f;
+            if (d2 < (reach + sight) * (reach + sight) || d2 < queue * queue) near[count++] = k;
         }
+        crowd.NearCount = count;
         return self;
     }
 
@@ -119,16 +136,17 @@ public sealed partial class NavAgent
     /// Waits behind an agent bound for the same place that stands touching it in the way it would go, as one at
     /// the back of a crowd round a goal does, rather than pressing the crowd into itself.
     /// </summary>
-    private Vector3 Queue(Crowd crowd, int self, Vector3 pos, Vector3 desired)
+    private Vector3 Queue(Crowd crowd, Vector3 pos, Vector3 desired)
     {
         var pace2 = desired.LengthSquared();
         if (pace2 < 1e-6f) return desired;
         var live = crowd.Agents;
         var spots = crowd.Spots;
         var radii = crowd.Radii;
-        for (var k = 0; k < live.Count; k++)
+        var near = crowd.Near;
+        for (var n = 0; n < crowd.NearCount; n++)
         {
-            if (k == self) continue;
+            var k = near[n];
             var toward = Flat(spots[k] - pos);
             var reach = (radius + radii[k]) * 1.1f;
             var d2 = toward.LengthSquared();
