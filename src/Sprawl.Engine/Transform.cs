@@ -221,11 +221,15 @@ public sealed class Transform : Component
     /// <summary>The physics world holding static colliders on this object: told of every move, so it scans no still ones.</summary>
     internal Physics.PhysicsWorld? StaticWorld;
 
+    /// <summary>The navigation agent walking this object: told of every move, so its crowd knows where it stands.</summary>
+    internal Navigation.NavAgent? Walker;
+
     private void MarkDirty()
     {
         Version++;
         // Before the early return: a static below an already-moved parent was told when it first went stale.
         StaticWorld?.StaticMoved(this);
+        Walker?.Moved();
         if (_dirty) return;
         _dirty = true;
         _inverseDirty = true;

@@ -18,6 +18,10 @@ public sealed partial class NavAgent
         // The agents near enough to this agent's step to give way to or queue behind, in the crowd's order (see Gather).
         public int[] Near = new int[128];
         public int NearCount;
+        // Whether the spots still stand as read: an agent's transform moved by anything but its own step, or an agent
+        // come or gone, sends every spot to be read again; so does each new frame, for radii set meanwhile.
+        public bool SpotsStale = true;
+        public int SpotsFrame = -1;
     }
 
     /// <summary>A path costs up to a few tenths of a millisecond across the city; this many a frame keeps a crowd's share small.</summary>

@@ -26,8 +26,13 @@ public sealed partial class NavAgent
         if (!updatePosition) return;
         var next = pos + Flat(_velocity) * dt;
         next = OutOfObstacles(OutOfOthers(crowd, self, next));
+        // Its own step is the one move the crowd's spots can take in without reading everyone again.
+        var fresh = !crowd.SpotsStale;
         Transform.Position = OntoFloor(data, pos, next);
         if (updateRotation) Turn(dt);
+        if (!fresh || self < 0) return;
+        crowd.Spots[self] = Transform.Position;
+        crowd.SpotsStale = false;
     }
 
     private Vector3 DesiredVelocity(Vector3 pos)
@@ -91,10 +96,10 @@ public sealed partial class NavAgent
     private float Sight => radius + MathF.Max(speed, 1f) * Foresight * 2f;
 
     /// <summary>
-    /// Reads where every agent stands, and its radius, into the crowd's arrays once for this agent's step, in place of
-    /// once in each of the passes over the crowd (nothing else moves meanwhile), and lists those near enough to give
-    /// way to or queue behind by the very tests those passes make, so in a spread-out crowd they look at a few
-    /// neighbours rather than at everyone; returns this agent's place in the crowd.
+    /// Where every agent stands, and its radius, in the crowd's arrays: read from the agents once a frame and again
+    /// only when one was moved by something other than its own step, rather than for each agent's step; lists those
+    /// near enough to give way to or queue behind by the very tests those passes make, so in a spread-out crowd they
+    /// look at a few neighbours rather than at everyone; returns this agent's place in the crowd.
     /// </summary>
     private int Gather(Crowd crowd, Vector3 pos)
     {
@@ -104,25 +109,33 @@ public sealed partial class NavAgent
             crowd.Spots = new Vector3[live.Count * 2];
             crowd.Radii = new float[live.Count * 2];
             crowd.Near = new int[live.Count * 2];
+            crowd.SpotsStale = true;
         }
         var spots = crowd.Spots;
         var radii = crowd.Radii;
+        if (crowd.SpotsStale || crowd.SpotsFrame != Time.FrameCount)
+        {
+            for (var k = 0; k < live.Count; k++)
+            {
+                spots[k] = live[k].Transform.Position;
+                radii[k] = live[k].radius;
+            }
+            crowd.SpotsStale = false;
+            crowd.SpotsFrame = Time.FrameCount;
+        }
         var near = crowd.Near;
         var count = 0;
         var sight = Sight;
         var self = -1;
         for (var k = 0; k < live.Count; k++)
         {
-            var other = live[k];
-            if (other == this)
+            if (live[k] == this)
             {
                 self = k;
                 continue;
             }
-            var spot = other.Transform.Position;
-            var r = other.radius;
-            spots[k] = spot;
-            radii[k] = r;
+            var spot = spots[k];
+            var r = radii[k];
             var d2 = Flat(pos - spot).LengthSquared();
             var reach = radius + r;
             var queue = reach * 1.1f;

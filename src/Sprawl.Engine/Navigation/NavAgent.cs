@@ -31,6 +31,7 @@ public sealed partial class NavAgent : Behaviour
     [NonSerialized] private Vector3 _velocity;
     [NonSerialized] private Vector3 _destination;
     [NonSerialized] private bool _hasPath;
+    [NonSerialized] private Crowd? _crowd;
 
     public Vector3 destination
     {
@@ -105,11 +106,21 @@ public sealed partial class NavAgent : Behaviour
         Transform.Position = OntoFloor(data, pos, OutOfObstacles(pos + Flat(Finite(offset))));
     }
 
-    protected internal override void OnEnabled() => Live.Add(this);
+    protected internal override void OnEnabled()
+    {
+        var crowd = Crowds.Value;
+        crowd.Agents.Add(this);
+        crowd.SpotsStale = true;
+        _crowd = crowd;
+        Transform.Walker = this;
+    }
 
     protected internal override void OnDisabled()
     {
-        Live.Remove(this);
+        var crowd = Crowds.Value;
+        crowd.Agents.Remove(this);
+        crowd.SpotsStale = true;
+        if (Transform.Walker == this) Transform.Walker = null;
         _velocity = Vector3.Zero;
         _pending = false;
     }
@@ -118,6 +129,12 @@ public sealed partial class NavAgent : Behaviour
     {
         ServeWaiting();
         Advance(Time.Delta);
+    }
+
+    /// <summary>Told by the transform of every move of it, or of a parent, so the crowd reads where it stands again.</summary>
+    internal void Moved()
+    {
+        if (_crowd != null) _crowd.SpotsStale = true;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
