@@ -22,6 +22,11 @@ public sealed partial class NavAgent
         // come or gone, sends every spot to be read again; so does each new frame, for radii set meanwhile.
         public bool SpotsStale = true;
         public int SpotsFrame = -1;
+        // The spots bucketed by square cells, so an agent's step looks only in the cells within its reach.
+        public readonly int[] Head = new int[GridBuckets];
+        public int[] Next = new int[128], CellX = new int[128], CellZ = new int[128];
+        public bool GridStale = true;
+        public float WidestRadius;
     }
 
     /// <summary>A path costs up to a few tenths of a millisecond across the city; this many a frame keeps a crowd's share small.</summary>

@@ -10,6 +10,14 @@ public sealed partial class NavAgent
     /// <summary>How far ahead, in seconds, an agent sees another coming and steps aside.</summary>
     private const float Foresight = 1f;
 
+    /// <summary>The side of the crowd's grid cells, m: a walker's reach spans a few of them.</summary>
+    private const float GridCell = 8f;
+
+    private const int GridBuckets = 256;
+
+    /// <summary>Past this many cells in reach, an agent looks over the whole crowd instead.</summary>
+    private const int MostCells = 64;
+
     private void Advance(float dt)
     {
         var data = NavMesh.Data;
@@ -25,14 +33,16 @@ public sealed partial class NavAgent
         if (_velocity.LengthSquared() > most * most) _velocity = MathX.Normalize(_velocity) * most;
         if (!updatePosition) return;
         var next = pos + Flat(_velocity) * dt;
-        next = OutOfObstacles(OutOfOthers(crowd, self, next));
+        next = OutOfObstacles(OutOfOthers(crowd, self, pos, next));
         // Its own step is the one move the crowd's spots can take in without reading everyone again.
         var fresh = !crowd.SpotsStale;
         Transform.Position = OntoFloor(data, pos, next);
         if (updateRotation) Turn(dt);
         if (!fresh || self < 0) return;
-        crowd.Spots[self] = Transform.Position;
+        var now = Transform.Position;
+        crowd.Spots[self] = now;
         crowd.SpotsStale = false;
+        if (CellOf(now.X) != crowd.CellX[self] || CellOf(now.Z) != crowd.CellZ[self]) crowd.GridStale = true;
     }
 
     private Vector3 DesiredVelocity(Vector3 pos)
@@ -106,44 +116,104 @@ public sealed partial class NavAgent
         var live = crowd.Agents;
         if (crowd.Spots.Length < live.Count)
         {
-            crowd.Spots = new Vector3[live.Count * 2];
-            crowd.Radii = new float[live.Count * 2];
-            crowd.Near = new int[live.Count * 2];
+            var size = live.Count * 2;
+            crowd.Spots = new Vector3[size];
+            crowd.Radii = new float[size];
+            crowd.Near = new int[size];
+            crowd.Next = new int[size];
+            crowd.CellX = new int[size];
+            crowd.CellZ = new int[size];
             crowd.SpotsStale = true;
         }
         var spots = crowd.Spots;
         var radii = crowd.Radii;
         if (crowd.SpotsStale || crowd.SpotsFrame != Time.FrameCount)
         {
+            var widest = 0f;
             for (var k = 0; k < live.Count; k++)
             {
-                spots[k] = live[k].Transform.Position;
-                radii[k] = live[k].radius;
+                var agent = live[k];
+                spots[k] = agent.Transform.Position;
+                radii[k] = agent.radius;
+                agent._place = k;
+                widest = MathF.Max(widest, agent.radius);
             }
+            crowd.WidestRadius = widest;
             crowd.SpotsStale = false;
+            crowd.GridStale = true;
             crowd.SpotsFrame = Time.FrameCount;
         }
+        if (crowd.GridStale) Bucket(crowd);
+        var self = _place < live.Count && live[_place] == this ? _place : -1;
         var near = crowd.Near;
-        var count = 0;
         var sight = Sight;
-        var self = -1;
-        for (var k = 0; k < live.Count; k++)
+        var count = Candidates(crowd, pos, self, sight);
+        // The candidates in the crowd's order, kept by the passes' own tests: the same agents, in the same order, as a look over everyone.
+        var kept = 0;
+        for (var n = 0; n < count; n++)
         {
-            if (live[k] == this)
-            {
-                self = k;
-                continue;
-            }
-            var spot = spots[k];
-            var r = radii[k];
-            var d2 = Flat(pos - spot).LengthSquared();
-            var reach = radius + r;
+            var k = near[n];
+            var d2 = Flat(pos - spots[k]).LengthSquared();
+            var reach = radius + radii[k];
             var queue = reach * 1.1f;
-            if (d2 < (reach + sight) * (reach + sight) || d2 < queue * queue) near[count++] = k;
+            if (d2 < (reach + sight) * (reach + sight) || d2 < queue * queue) near[kept++] = k;
         }
-        crowd.NearCount = count;
+        crowd.NearCount = kept;
         return self;
     }
+
+    /// <summary>Every agent but this one in the cells within its widest reach, in the crowd's order; everyone when that spans too many cells.</summary>
+    private int Candidates(Crowd crowd, Vector3 pos, int self, float sight)
+    {
+        var near = crowd.Near;
+        var count = 0;
+        var widest = radius + crowd.WidestRadius;
+        // A little over the reach, so no rounding at a cell's edge leaves out one the tests would keep.
+        var reach = MathF.Max(widest + sight, widest * 1.1f) * 1.01f + 0.01f;
+        int x0 = CellOf(pos.X - reach), x1 = CellOf(pos.X + reach), z0 = CellOf(pos.Z - reach), z1 = CellOf(pos.Z + reach);
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MostCells || !float.IsFinite(reach))
+        {
+            for (var k = 0; k < crowd.Agents.Count; k++)
+                if (k != self) near[count++] = k;
+            return count;
+        }
+        var head = crowd.Head;
+        var next = crowd.Next;
+        var cellX = crowd.CellX;
+        var cellZ = crowd.CellZ;
+        for (var cx = x0; cx <= x1; cx++)
+        {
+            for (var cz = z0; cz <= z1; cz++)
+            {
+                for (var k = head[Bucket(cx, cz)]; k >= 0; k = next[k])
+                    if (cellX[k] == cx && cellZ[k] == cz && k != self) near[count++] = k;
+            }
+        }
+        near.AsSpan(0, count).Sort();
+        return count;
+    }
+
+    /// <summary>Files every agent's spot under its cell.</summary>
+    private static void Bucket(Crowd crowd)
+    {
+        var head = crowd.Head;
+        Array.Fill(head, -1);
+        var spots = crowd.Spots;
+        for (var k = 0; k < crowd.Agents.Count; k++)
+        {
+            int cx = CellOf(spots[k].X), cz = CellOf(spots[k].Z);
+            crowd.CellX[k] = cx;
+            crowd.CellZ[k] = cz;
+            var b = Bucket(cx, cz);
+            crowd.Next[k] = head[b];
+            head[b] = k;
+        }
+        crowd.GridStale = false;
+    }
+
+    private static int CellOf(float v) => (int)MathF.Floor(Math.Clamp(v / GridCell, -1e6f, 1e6f));
+
+    private static int Bucket(int cx, int cz) => ((cx * 73856093) ^ (cz * 19349663)) & (GridBuckets - 1);
 
     /// <summary>
     /// Waits behind an agent bound for the same place that stands touching it in the way it would go, as one at
@@ -192,22 +262,34 @@ public sealed partial class NavAgent
     }
 
     /// <summary>Stands clear of every agent it still overlaps by half the overlap, the other taking the other half on its turn.</summary>
-    private Vector3 OutOfOthers(Crowd crowd, int self, Vector3 next)
+    private Vector3 OutOfOthers(Crowd crowd, int self, Vector3 pos, Vector3 next)
     {
-        var count = crowd.Agents.Count;
-        var spots = crowd.Spots;
-        var radii = crowd.Radii;
-        for (var k = 0; k < count; k++)
+        // Only the neighbours can be overlapped while the step stays well within the sight they were listed by: any
+        // other stands at least that far beyond touching. A step that goes farther looks over everyone.
+        var within = MathF.Max(0f, Sight * 0.9f - 0.01f);
+        var start = next;
+        var farthest = Flat(next - pos).LengthSquared();
+        var near = crowd.Near;
+        for (var n = 0; n < crowd.NearCount; n++)
         {
-            if (k == self) continue;
-            var away = Flat(next - spots[k]);
-            var reach = radius + radii[k];
-            var d2 = away.LengthSquared();
-            if (d2 >= reach * reach || d2 < 1e-8f) continue;
-            var d = MathF.Sqrt(d2);
-            next += away / d * ((reach - d) * 0.5f);
+            next = PushOut(crowd, near[n], next);
+            farthest = MathF.Max(farthest, Flat(next - pos).LengthSquared());
         }
+        if (farthest <= within * within) return next;
+        next = start;
+        for (var k = 0; k < crowd.Agents.Count; k++)
+            if (k != self) next = PushOut(crowd, k, next);
         return next;
+    }
+
+    private Vector3 PushOut(Crowd crowd, int k, Vector3 next)
+    {
+        var away = Flat(next - crowd.Spots[k]);
+        var reach = radius + crowd.Radii[k];
+        var d2 = away.LengthSquared();
+        if (d2 >= reach * reach || d2 < 1e-8f) return next;
+        var d = MathF.Sqrt(d2);
+        return next + away / d * ((reach - d) * 0.5f);
     }
 
     /// <summary>

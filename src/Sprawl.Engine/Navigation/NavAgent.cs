@@ -32,6 +32,7 @@ public sealed partial class NavAgent : Behaviour
     [NonSerialized] private Vector3 _destination;
     [NonSerialized] private bool _hasPath;
     [NonSerialized] private Crowd? _crowd;
+    [NonSerialized] private int _place;
 
     public Vector3 destination
     {
