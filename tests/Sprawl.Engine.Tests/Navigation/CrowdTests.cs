@@ -36,6 +36,35 @@ public sealed class CrowdTests
         return min;
     }
 
+    /// <summary>Moves one agent's object in its frame update, between the steps of the agents made before and after it.</summary>
+    private sealed class Shover : Behaviour
+    {
+        public Transform? target;
+        public Vector3 to;
+
+        protected internal override void OnFrame()
+        {
+            if (target != null) target.Position = to;
+        }
+    }
+
+    [Fact]
+    public void An_agent_shoved_by_other_code_in_the_middle_of_a_frame_is_stood_clear_of_by_the_agents_stepping_after_it()
+    {
+        using var f = OpenGround();
+        var shoved = Agent(f, "Shoved", new Vector3(0f, 0f, 0f));
+        var shover = f.Make("Shover").AddComponent<Shover>();
+        // Farther off than the grid's cells, so only a crowd that reads the shove sees the two touch.
+        var later = Agent(f, "Later", new Vector3(20f, 0f, 0f));
+        f.Step(2);
+        Assert.Equal(20f, later.Transform.Position.X, 3);
+        shover.target = shoved.Transform;
+        shover.to = new Vector3(19.4f, 0f, 0f);
+        f.Step();
+        // Half of the 0.4 m overlap is the later agent's to take on its own step in the same frame.
+        Assert.InRange(later.Transform.Position.X, 20.15f, 20.5f);
+    }
+
     [Fact]
     public void Sixty_destinations_set_in_one_frame_are_found_a_few_a_frame_and_all_within_a_quarter_second()
     {
