@@ -68,6 +68,30 @@ internal sealed partial class SceneRenderer
         return poses.Length;
     }
 
+    /// <summary>
+    /// Room for every set of the scene, hidden districts' included, seen whole and casting whole in one frame: a view
+    /// over more copies than ever before would otherwise grow the pose buffer in play.
+    /// </summary>
+    private void ReserveStaticSets()
+    {
+        var all = new List<StaticInstances>();
+        int copies = 0, largest = 0, count = 0;
+        foreach (var root in _uploadedScene!.Roots)
+        {
+            root.GetComponentsInChildren(all, includeInactive: true);
+            count += all.Count;
+            foreach (var set in all)
+            {
+                copies += set.Count;
+                largest = Math.Max(largest, set.Count);
+            }
+        }
+        if (_staticPoses.Length < 2 * copies) Array.Resize(ref _staticPoses, 2 * copies);
+        if (_picked.Length < largest) _picked = new int[largest];
+        _staticSeen.EnsureCapacity(count);
+        _staticCasters.EnsureCapacity(count);
+    }
+
     private void Reserve(int more)
     {
         if (_staticUsed + more <= _staticPoses.Length) return;

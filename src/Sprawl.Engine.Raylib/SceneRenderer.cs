@@ -79,6 +79,12 @@ internal sealed partial class SceneRenderer : IDisposable
         _skinPoses.BeginFrame();
         var skinned = RenderLists.SkinnedMeshRenderers;
         if (GpuSkinning) _skinPoses.Reserve(skinned.Count);
+        // Grown as bodies join the scene (a wave coming in), not in the frame the camera first turns to them.
+        if (_skinned.Capacity < skinned.Count)
+        {
+            _skinned.EnsureCapacity(skinned.Count);
+            _skinnedCasters.EnsureCapacity(skinned.Count);
+        }
         for (var i = 0; i < skinned.Count; i++)
         {
             var r = skinned[i];
@@ -172,18 +178,23 @@ internal sealed partial class SceneRenderer : IDisposable
         // Bodies' lower-detail meshes too, hidden ones included (a wave's templates), so the first body to walk past
         // a distance does not stall the frame; and their textures.
         var bodies = new List<SkinnedMeshRenderer>();
+        var bodyMeshes = 0;
         foreach (var root in _uploadedScene.Roots)
         {
             root.GetComponentsInChildren(bodies, includeInactive: true);
             foreach (var body in bodies)
             {
+                bodyMeshes += 1 + body.lods.Length;
                 if (body.mesh != null && SkinPoses.Fits(body, body.mesh)) _meshes.Pin(body.mesh);
                 foreach (var lod in body.lods)
                     if (lod.Mesh != null && SkinPoses.Fits(body, lod.Mesh)) _meshes.Pin(lod.Mesh);
                 foreach (var material in body.materials) _textures.Get(material?.texture);
             }
         }
+        // The first body of a kind in view weighs its mesh's bone influences: the table has room for every body mesh.
+        _influences.EnsureCapacity(bodyMeshes);
         for (var i = 0; i < sets.Count; i++) _textures.Get(sets[i].material.texture);
+        ReserveStaticSets();
         var systems = RenderLists.ParticleSystems;
         for (var i = 0; i < systems.Count; i++) _textures.Get(systems[i].material?.texture);
     }
