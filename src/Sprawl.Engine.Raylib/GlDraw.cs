@@ -36,6 +36,12 @@ internal static unsafe class GlDraw
     private static uint _instances;
     private static Matrix4x4[] _columns = new Matrix4x4[256];
 
+    /// <summary>Room for an instanced draw of this many copies, made at a scene's load rather than the first time a view holds that many.</summary>
+    public static void Reserve(int count)
+    {
+        if (_columns.Length < count) _columns = new Matrix4x4[count];
+    }
+
     /// <summary>The camera's view times projection of the pass being drawn, read from rlgl after it set up the pass.</summary>
     public static Matrix4x4 ViewProjection { get; private set; }
 

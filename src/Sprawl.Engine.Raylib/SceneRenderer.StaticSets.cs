@@ -88,6 +88,7 @@ internal sealed partial class SceneRenderer
         }
         if (_staticPoses.Length < 2 * copies) Array.Resize(ref _staticPoses, 2 * copies);
         if (_picked.Length < largest) _picked = new int[largest];
+        GlDraw.Reserve(largest);
         _staticSeen.EnsureCapacity(count);
         _staticCasters.EnsureCapacity(count);
     }

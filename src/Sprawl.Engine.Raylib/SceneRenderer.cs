@@ -210,6 +210,7 @@ internal sealed partial class SceneRenderer : IDisposable
         _blended.EnsureCapacity(renderers / 4);
         _instanced.EnsureCapacity(renderers);
         if (_poses.Length < mostRepeated) _poses = new Matrix4x4[mostRepeated];
+        GlDraw.Reserve(mostRepeated);
     }
 
     private bool NearShadow(Vector3 centre, float radius)
