@@ -3,7 +3,6 @@ using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Physics;
 using Sprawl.Game.Combat;
-using Sprawl.Game.Content.Scenes;
 using Sprawl.Game.Core;
 
 namespace Sprawl.Bench.Combat;
@@ -21,11 +20,7 @@ public static class GunCheck
 
     public static int Run()
     {
-        using var engine = new GameEngine();
-        Prefs.UseMemory();
-        GameScenes.Register(engine.Scenes);
-        engine.Scenes.LoadNow(CityScene.Index);
-        engine.Step(2);
+        using var engine = HeadlessCity.Start();
         var player = GameManager.instance!.player!;
         player.playerInput!.Enabled = false;
         player.Transform.Position = new Vector3(356.3f, 0.2f, 195f);

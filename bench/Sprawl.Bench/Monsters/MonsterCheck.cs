@@ -3,7 +3,6 @@ using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Animation;
 using Sprawl.Engine.Navigation;
-using Sprawl.Game.Content.Scenes;
 using Sprawl.Game.Core;
 using Sprawl.Game.Monsters;
 
@@ -25,11 +24,7 @@ public static class MonsterCheck
     public static int Run(string[] args)
     {
         var trace = args.Contains("--alloc-trace");
-        using var engine = new GameEngine();
-        Prefs.UseMemory();
-        GameScenes.Register(engine.Scenes);
-        engine.Scenes.LoadNow(CityScene.Index);
-        engine.Step(2);
+        using var engine = HeadlessCity.Start();
         var player = GameManager.instance!.player!;
         player.playerInput!.Enabled = false;
         var health = player.playerHealth!;

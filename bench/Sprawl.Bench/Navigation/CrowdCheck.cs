@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Navigation;
-using Sprawl.Game.Content.Scenes;
 
 namespace Sprawl.Bench.Navigation;
 
@@ -31,11 +30,7 @@ public static class CrowdCheck
 
     public static int Run()
     {
-        using var engine = new GameEngine();
-        Prefs.UseMemory();
-        GameScenes.Register(engine.Scenes);
-        engine.Scenes.LoadNow(CityScene.Index);
-        engine.Step(2);
+        using var engine = HeadlessCity.Start();
         var centre = new Vector3(330f, 0f, 880f);
         var agents = new List<SceneObject>();
         for (var i = 0; i < 80; i++)

@@ -3,7 +3,6 @@ using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Navigation;
 using Sprawl.Game.Content.City;
-using Sprawl.Game.Content.Scenes;
 
 namespace Sprawl.Bench.Navigation;
 
@@ -18,11 +17,7 @@ public static class NavMeshCheck
 
     public static int Run()
     {
-        using var engine = new GameEngine();
-        Prefs.UseMemory();
-        GameScenes.Register(engine.Scenes);
-        engine.Scenes.LoadNow(CityScene.Index);
-        engine.Step(2);
+        using var engine = HeadlessCity.Start();
         var settings = SceneObject.FindObjectOfType<CityNavigation>()!.settings;
         var statics = NavMeshBaker.Ground(engine.Physics, settings);
         var fingerprint = NavMeshCache.Fingerprint(statics, settings);

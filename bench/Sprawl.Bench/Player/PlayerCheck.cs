@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using Sprawl.Engine;
-using Sprawl.Game.Content.Scenes;
 using Sprawl.Game.Core;
 
 namespace Sprawl.Bench.Player;
@@ -18,11 +17,7 @@ public static class PlayerCheck
 
     public static int Run()
     {
-        using var engine = new GameEngine();
-        Prefs.UseMemory();
-        GameScenes.Register(engine.Scenes);
-        engine.Scenes.LoadNow(CityScene.Index);
-        engine.Step(2);
+        using var engine = HeadlessCity.Start();
         var player = GameManager.instance!.player!;
         var input = player.playerInput!;
         // The check drives the input's outputs itself, as a finger or the keys would.
