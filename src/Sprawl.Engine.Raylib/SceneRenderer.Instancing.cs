@@ -74,8 +74,7 @@ internal sealed partial class SceneRenderer
         }
         if (_poses.Length < count) _poses = new Matrix4x4[Math.Max(count, _poses.Length * 2)];
         for (var i = 0; i < count; i++) _poses[i] = _instanced[start + i].Model;
-        _litInstanced.SetSurface(first.Material, _textures.Get(first.Material.texture));
-        var blend = BlendAnyway(first.Material);
+        var blend = SetSurface(_litInstanced, first.Material);
         if (blend) Rlgl.EnableColorBlend();
         GlDraw.DrawInstanced(parts[0], _litInstanced.Material, _poses, count);
         if (blend) Rlgl.DisableColorBlend();

@@ -129,9 +129,8 @@ internal sealed partial class SceneRenderer
     {
         var parts = _meshes.Get(item.Mesh);
         if (parts.Length == 0) return;
-        _lit.SetSurface(item.Material, _textures.Get(item.Material.texture));
+        var blend = SetSurface(_lit, item.Material);
         if (item.Material.doubleSided) Rlgl.DisableBackfaceCulling();
-        var blend = BlendAnyway(item.Material);
         if (blend) Rlgl.EnableColorBlend();
         for (var p = 0; p < parts.Length; p++)
         {
@@ -143,11 +142,15 @@ internal sealed partial class SceneRenderer
     }
 
     /// <summary>
-    /// A solid surface whose colour or texture is partly see-through is still blended in the solid passes, as rlgl
-    /// always blended, so it looks as it did; the rest go down unblended.
+    /// Sets the shader's surface for the material and says whether it is blended in a solid pass: a solid surface
+    /// whose colour or texture is partly see-through still is, as rlgl always blended, so it looks as it did; the
+    /// rest go down unblended.
     /// </summary>
-    private bool BlendAnyway(Rendering.Material material) =>
-        SolidsUnblended && !material.IsTransparent && (material.baseColor.a < 1f || _textures.SeeThrough(material.texture));
+    private bool SetSurface(LitShader shader, Rendering.Material material)
+    {
+        shader.SetSurface(material, _textures.Get(material.texture, out var seeThrough));
+        return SolidsUnblended && !material.IsTransparent && (material.baseColor.a < 1f || seeThrough);
+    }
 
     private static void DrawLines()
     {

@@ -81,9 +81,8 @@ internal sealed partial class SceneRenderer
                 var instanced = Instancing && end - start >= SkinnedInstanceThreshold && !first.Material.doubleSided;
                 var two = TwoBones(first.Mesh);
                 var shader = instanced ? two ? _litTwoBonesInstanced : _litSkinnedInstanced : two ? _litTwoBones : _litSkinned;
-                shader.SetSurface(first.Material, _textures.Get(first.Material.texture));
+                var blend = SetSurface(shader, first.Material);
                 if (first.Material.doubleSided) Rlgl.DisableBackfaceCulling();
-                var blend = BlendAnyway(first.Material);
                 if (blend) Rlgl.EnableColorBlend();
                 if (instanced) GlDraw.DrawInstanced(parts[0], shader.Material, Rows(_skinned, start, end), end - start);
                 else

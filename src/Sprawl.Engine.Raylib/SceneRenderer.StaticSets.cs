@@ -106,9 +106,8 @@ internal sealed partial class SceneRenderer
             var parts = _meshes.Get(run.Set.mesh!);
             if (parts.Length == 0) continue;
             var material = run.Set.material;
-            _litInstanced.SetSurface(material, _textures.Get(material.texture));
+            var blend = SetSurface(_litInstanced, material);
             if (material.doubleSided) Rlgl.DisableBackfaceCulling();
-            var blend = BlendAnyway(material);
             if (blend) Rlgl.EnableColorBlend();
             fixed (Matrix4x4* poses = &_staticPoses[run.Start])
                 for (var p = 0; p < parts.Length; p++)

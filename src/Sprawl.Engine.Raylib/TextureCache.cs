@@ -15,23 +15,24 @@ internal sealed unsafe class TextureCache : IDisposable
     private byte[] _bytes = [];
 
     /// <summary>The GL texture for this texture, or 0 for plain white.</summary>
-    public uint Get(Texture? texture)
+    public uint Get(Texture? texture) => Get(texture, out _);
+
+    /// <summary>The GL texture for this texture (0 for plain white), and whether some texel of it is not fully opaque.</summary>
+    public uint Get(Texture? texture, out bool seeThrough)
     {
+        seeThrough = false;
         if (texture == null) return 0;
-        if (_entries.TryGetValue(texture, out var entry) && entry.Version == texture.Version) return entry.Gpu.Id;
+        if (_entries.TryGetValue(texture, out var entry) && entry.Version == texture.Version)
+        {
+            seeThrough = entry.SeeThrough;
+            return entry.Gpu.Id;
+        }
         if (entry.Gpu.Id != 0) RL.UnloadTexture(entry.Gpu);
         var gpu = Upload(texture);
         // A file's pixels are not looked at here, so it counts as possibly see-through.
-        _entries[texture] = (gpu, texture.Version, texture.path != null || Array.Exists(texture.pixels, p => p.a < 1f));
+        seeThrough = texture.path != null || Array.Exists(texture.pixels, p => p.a < 1f);
+        _entries[texture] = (gpu, texture.Version, seeThrough);
         return gpu.Id;
-    }
-
-    /// <summary>True when some texel of the texture is not fully opaque (uploading it first if need be).</summary>
-    public bool SeeThrough(Texture? texture)
-    {
-        if (texture == null) return false;
-        Get(texture);
-        return _entries[texture].SeeThrough;
     }
 
     private Texture2D Upload(Texture texture)
