@@ -78,9 +78,6 @@ internal sealed unsafe class SkinPoses : IDisposable
     public void Reserve(int bodies)
     {
         if (bodies <= _capacity) return;
-        _entries.EnsureCapacity(bodies);
-        _freeRows.EnsureCapacity(bodies);
-        _gone.EnsureCapacity(bodies);
         Grow((int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(16, bodies)));
     }
 
@@ -115,6 +112,11 @@ internal sealed unsafe class SkinPoses : IDisposable
     /// <summary>A bigger texture holding the rows so far; rows already sent are sent again with the next upload.</summary>
     private void Grow(int rows)
     {
+        // A body holds a row, so the tables never hold more than the rows: room for all of them now, not for the
+        // bodies asked for (a wave of 65 made room for 71, and its 72nd body in view grew the table by 5,920 B).
+        _entries.EnsureCapacity(rows);
+        _freeRows.EnsureCapacity(rows);
+        _gone.EnsureCapacity(rows);
         Array.Resize(ref _data, rows * FloatsPerRow);
         _capacity = rows;
         if (_texture != 0) Rlgl.UnloadTexture(_texture);
