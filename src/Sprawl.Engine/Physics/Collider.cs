@@ -71,6 +71,9 @@ public abstract class Collider : Behaviour
     /// <summary>The box the collider fills in its own object's space, before that object's scale (a vehicle's length and roof).</summary>
     public abstract (Vector3 Min, Vector3 Max) localBounds { get; }
 
+    /// <summary>Shapes taken off a body that do not fit the collider's settings any more, offered before its next build; most let them go.</summary>
+    internal virtual void Recycle(List<RigidBodyShape> old) { }
+
     /// <summary>Adds this collider's shapes, placed by <paramref name="pose"/>; returns an error to refuse bad settings.</summary>
     internal abstract string? BuildShapes(ShapePose pose, List<RigidBodyShape> into);
 

@@ -29,13 +29,30 @@ public sealed class MeshCollider : Collider
         return convex || moving ? BuildHull(mesh, pose, into) : BuildTriangles(mesh, pose, into);
     }
 
-    private static string? BuildHull(Mesh mesh, ShapePose pose, List<RigidBodyShape> into)
+    /// <summary>The hull last taken off a body, kept for the next build of as many points: a dent moves the points, never adds one.</summary>
+    private PointCloudShape? _spareHull;
+    private JVector[] _points = [];
+
+    internal override void Recycle(List<RigidBodyShape> old)
     {
-        var points = new JVector[mesh.vertices.Length];
+        _spareHull = old.Count == 1 && old[0] is PointCloudShape { RigidBody: null } hull ? hull : null;
+    }
+
+    private string? BuildHull(Mesh mesh, ShapePose pose, List<RigidBodyShape> into)
+    {
+        if (_points.Length != mesh.vertices.Length) _points = new JVector[mesh.vertices.Length];
+        var points = _points;
         for (var i = 0; i < points.Length; i++)
         {
             if (!Finite(mesh.vertices[i])) return $"mesh vertex {i} is not finite";
             points[i] = pose.Apply(mesh.vertices[i]).ToJ();
+        }
+        var spare = _spareHull;
+        _spareHull = null;
+        if (spare != null && JitterRoom.Refill(spare, points))
+        {
+            into.Add(spare);
+            return null;
         }
         try
         {

@@ -9,7 +9,9 @@ public sealed partial class PhysicsWorld
     {
         if (rb.Body != null) return;
         // A body switched off before (a traffic car gone out of range) comes back as the same Jitter body.
-        var body = rb.ParkedBody ?? World.CreateRigidBody();
+        var body = rb.ParkedBody ?? NewBody();
+        // A body that comes and goes (made ahead, or switched off before) may leave statics behind each time.
+        var keepStatics = rb.ParkedBody != null;
         rb.ParkedBody = null;
         body.Tag = rb;
         body.Damping = (0f, 0f);
@@ -23,8 +25,14 @@ public sealed partial class PhysicsWorld
         foreach (var c in _found)
         {
             if (!c.Registered || c is CharacterController || NearestBody(c) != rb) continue;
-            Detach(c);
-            ReleaseParked(c);
+            // A static taken into such a body (a lamp post knocked loose) keeps its own body and shapes parked, to
+            // stand again as it was when the body is switched off.
+            if (keepStatics && c.Owner == null && c.StaticBody != null) Park(c);
+            else
+            {
+                Detach(c);
+                ReleaseParked(c);
+            }
             rb.Colliders.Add(c);
             c.Owner = rb;
         }
@@ -265,13 +273,36 @@ public sealed partial class PhysicsWorld
             return;
         }
         if (!BuildColliderShapes(c, new ShapePose(Vector3.Zero, Quaternion.Identity, t.LossyScale))) return;
-        var body = World.CreateRigidBody();
+        var body = NewStatic();
         body.Tag = c;
-        body.MotionType = MotionType.Static;
         PhysicsMaterial.ApplyTo(body, c.sharedMaterial);
         foreach (var s in c.Shapes) body.AddShape(s, MassInertiaUpdateMode.Preserve);
         c.StaticBody = body;
         PlaceStatic(c);
+    }
+
+    /// <summary>Contacts a moving body's Jitter body has room for when made: the ground, a kerb, a wall, what it pushes.</summary>
+    private const int BodyContacts = 8;
+
+    /// <summary>A static's room for contacts: the few bodies that ever touch one at once (a loose lamp post on its pavement).</summary>
+    private const int StaticContacts = 3;
+
+    /// <summary>A Jitter body for a rigid body, with room for its first contacts: Jitter makes its sets empty and grows them at the first touch.</summary>
+    private RigidBody NewBody()
+    {
+        var body = World.CreateRigidBody();
+        JitterRoom.Contacts(body).EnsureCapacity(BodyContacts);
+        JitterRoom.Connections(body).EnsureCapacity(BodyContacts);
+        return body;
+    }
+
+    /// <summary>A static Jitter body with room for its first contacts.</summary>
+    private RigidBody NewStatic()
+    {
+        var body = World.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        JitterRoom.Contacts(body).EnsureCapacity(StaticContacts);
+        return body;
     }
 
     private static void PlaceStatic(Collider c)

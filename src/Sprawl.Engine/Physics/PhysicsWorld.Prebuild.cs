@@ -22,9 +22,8 @@ public sealed partial class PhysicsWorld
             n++;
             var t = c.Transform;
             if (!JitterConvert.IsFinite(t.Position) || !BuildColliderShapes(c, new ShapePose(Vector3.Zero, Quaternion.Identity, t.LossyScale))) continue;
-            var body = World.CreateRigidBody();
+            var body = NewStatic();
             body.Tag = c;
-            body.MotionType = MotionType.Static;
             PhysicsMaterial.ApplyTo(body, c.sharedMaterial);
             UnmapShapes(c, keep: c.ParkedShapes);
             c.ParkedBody = body;
@@ -33,6 +32,7 @@ public sealed partial class PhysicsWorld
         }
         _reserved += n;
         WarmTree(first);
+        PrebuildBodies(root);
         var room = _statics.Count + _reserved;
         _statics.EnsureCapacity(room);
         _staticIndex.EnsureCapacity(room);
@@ -95,14 +95,63 @@ public sealed partial class PhysicsWorld
             return true;
         });
         _reserved = _prebuilt.Count;
+        _prebuiltRigidbodies.RemoveAll(rb =>
+        {
+            if (!rb.IsDestroyed) return false;
+            ForgetBody(rb);
+            return true;
+        });
         ReserveFreeNodes(World.DynamicTree);
     }
 
-    /// <summary>A collider below any rigid body becomes that body's shape when switched on, never a static.</summary>
-    private static bool HasBodyAbove(Collider c)
+    /// <summary>
+    /// A collider below a rigid body that is switched on becomes that body's shape when its part is, never a static;
+    /// below one switched off it stands as a static until the body is switched on (street furniture).
+    /// </summary>
+    private static bool HasBodyAbove(Collider c) => BodyAbove(c)?.EnabledSelf ?? false;
+
+    /// <summary>
+    /// Makes the Jitter body and shapes of every rigid body below <paramref name="root"/> that is switched off,
+    /// parked as a switched-off body's are, with room for its first contacts: switching it on in play (a lamp post knocked loose)
+    /// takes it back instead of making one then. Put to sleep at once, so thousands of them cost the steps nothing.
+    /// </summary>
+    private void PrebuildBodies(SceneObject root)
+    {
+        root.GetComponentsInChildren(_prebuiltBodies, includeInactive: true);
+        foreach (var rb in _prebuiltBodies)
+        {
+            if (rb.EnabledSelf || rb.Body != null || rb.ParkedBody != null || rb.IsDestroyed) continue;
+            var body = NewBody();
+            body.Tag = rb;
+            body.AffectedByGravity = false;
+            body.SetActivationState(false);
+            rb.ParkedBody = body;
+            _prebuiltRigidbodies.Add(rb);
+            rb.GetComponentsInChildren(_found, includeInactive: true);
+            foreach (var c in _found)
+                if (c is not CharacterController && BodyAbove(c) == rb) _prebuiltShapes.Add(c);
+            _found.Clear();
+            rb.PrebuildShapes(this, _prebuiltShapes);
+            _prebuiltShapes.Clear();
+        }
+        if (_prebuiltBodies.Count > 0) JitterRoom.Reserve(World, SpareContacts);
+        _prebuiltBodies.Clear();
+    }
+
+    /// <summary>Arbiters and islands kept spare once bodies are made ahead: a car knocking a row of lamps over meets some dozens of new pairs.</summary>
+    private const int SpareContacts = 128;
+
+    /// <summary>Rigid bodies given a Jitter body ahead of play, looked over at each scene load as the prebuilt colliders are.</summary>
+    private readonly List<Rigidbody> _prebuiltRigidbodies = [];
+
+    private readonly List<Rigidbody> _prebuiltBodies = [];
+    private readonly List<Collider> _prebuiltShapes = [];
+
+    /// <summary>The rigid body nearest above a collider, live or not.</summary>
+    private static Rigidbody? BodyAbove(Collider c)
     {
         for (var t = c.Transform; t != null; t = t.Parent)
-            if (t.SceneObject.GetComponent<Rigidbody>() != null) return true;
-        return false;
+            if (t.SceneObject.GetComponent<Rigidbody>() is { } rb) return rb;
+        return null;
     }
 }

@@ -190,6 +190,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             foreach (var s in c.Shapes) MapShape(s, c);
             return true;
         }
+        c.Recycle(kept);
         kept.Clear();
         c.ShapesPose = pose;
         c.Built = c.Describe();

@@ -40,6 +40,32 @@ public sealed partial class Rigidbody
         body.SetActivationState(true);
     }
 
+    /// <summary>
+    /// Builds, ahead of play, the shapes <paramref name="colliders"/> will have in this switched-off body, kept as
+    /// a rebuild keeps them, so its first switch on takes them back instead of building them then.
+    /// </summary>
+    internal void PrebuildShapes(PhysicsWorld world, List<Collider> colliders)
+    {
+        var t = Transform;
+        var inverse = Quaternion.Inverse(t.Rotation);
+        Colliders.Clear();
+        foreach (var c in colliders)
+        {
+            var ct = c.Transform;
+            c.PoseInBody = new ShapePose(Vector3.Transform(ct.Position - t.Position, inverse), Quaternion.Normalize(inverse * ct.Rotation), ct.LossyScale);
+            Colliders.Add(c);
+        }
+        var centre = _centerOfMassSet ? _centerOfMass : FindCenterOfMass(world);
+        Colliders.Clear();
+        foreach (var c in colliders)
+        {
+            if (c.Shapes.Count > 0 || c.KeptShapes.Count > 0) continue;
+            var pose = c.PoseInBody with { Position = c.PoseInBody.Position - centre };
+            if (!world.BuildColliderShapes(c, pose)) continue;
+            world.KeepShapes(c);
+        }
+    }
+
     /// <summary>Takes the shapes off one at a time, the last first: Jitter's own clearing copies the list it clears.</summary>
     internal static void ClearShapes(RigidBody body)
     {

@@ -5,9 +5,11 @@ namespace Sprawl.Engine.Physics;
 
 /// <summary>
 /// A body the physics world moves. Its colliders (on its object and below, up to another rigid body) are its
-/// shapes; its centre of mass is found from them unless set, and kept when they change.
+/// shapes; its centre of mass is found from them unless set, and kept when they change. Switched off, its colliders
+/// stand as static geometry and it keeps its Jitter body for the next switch on (a lamp post that stands until a car
+/// knocks it loose).
 /// </summary>
-public sealed partial class Rigidbody : Component
+public sealed partial class Rigidbody : Behaviour
 {
     private float _mass = 1f;
     private bool _isKinematic;

@@ -113,7 +113,11 @@ public sealed class StreetFurnitureTests
         Assert.True(Tilt(_piece.Transform) < 0.1f);
         Assert.Equal(0, _keeper.LooseCount);
         track.Run(0.5f);
-        Assert.Null(_piece.GetComponent<Sprawl.Engine.Physics.Rigidbody>());
+        // Stood up, it is street furniture again: solid and still, not a body the world moves.
+        Assert.Null(_piece.GetComponent<Sprawl.Engine.Physics.BoxCollider>()!.attachedRigidbody);
         Assert.Equal(At, _piece.Transform.Position);
+        Assert.True(Tilt(_piece.Transform) < 0.1f);
+        Assert.True(Sprawl.Engine.Physics.CurrentPhysics.Raycast(At + new Vector3(-3f, 1f, 0f), Vector3.UnitX, out var hit, 6f));
+        Assert.Same(_piece.GetComponent<Sprawl.Engine.Physics.BoxCollider>(), hit.collider);
     }
 }

@@ -85,6 +85,7 @@ internal sealed class FurnitureMeshes
         piece.mass = mass;
         piece.centreHeight = centre;
         piece.radius = MathF.Max(size.X, size.Z) / 2f;
+        piece.PrepareBody();
 
         var sensor = Child(o.Transform, "Sensor");
         sensor.Layer = CurrentPhysics.IgnoreRaycastLayer;

@@ -31,18 +31,30 @@ public sealed class StreetFurniture : Behaviour
         homeRotation = Transform.Rotation;
     }
 
-    /// <summary>Lets go of the ground: the piece becomes a body of its own, which the vehicle's contact then pushes over.</summary>
-    public void Knock()
+    /// <summary>
+    /// Gives the piece its body, switched off: made with the city, so the physics world builds its Jitter body and
+    /// shapes at load and a knock in play only switches it on.
+    /// </summary>
+    public Rigidbody PrepareBody()
     {
-        if (isLoose) return;
-        isLoose = true;
-        if (sensor != null) sensor.Enabled = false;
-        _body = SceneObject.AddComponent<Rigidbody>();
+        if (_body != null) return _body;
+        _body = GetComponent<Rigidbody>() ?? SceneObject.AddComponent<Rigidbody>();
+        _body.Enabled = isLoose;
         _body.mass = mass;
         _body.centerOfMass = new Vector3(0f, centreHeight, 0f);
         // Some air and ground drag, so a piece that rolls off the kerb settles in a few seconds.
         _body.drag = 0.2f;
         _body.angularDrag = 1.5f;
+        return _body;
+    }
+
+    /// <summary>Lets go of the ground: the piece's body is switched on, and the vehicle's contact then pushes it over.</summary>
+    public void Knock()
+    {
+        if (isLoose) return;
+        isLoose = true;
+        if (sensor != null) sensor.Enabled = false;
+        PrepareBody().Enabled = true;
         keeper?.Loosened(this);
     }
 
@@ -51,10 +63,10 @@ public sealed class StreetFurniture : Behaviour
     {
         if (!isLoose) return;
         isLoose = false;
-        if (_body != null) SceneObject.Destroy(_body);
-        _body = null;
         Transform.Position = homePosition;
         Transform.Rotation = homeRotation;
+        // Switched off where it stood, its box is the static it was, and its body waits for the next knock.
+        if (_body != null) _body.Enabled = false;
         if (sensor != null) sensor.Enabled = true;
     }
 

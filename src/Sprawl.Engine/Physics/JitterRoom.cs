@@ -1,0 +1,113 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Sprawl.Engine.Physics;
+
+/// <summary>
+/// Jitter's own sets and pools, made empty and grown at the first contacts that need them: reached here only to
+/// give them room ahead of play (a lamp post knocked loose meets the ground, the kerb and the car in its first
+/// steps), as Jitter offers no capacity for them.
+/// </summary>
+internal static class JitterRoom
+{
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
+    public static extern ref HashSet<Arbiter> Contacts(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
+    public static extern ref List<RigidBody> Connections(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
+    private static extern ref HashSet<RigidBody> Bodies(Island island);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]
+    private static extern ref Stack<Arbiter> ArbiterPool(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
+    private static extern ref Stack<Island> IslandPool(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "dispatchArbiters")]
+    private static extern ref List<Arbiter> DispatchArbiters(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "retiredArbiters")]
+    private static extern ref List<Arbiter> RetiredArbiters(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "supportMap")]
+    private static extern ref VertexSupportMap Points(PointCloudShape hull);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "xvalues")]
+    private static extern ref float[] Xs(ref VertexSupportMap map);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "yvalues")]
+    private static extern ref float[] Ys(ref VertexSupportMap map);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "zvalues")]
+    private static extern ref float[] Zs(ref VertexSupportMap map);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "center")]
+    private static extern ref JVector Centre(ref VertexSupportMap map);
+
+    /// <summary>
+    /// Moves the points of a hull out of any body to <paramref name="points"/>, as many as it has, and works its
+    /// mass and box out again: a dented car body takes its hull back instead of building one. False when the count
+    /// differs or the points hold no volume (the hull is then left to be thrown away).
+    /// </summary>
+    public static bool Refill(PointCloudShape hull, ReadOnlySpan<JVector> points)
+    {
+        if (hull.RigidBody != null || hull.Shift != JVector.Zero) return false;
+        ref var map = ref Points(hull);
+        var xs = Xs(ref map);
+        var ys = Ys(ref map);
+        var zs = Zs(ref map);
+        if (xs == null || xs.Length != points.Length || ys.Length != points.Length || zs.Length != points.Length) return false;
+        var centre = JVector.Zero;
+        for (var i = 0; i < points.Length; i++)
+        {
+            xs[i] = points[i].X;
+            ys[i] = points[i].Y;
+            zs[i] = points[i].Z;
+            centre += points[i];
+        }
+        Centre(ref map) = centre * (1f / points.Length);
+        try
+        {
+            hull.UpdateShape();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    private static readonly FieldInfo? ArbiterTable = typeof(World).GetField("arbiters", BindingFlags.Instance | BindingFlags.NonPublic);
+
+    /// <summary>
+    /// At least <paramref name="spare"/> arbiters and islands waiting in the world's pools, room for as many more
+    /// contacts in its lists and its table of pairs, and the islands' sets room for a few bodies each, the car
+    /// and what it pushes.
+    /// </summary>
+    public static void Reserve(World world, int spare)
+    {
+        var arbiters = ArbiterPool(world);
+        while (arbiters.Count < spare) arbiters.Push(new Arbiter());
+        var islands = IslandPool(world);
+        while (islands.Count < spare)
+        {
+            var island = new Island();
+            Bodies(island).EnsureCapacity(8);
+            islands.Push(island);
+        }
+        // Arbiters and islands given back later (pairs ending, islands splitting) must not grow the pools either.
+        arbiters.EnsureCapacity(arbiters.Count + spare);
+        islands.EnsureCapacity(islands.Count + spare);
+        DispatchArbiters(world).EnsureCapacity(DispatchArbiters(world).Count + spare);
+        RetiredArbiters(world).EnsureCapacity(RetiredArbiters(world).Count + spare);
+        if (ArbiterTable?.GetValue(world)?.GetType().GetField("dictionaries", BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(ArbiterTable.GetValue(world)) is Dictionary<ArbiterKey, Arbiter>[] shards)
+            foreach (var shard in shards) shard.EnsureCapacity(shard.Count + spare);
+    }
+}
