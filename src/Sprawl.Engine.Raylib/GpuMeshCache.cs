@@ -34,7 +34,16 @@ internal sealed class GpuMeshCache : IDisposable
             entry.LastUsed = _frame;
             return entry.Parts;
         }
-        if (entry != null) Unload(entry.Parts);
+        if (entry != null)
+        {
+            // Made again in the same entry and, for a single part, the same array: a mesh that changes its size
+            // or carries bones uploads anew without growing the heap each time.
+            Unload(entry.Parts);
+            entry.Parts = MeshUpload.Upload(mesh, entry.Parts) ?? [];
+            entry.Version = mesh.Version;
+            entry.LastUsed = _frame;
+            return entry.Parts;
+        }
         var parts = MeshUpload.Upload(mesh) ?? [];
         _entries[mesh] = new Entry(parts, mesh.Version) { LastUsed = _frame };
         return parts;
@@ -86,7 +95,7 @@ internal sealed class GpuMeshCache : IDisposable
 
     private sealed class Entry(RMesh[] parts, int version)
     {
-        public RMesh[] Parts { get; } = parts;
+        public RMesh[] Parts { get; set; } = parts;
         public int Version { get; set; } = version;
         public long LastUsed { get; set; }
         public bool Pinned { get; set; }

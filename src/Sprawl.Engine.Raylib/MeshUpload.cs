@@ -15,7 +15,7 @@ internal static unsafe class MeshUpload
     public const int MaxVertices = ushort.MaxValue;
 
     /// <summary>The uploaded parts, or null (with the reason logged once) when the mesh cannot be drawn.</summary>
-    public static RMesh[]? Upload(Mesh mesh)
+    public static RMesh[]? Upload(Mesh mesh, RMesh[]? into = null)
     {
         if (!Validate(mesh, out var error))
         {
@@ -23,7 +23,12 @@ internal static unsafe class MeshUpload
             return null;
         }
         if (mesh.triangles.Length == 0) return [];
-        if (mesh.vertices.Length <= MaxVertices) return [Whole(mesh)];
+        if (mesh.vertices.Length <= MaxVertices)
+        {
+            if (into is not { Length: 1 }) return [Whole(mesh)];
+            into[0] = Whole(mesh);
+            return into;
+        }
         var normals = mesh.normals.Length == mesh.vertices.Length ? mesh.normals : FaceNormals(mesh);
         return Split(mesh, normals);
     }

@@ -84,6 +84,19 @@ internal static class JitterRoom
         }
     }
 
+    /// <summary>Room for <paramref name="spare"/> more in one of the world's partitioned sets; another Jitter without the fields is left as it is.</summary>
+    private static void ReserveSet(World world, string name, int spare)
+    {
+        const BindingFlags Own = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+        var set = typeof(World).GetField(name, Own)?.GetValue(world);
+        var elements = set?.GetType().GetField("elements", Own);
+        if (set == null || elements?.GetValue(set) is not Array items || set.GetType().GetProperty("Count", Own)?.GetValue(set) is not int count) return;
+        if (items.Length >= count + spare) return;
+        var room = Array.CreateInstance(items.GetType().GetElementType()!, count + spare);
+        Array.Copy(items, room, count);
+        elements.SetValue(set, room);
+    }
+
     private static readonly FieldInfo? ArbiterTable = typeof(World).GetField("arbiters", BindingFlags.Instance | BindingFlags.NonPublic);
 
     /// <summary>
@@ -107,6 +120,10 @@ internal static class JitterRoom
         islands.EnsureCapacity(islands.Count + spare);
         DispatchArbiters(world).EnsureCapacity(DispatchArbiters(world).Count + spare);
         RetiredArbiters(world).EnsureCapacity(RetiredArbiters(world).Count + spare);
+        // Thousands of bodies made ahead leave the world's sets of bodies and islands near a doubling: the next
+        // body made in play (a traffic car's first switch on) would double both then, 98 KB in one frame.
+        ReserveSet(world, "bodies", 4 * spare);
+        ReserveSet(world, "islands", 4 * spare);
         if (ArbiterTable?.GetValue(world)?.GetType().GetField("dictionaries", BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(ArbiterTable.GetValue(world)) is Dictionary<ArbiterKey, Arbiter>[] shards)
             foreach (var shard in shards) shard.EnsureCapacity(shard.Count + spare);
     }

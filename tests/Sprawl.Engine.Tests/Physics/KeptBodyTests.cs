@@ -112,8 +112,16 @@ public sealed class KeptBodyTests
         // Set, as a car's is, so a dent is not weighed again.
         rb.centerOfMass = Vector3.Zero;
         rb.isKinematic = true;
+        // A volume round it, as a car's boarding volume: a box shape of the same body, placed against its centre.
+        var around = f.Make("Volume", o);
+        around.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        around.Layer = CurrentPhysics.IgnoreRaycastLayer;
+        var volume = around.AddComponent<BoxCollider>();
+        volume.isTrigger = true;
+        volume.size = new Vector3(3f, 2f, 5f);
         f.Engine.Step(2, 0.02);
         var shape = hull.Shapes[0];
+        var box = volume.Shapes[0];
         Assert.True(CurrentPhysics.Raycast(new Vector3(0f, 1f, 10f), -Vector3.UnitZ, out var hit, 20f));
         Assert.Equal(8f, hit.distance, 2);
 
@@ -122,11 +130,15 @@ public sealed class KeptBodyTests
         for (var i = 0; i < vertices.Length; i++)
             if (vertices[i].Z > 0f) vertices[i].Z -= 0.5f;
         hull.sharedMesh.MarkChanged();
+        // The body's weight moves back with the dent, so every shape is placed again.
+        rb.centerOfMass = new Vector3(0f, 0f, -0.25f);
         var before = GC.GetAllocatedBytesForCurrentThread();
         f.Engine.Step(1, 0.02);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
         Assert.Same(shape, hull.Shapes[0]);
+        Assert.Same(box, volume.Shapes[0]);
+        Assert.Equal(new Vector3(-1.5f, 0.5f, -2.5f), volume.bounds.Min);
         Assert.True(CurrentPhysics.Raycast(new Vector3(0f, 1f, 10f), -Vector3.UnitZ, out hit, 20f));
         Assert.Equal(8.5f, hit.distance, 2);
         Assert.Same(hull, hit.collider);
