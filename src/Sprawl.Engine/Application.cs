@@ -21,6 +21,12 @@ public static class Application
     public static bool IsFocused => State.IsFocused;
     public static bool IsPaused => State.IsPaused;
 
+    /// <summary>
+    /// True while a window draws the frames; a headless run draws nothing, so what only makes pictures for the screen
+    /// can wait until something reads them.
+    /// </summary>
+    public static bool IsDrawn => State.IsDrawn;
+
     /// <summary>True once something asked the application to close.</summary>
     public static bool QuitRequested => State.QuitRequested;
 

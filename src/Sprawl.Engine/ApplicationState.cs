@@ -16,6 +16,7 @@ internal sealed class ApplicationState
     public bool QuitRequested => _quitRequested;
     public int ExitCode { get; private set; }
     public int TargetFrameRate { get; set; } = 60;
+    public bool IsDrawn { get; set; }
 
     public void Quit(int exitCode)
     {

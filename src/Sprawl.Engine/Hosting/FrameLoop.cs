@@ -65,6 +65,7 @@ public sealed class FrameLoop
         var e = _engine;
         // The static façades read the thread's current engine: a frame of any other would be read through the wrong one.
         if (GameEngine.CurrentOrNull != e) throw new InvalidOperationException("A frame loop runs on the thread where its engine is current.");
+        e.AppState.IsDrawn = _window != null;
         BeforeFrame?.Invoke();
         var probe = e.Probe;
         probe?.Part("clocks");

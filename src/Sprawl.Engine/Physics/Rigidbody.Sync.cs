@@ -23,10 +23,51 @@ public sealed partial class Rigidbody
         // Each pose write moves the body through the broad phase again (Jitter's Move: inertia, contacts, bounds, wake):
         // the turn is written straight into the body's data, and the position's write then moves it once for both.
         body.Data.Orientation = rot.ToJ();
-        body.Position = (pos + Vector3.Transform(_centerOfMass, rot)).ToJ();
+        var centre = (pos + Vector3.Transform(_centerOfMass, rot)).ToJ();
+        if (!_isKinematic || !MoveWithinRoom(body, centre)) body.Position = centre;
         SyncedVersion = t.Version;
         RememberPose();
         WakeUp();
+    }
+
+    /// <summary>
+    /// Moves a kinematic body without refitting the physics tree when its shapes stay inside the room their tree
+    /// boxes keep around them. Jitter's own position write takes the body's boxes out of the tree and in again and
+    /// pairs them anew with all they touch, each time, and leaves them no room, so the next step's move leaves them
+    /// again: the city's walkers, moved by the game every frame, cost a quarter of a frame that way. A move that
+    /// leaves the room is Jitter's, and the body's boxes are handed to the next step, which puts them back with room.
+    /// </summary>
+    private static bool MoveWithinRoom(Jitter2.Dynamics.RigidBody body, Jitter2.LinearMath.JVector centre)
+    {
+        var shapes = body.Shapes;
+        if (shapes.Count == 0) return false;
+        var tree = body.World.DynamicTree;
+        body.Data.Position = centre;
+        var inside = true;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
+            s.UpdateWorldBoundingBox();
+            var node = ((Jitter2.Collision.IDynamicTreeProxy)s).NodePtr;
+            if (node < 0 || !tree.Nodes[node].ExpandedBox.Contains(s.WorldBoundingBox)) inside = false;
+        }
+        if (!inside)
+        {
+            body.Position = centre;
+            // Out of the active list and back in marks the boxes for the step's own refit, the one that leaves room.
+            for (var i = 0; i < shapes.Count; i++)
+            {
+                var s = shapes[i];
+                if (!tree.IsActive(s)) continue;
+                tree.DeactivateProxy(s);
+                tree.ActivateProxy(s);
+            }
+            return true;
+        }
+        // What Jitter's move does besides the tree: contacts cached at the old pose go, and the body is awake for the step.
+        body.ClearContactCache();
+        body.SetActivationState(true);
+        return true;
     }
 
     private void RememberPose()

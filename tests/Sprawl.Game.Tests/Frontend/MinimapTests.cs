@@ -56,6 +56,22 @@ public sealed class MinimapTests : IDisposable
         Assert.Equal(y, p.Y, 3);
     }
 
+    /// <summary>Headless nothing draws the map each frame: it paints when its picture is read, showing where the player went.</summary>
+    [Fact]
+    public void Headless_the_map_paints_when_its_picture_is_read_not_every_frame()
+    {
+        var texture = _map.Texture;
+        var painted = texture.Version;
+        // 40 m north of the player is open ground; 60 m further east, it is in the block.
+        var north = Minimap.ToMap(new Vector2(0f, 40f), 0f);
+        Assert.NotEqual(HomeColour, PixelAt(north));
+        _scene.Player.Transform.Position = Start + new Vector3(60f, 0f, 0f);
+        _scene.Steps(10);
+        Assert.Equal(painted, texture.Version);
+        Assert.Equal(HomeColour, PixelAt(north));
+        Assert.NotEqual(painted, texture.Version);
+    }
+
     [Fact]
     public void The_block_shows_where_it_lies_and_moves_round_when_the_view_turns_and_the_corners_are_clear()
     {

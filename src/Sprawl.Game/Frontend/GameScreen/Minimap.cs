@@ -38,8 +38,23 @@ public sealed partial class Minimap : Behaviour
     private static readonly Color RimColor = new(0.05f, 0.05f, 0.06f, 0.9f);
     private static readonly Color PlayerColor = new(1f, 0.85f, 0.25f);
 
+    // A painting put off while nothing draws the frames, made when the picture is read.
+    private bool _paintOwed;
+
     /// <summary>The picture the map paints, for the image to show.</summary>
-    public Texture Texture => _texture ??= MakeTexture();
+    public Texture Texture
+    {
+        get
+        {
+            _texture ??= MakeTexture();
+            if (_paintOwed)
+            {
+                _paintOwed = false;
+                Paint(_paintedAt, _paintedYaw);
+            }
+            return _texture;
+        }
+    }
 
     /// <summary>The view's heading in degrees from north (+z), clockwise toward east (+x).</summary>
     public float Yaw { get; private set; }
@@ -60,8 +75,10 @@ public sealed partial class Minimap : Behaviour
         var moved = float.IsNaN(_paintedYaw) || Vector2.DistanceSquared(at, _paintedAt) > 0.04f || MathF.Abs(MathX.DeltaAngle(_paintedYaw, Yaw)) > 0.3f;
         if (_sincePaint < MinInterval || (!moved && _sincePaint < Refresh)) return;
         (_paintedAt, _paintedYaw, _sincePaint) = (at, Yaw, 0f);
-        Paint(at, Yaw);
         PlaceNorth();
+        // Headless, no one looks at the picture each frame: it is painted when read, from where the player last stood.
+        if (!Application.IsDrawn && _texture != null) _paintOwed = true;
+        else Paint(at, Yaw);
     }
 
     /// <summary>Where a world position lands on the map, in pixels from its centre (y up), for the heading and centre given.</summary>
