@@ -305,6 +305,8 @@ public sealed partial class NavAgent
         var ahead = MathF.Min(remainingDistance, radius + 1f + pace * 0.5f);
         for (var k = 0; k < obstacles.Count; k++)
         {
+            // A box whose widened corners lie farther off than the look ahead reaches cannot be met: most of a city's are.
+            if (Beyond(obstacles[k], pos, ahead)) continue;
             if (!Local(obstacles[k], pos, out var at, out var axis, out var hx, out var hz, out var centre)) continue;
             var d = ToLocal(desired / pace, axis);
             if (!Hits(at, d, hx, hz, ahead, out var acrossX)) continue;
@@ -338,6 +340,7 @@ public sealed partial class NavAgent
         var obstacles = NavMeshObstacle.Live;
         for (var k = 0; k < obstacles.Count; k++)
         {
+            if (Beyond(obstacles[k], next, 0f)) continue;
             if (!Local(obstacles[k], next, out var at, out var axis, out var hx, out var hz, out _)) continue;
             if (MathF.Abs(at.X) >= hx || MathF.Abs(at.Y) >= hz) continue;
             var out1 = hx - MathF.Abs(at.X);
@@ -347,6 +350,16 @@ public sealed partial class NavAgent
             next += new Vector3(w.X, 0f, w.Y);
         }
         return next;
+    }
+
+    /// <summary>Whether <paramref name="p"/> lies more than <paramref name="reach"/> beyond the circle round the obstacle's box widened by the radius.</summary>
+    private bool Beyond(NavMeshObstacle o, Vector3 p, float reach)
+    {
+        o.Footprint(out var centre, out _, out var half);
+        float hx = half.X + radius, hz = half.Z + radius, dx = p.X - centre.X, dz = p.Z - centre.Z;
+        // A hair of room over the circle, so a point the box's own test would just take in is never turned away.
+        var r = MathF.Sqrt(hx * hx + hz * hz) + reach + 1e-3f;
+        return dx * dx + dz * dz > r * r;
     }
 
     /// <summary>The agent's point in the obstacle's flat frame, with the box's half sides widened by the radius; false when the heights miss.</summary>
