@@ -36,15 +36,18 @@ public sealed partial class PhysicsWorld : EngineSystem
     }
 
     /// <summary>
-    /// The tree's own test for a new pair of touching boxes (shapes of one body never pair), and no pair of two static
-    /// shapes either. The tree pairs every new box with all it touches and weeds out pairs that can never collide only
-    /// a 128th of its table a step: after a city's build the narrow phase looked over some 16,000 pairs of buildings,
-    /// pavements and lamps each step for its first 3 seconds, 0.8 ms of a 1 ms step, where 250 remain afterwards.
+    /// The tree's own test for a new pair of touching boxes (shapes of one body never pair), and no pair without a
+    /// dynamic body either: Jitter's narrow phase drops those unlooked at (so they raise no contact and no trigger), yet
+    /// each costs a visit every step. The tree pairs every new box with all it touches and weeds out pairs that can
+    /// never collide only a 128th of its table a step: after a city's build the narrow phase looked over some 16,000
+    /// pairs of buildings, pavements and lamps each step for its first 3 seconds, 0.8 ms of a 1 ms step, where 250
+    /// remain afterwards; the walkers, the traffic and the parked cars on the pavements and roads were most of those.
+    /// A body turned dynamic has its shapes built again, which pairs them anew.
     /// </summary>
     private static bool KeepPair(Jitter2.Collision.IDynamicTreeProxy a, Jitter2.Collision.IDynamicTreeProxy b) =>
         World.DefaultDynamicTreeFilter(a, b)
-        && !(a is RigidBodyShape { RigidBody.MotionType: Jitter2.Dynamics.MotionType.Static }
-             && b is RigidBodyShape { RigidBody.MotionType: Jitter2.Dynamics.MotionType.Static });
+        && !(a is RigidBodyShape { RigidBody.MotionType: not Jitter2.Dynamics.MotionType.Dynamic }
+             && b is RigidBodyShape { RigidBody.MotionType: not Jitter2.Dynamics.MotionType.Dynamic });
 
     public override int Order => SystemOrder.Physics;
 
