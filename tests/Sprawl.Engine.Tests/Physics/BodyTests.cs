@@ -110,6 +110,25 @@ public sealed class BodyTests
         Assert.True(crate.Transform.Position.X > 1.7f, $"The crate stayed at {crate.Transform.Position}.");
     }
 
+    /// <summary>A body held kinematic on the ground meets nothing there; let go, it rests on it from the first step, never sinking in.</summary>
+    [Fact]
+    public void A_kinematic_body_let_go_rests_on_the_ground_it_stood_on()
+    {
+        using var f = new EngineFixture();
+        f.Ground();
+        var box = f.DynamicBox("Box", new Vector3(0f, 0.5f, 0f));
+        box.isKinematic = true;
+        f.Step(30);
+        box.isKinematic = false;
+        var lowest = float.MaxValue;
+        for (var i = 0; i < 60; i++)
+        {
+            f.Step(1);
+            lowest = MathF.Min(lowest, box.Transform.Position.Y);
+        }
+        Assert.True(lowest > 0.49f, $"It sank to {lowest} before the ground held it.");
+    }
+
     [Fact]
     public void A_sleeping_body_wakes_when_the_game_pushes_or_moves_it()
     {

@@ -62,6 +62,36 @@ public sealed class LayerAndCastTests
         static string Hit(CastTriggers q) => CurrentPhysics.Raycast(Vector3.Zero, Vector3.UnitZ, out var h, 100f, CurrentPhysics.DefaultRaycastLayers, q) ? h.collider.Name : "";
     }
 
+    /// <summary>
+    /// A kinematic body the game walks between steps is cast against where it now stands, by strides that keep it
+    /// inside the room its physics box was given and by strides that take it out, with and without a step between.
+    /// </summary>
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(0.4f)]
+    public void A_kinematic_body_the_game_walks_is_cast_against_where_it_stands(float stride)
+    {
+        using var f = new EngineFixture();
+        // Ground under it, so the tree has boxes to pass over on the way to the walker's.
+        f.Ground();
+        var walker = f.DynamicBox("Walker", new Vector3(0f, 1f, 8f));
+        walker.isKinematic = true;
+        f.Step(2);
+        for (var i = 1; i <= 30; i++)
+        {
+            var x = stride * i;
+            walker.Transform.Position = new Vector3(x, 1f, 8f);
+            Assert.True(CurrentPhysics.Raycast(new Vector3(x, 1f, 0f), Vector3.UnitZ, out var hit, 100f));
+            Assert.Equal(walker, hit.rigidbody);
+            Near.Equal(7.5f, hit.distance, 1e-3f);
+            // Just past the side it had before the stride: the box has gone from there.
+            Assert.False(CurrentPhysics.Raycast(new Vector3(x - stride - 0.52f, 1f, 0f), Vector3.UnitZ, out _, 100f));
+            Assert.True(CurrentPhysics.SphereCast(new Vector3(x + 0.4f, 1f, 0f), 0.2f, Vector3.UnitZ, out var swept, 100f));
+            Near.Equal(7.3f, swept.distance, 1e-2f);
+            if (i % 3 == 0) f.Step(1);
+        }
+    }
+
     [Fact]
     public void A_sphere_cast_stops_where_the_sphere_first_touches()
     {
