@@ -35,13 +35,14 @@ public sealed partial class Rigidbody
     /// boxes keep around them. Jitter's own position write takes the body's boxes out of the tree and in again and
     /// pairs them anew with all they touch, each time, and leaves them no room, so the next step's move leaves them
     /// again: the city's walkers, moved by the game every frame, cost a quarter of a frame that way. A move that
-    /// leaves the room is Jitter's, and the body's boxes are handed to the next step, which puts them back with room.
+    /// leaves the room is Jitter's, and a walking body's boxes are handed to the next step, which puts them back with room.
     /// </summary>
     private static bool MoveWithinRoom(Jitter2.Dynamics.RigidBody body, Jitter2.LinearMath.JVector centre)
     {
         var shapes = body.Shapes;
         if (shapes.Count == 0) return false;
         var tree = body.World.DynamicTree;
+        var stride = (centre - body.Data.Position).Length();
         body.Data.Position = centre;
         var inside = true;
         for (var i = 0; i < shapes.Count; i++)
@@ -54,7 +55,9 @@ public sealed partial class Rigidbody
         if (!inside)
         {
             body.Position = centre;
-            // Out of the active list and back in marks the boxes for the step's own refit, the one that leaves room.
+            // Out of the active list and back in marks the boxes for the step's own refit, the one that leaves room;
+            // a body that runs farther than that room in a move would leave it again at once, and is not handed on.
+            if (stride > Jitter2.Collision.DynamicTree.ExpandEps) return true;
             for (var i = 0; i < shapes.Count; i++)
             {
                 var s = shapes[i];
