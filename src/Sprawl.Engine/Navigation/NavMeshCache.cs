@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Sprawl.Engine.Physics;
@@ -26,6 +27,12 @@ public static class NavMeshCache
     /// previous run left). The executable sets it at start.
     /// </summary>
     public static string? Folder { get; set; }
+
+    /// <summary>Files being read on a worker ahead of the bake's question, by path (see <see cref="ReadAhead"/>).</summary>
+    private static readonly ConcurrentDictionary<string, Task<Kept?>> Ahead = new(StringComparer.Ordinal);
+
+    /// <summary>A file read back whole: the fingerprint it was written under and its mesh.</summary>
+    private sealed record Kept(ulong Fingerprint, NavMeshData Data);
 
     /// <summary>The cache file for a name, or null when no folder is set.</summary>
     public static string? PathFor(string name) => Folder == null ? null : Path.Combine(Folder, $"{name}.navmesh");
@@ -90,6 +97,12 @@ public static class NavMeshCache
     /// </summary>
     internal static NavMeshData? TryLoad(string path, ulong fingerprint, NavMeshBuildSettings settings)
     {
+        // The fingerprint the read-ahead met covers every field of the settings, so a match is a mesh of these settings.
+        if (Ahead.TryRemove(path, out var ahead) && ahead.GetAwaiter().GetResult() is { } early && early.Fingerprint == fingerprint)
+        {
+            early.Data.Settings = settings;
+            return early.Data;
+        }
         byte[] bytes;
         try
         {
@@ -117,6 +130,40 @@ public static class NavMeshCache
         catch (Exception e) when (e is InvalidDataException or EndOfStreamException or ArgumentException or IndexOutOfRangeException or OverflowException)
         {
             Log.Warning($"The kept navigation mesh {path} is damaged ({e.Message}); it is baked anew.");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Starts reading and decoding the file at <paramref name="path"/> on a worker, for the next <see cref="TryLoad"/>
+    /// of it: the read takes a fifth of a second and its fingerprint can only be checked once the world it was baked
+    /// from stands, so it runs while that world is built and is checked when joined. Anything short of a whole
+    /// file is left for the load itself to read again and report.
+    /// </summary>
+    public static void ReadAhead(string? path, NavMeshBuildSettings settings)
+    {
+        if (path == null) return;
+        Ahead[path] = Task.Run(() => ReadWhole(path, settings));
+    }
+
+    private static Kept? ReadWhole(string path, NavMeshBuildSettings settings)
+    {
+        try
+        {
+            if (!File.Exists(path)) return null;
+            var bytes = File.ReadAllBytes(path);
+            var header = new SpanReader(bytes);
+            if ((uint)header.Int() != Magic || header.Int() != FormatVersion) return null;
+            var fingerprint = BinaryPrimitives.ReadUInt64LittleEndian(header.Take(8));
+            var sum = BinaryPrimitives.ReadUInt64LittleEndian(header.Take(8));
+            var length = header.Int();
+            const int HeaderLength = 28;
+            if (length != bytes.Length - HeaderLength) return null;
+            var payload = bytes.AsSpan(HeaderLength);
+            return Fnv.Of(payload) == sum ? new Kept(fingerprint, Read(payload, settings)) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or EndOfStreamException or ArgumentException or IndexOutOfRangeException or OverflowException)
+        {
             return null;
         }
     }

@@ -32,7 +32,7 @@ public sealed class NavMeshData
         UpperCell = new int[upperCount];
     }
 
-    public NavMeshBuildSettings Settings { get; }
+    public NavMeshBuildSettings Settings { get; internal set; }
     public Vector2 Origin { get; }
     public int Width { get; }
     public int Depth { get; }

@@ -119,6 +119,46 @@ public sealed class NavMeshCacheTests
     }
 
     [Fact]
+    public void A_mesh_read_ahead_serves_only_the_world_it_was_baked_from()
+    {
+        using var dir = new TempDir();
+        var file = dir.File("street.navmesh");
+        var baked = Bake(file, out _);
+
+        NavMeshCache.ReadAhead(file, new NavMeshBuildSettings { agentRadius = 0.4f, cellSize = 0.5f });
+        using (var f = Street())
+        {
+            var kept = NavMesh.BakeOrLoad(Settings, file, out var loaded);
+            Assert.True(loaded);
+            AssertSame(baked, kept);
+            Assert.Same(Settings, kept.Settings);
+        }
+
+        NavMeshCache.ReadAhead(file, Settings);
+        var moved = Bake(file, out var movedLoaded, buildingX: 6f);
+        Assert.False(movedLoaded, "a kiosk's street took the mesh read ahead for the street without it");
+        AssertSame(FreshBake(buildingX: 6f), moved);
+    }
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void A_damaged_file_read_ahead_is_still_logged_and_baked_anew(string what, Func<byte[], byte[]> damage)
+    {
+        using var dir = new TempDir();
+        var file = dir.File("street.navmesh");
+        Bake(file, out _);
+        File.WriteAllBytes(file, damage(File.ReadAllBytes(file)));
+        var expected = FreshBake();
+
+        NavMeshCache.ReadAhead(file, Settings);
+        using var f = Street();
+        var data = NavMesh.BakeOrLoad(Settings, file, out var loaded);
+        Assert.False(loaded, $"a file {what} was read back");
+        AssertSame(expected, data);
+        Assert.True(f.Logged(LogLevel.Warning, file, "damaged"), $"a file {what} read ahead was not reported");
+    }
+
+    [Fact]
     public void A_cache_that_cannot_be_written_only_costs_the_keeping()
     {
         using var dir = new TempDir();

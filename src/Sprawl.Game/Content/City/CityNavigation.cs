@@ -10,16 +10,26 @@ namespace Sprawl.Game.Content.City;
 /// </summary>
 public sealed class CityNavigation : Behaviour
 {
-    public NavMeshBuildSettings settings = new() { agentRadius = 0.4f, cellSize = 0.5f, layerMask = ~((1 << 2) | (1 << ColliderFactory.CountrysideLayer) | (1 << Player.CameraLayers.Foliage)) };
+    public NavMeshBuildSettings settings = CitySettings();
 
     [NonSerialized] private NavMeshData? _data;
 
     public NavMeshData? Data => _data;
 
+    /// <summary>
+    /// Starts reading the kept mesh of this seed's city on a worker as the city's build begins, so it is ready, or
+    /// nearly, when the finished city asks for it.
+    /// </summary>
+    public static void ReadAhead() => NavMeshCache.ReadAhead(FilePath, CitySettings());
+
+    private static string? FilePath => NavMeshCache.PathFor($"city-{CityBuilder.SeedInForce}");
+
+    private static NavMeshBuildSettings CitySettings() => new() { agentRadius = 0.4f, cellSize = 0.5f, layerMask = ~((1 << 2) | (1 << ColliderFactory.CountrysideLayer) | (1 << Player.CameraLayers.Foliage)) };
+
     protected override void OnEnabled()
     {
         if (_data != null) return;
-        _data = NavMesh.BakeOrLoad(settings, NavMeshCache.PathFor($"city-{CityBuilder.SeedInForce}"), out var loaded);
+        _data = NavMesh.BakeOrLoad(settings, FilePath, out var loaded);
         Log.Info($"City navigation: {_data.RectangleCount:N0} rectangles over {_data.Width}x{_data.Depth} cells{(loaded ? ", as kept from an earlier bake" : "")}.");
     }
 }

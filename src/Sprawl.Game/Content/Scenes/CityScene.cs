@@ -28,6 +28,7 @@ public static class CityScene
     /// <summary>The city with the command line's choices: the flying camera, the vehicle beside the start.</summary>
     public static void Build(SceneOptions options)
     {
+        CityNavigation.ReadAhead();
         var city = CityBuilder.Build(CityBuilder.SeedInForce, out var blocks);
         CityGroundMaterials.Create();
         var registry = new SceneObject("GameManager").AddComponent<GameManager>();
