@@ -23,50 +23,91 @@ public static class StaticBatching
     /// meshes (see <see cref="InstanceFrom"/>; <paramref name="instanceFrom"/> of <see cref="int.MaxValue"/> merges
     /// everything) are <see cref="StaticInstances"/> beside them.
     /// </summary>
-    public static List<MeshRenderer> Combine(SceneObject root, float cellSize = 50f, int instanceFrom = InstanceFrom)
+    public static List<MeshRenderer> Combine(SceneObject root, float cellSize = 50f, int instanceFrom = InstanceFrom) => Combine(root, cellSize, instanceFrom, null);
+
+    /// <summary>
+    /// As <see cref="Combine(SceneObject, float, int)"/>, using <paramref name="plan"/> (made ahead by <see cref="Plan"/>,
+    /// perhaps on a worker) when it was made from exactly the renderers found under the root; otherwise it plans anew.
+    /// </summary>
+    public static List<MeshRenderer> Combine(SceneObject root, float cellSize, int instanceFrom, StaticBatchPlan? plan)
     {
         ArgumentNullException.ThrowIfNull(root);
         if (instanceFrom < 1) throw new ArgumentOutOfRangeException(nameof(instanceFrom), instanceFrom, "A set of instances needs at least one copy.");
-        var candidates = new List<MeshRenderer>();
-        var repeats = new Dictionary<(Mesh, Material, bool), List<MeshRenderer>>();
+        var renderers = new List<MeshRenderer>();
+        var sources = new List<StaticSource>();
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
         {
             // Scene builders batch before anything is live, so the switches are read rather than the live state.
             if (!r.Enabled || !r.SceneObject.ActiveInHierarchy || r.mesh is not { } mesh || r.materials.Length == 0 || r.materials[0] is not { } m) continue;
-            if (m.IsTransparent || mesh.isDynamic || mesh.vertices.Length == 0 || mesh.vertices.Length > MaxVertices) continue;
-            candidates.Add(r);
-            // A mirrored copy would be drawn inside out by an instanced call; merging turns its faces back.
-            if (r.Transform.LocalToWorld.GetDeterminant() < 0) continue;
-            var same = (mesh, m, r.castShadows);
-            if (!repeats.TryGetValue(same, out var copies)) repeats[same] = copies = [];
-            copies.Add(r);
+            renderers.Add(r);
+            sources.Add(new StaticSource(mesh, m, r.Transform.LocalToWorld, r.castShadows));
         }
-        var holder = new SceneObject(root.Name + " (static)");
+        if (plan == null || !plan.Fits(sources, root.Name, cellSize, instanceFrom)) plan = Plan(sources, root.Name, cellSize, instanceFrom);
+        return Apply(plan, renderers, root.Name);
+    }
+
+    /// <summary>
+    /// Works out the sets of copies and merges the chunks' meshes for renderers described by <paramref name="sources"/>
+    /// (in the order <see cref="Combine(SceneObject, float, int)"/> finds them under a root named
+    /// <paramref name="rootName"/>) without touching the scene, so it can run on a worker; the sources' meshes must not
+    /// change until the plan is used.
+    /// </summary>
+    public static StaticBatchPlan Plan(IReadOnlyList<StaticSource> sources, string rootName, float cellSize = 50f, int instanceFrom = InstanceFrom)
+    {
+        ArgumentNullException.ThrowIfNull(sources);
+        var plan = new StaticBatchPlan(sources, rootName, cellSize, instanceFrom);
+        var candidates = new List<int>();
+        var repeats = new Dictionary<(Mesh, Material, bool), List<int>>();
+        for (var i = 0; i < sources.Count; i++)
+        {
+            var (mesh, m, pose, shadows) = sources[i];
+            if (m.IsTransparent || mesh.isDynamic || mesh.vertices.Length == 0 || mesh.vertices.Length > MaxVertices) continue;
+            candidates.Add(i);
+            // A mirrored copy would be drawn inside out by an instanced call; merging turns its faces back.
+            if (pose.GetDeterminant() < 0) continue;
+            var same = (mesh, m, shadows);
+            if (!repeats.TryGetValue(same, out var copies)) repeats[same] = copies = [];
+            copies.Add(i);
+        }
+        var inSet = new bool[sources.Count];
         foreach (var ((mesh, material, shadows), copies) in repeats)
         {
             if (copies.Count < instanceFrom) continue;
-            var set = new SceneObject($"{root.Name} {mesh.name} x{copies.Count}");
+            plan.Sets.Add((mesh, material, shadows, [.. copies]));
+            foreach (var i in copies) inSet[i] = true;
+        }
+        var groups = new Dictionary<(Material, int, int), List<int>>();
+        foreach (var i in candidates)
+        {
+            if (inSet[i]) continue;
+            var s = sources[i];
+            var p = s.Pose.Translation;
+            var key = (s.Material, (int)MathF.Floor(p.X / cellSize), (int)MathF.Floor(p.Z / cellSize));
+            if (!groups.TryGetValue(key, out var list)) groups[key] = list = [];
+            list.Add(i);
+        }
+        foreach (var ((material, cx, cz), members) in groups)
+            plan.Chunks.Add((material, [.. members], [.. Merge(sources, members, $"{rootName} {material.name} {cx},{cz}")]));
+        return plan;
+    }
+
+    private static List<MeshRenderer> Apply(StaticBatchPlan plan, List<MeshRenderer> renderers, string rootName)
+    {
+        var holder = new SceneObject(rootName + " (static)");
+        foreach (var (mesh, material, shadows, copies) in plan.Sets)
+        {
+            var set = new SceneObject($"{rootName} {mesh.name} x{copies.Length}");
             set.Transform.SetParent(holder.Transform, keepWorldPose: false);
             var instances = set.AddComponent<StaticInstances>();
             instances.mesh = mesh;
             instances.material = material;
             instances.castShadows = shadows;
-            instances.Place([.. copies.Select(c => c.Transform.LocalToWorld)], cellSize);
-            foreach (var r in copies) r.Enabled = false;
-        }
-        var groups = new Dictionary<(Material, int, int), List<MeshRenderer>>();
-        foreach (var r in candidates)
-        {
-            if (!r.Enabled) continue;
-            var m = r.materials[0];
-            var p = r.Transform.Position;
-            var key = (m, (int)MathF.Floor(p.X / cellSize), (int)MathF.Floor(p.Z / cellSize));
-            if (!groups.TryGetValue(key, out var list)) groups[key] = list = [];
-            list.Add(r);
+            instances.Place([.. copies.Select(i => plan.Sources[i].Pose)], plan.CellSize);
+            foreach (var i in copies) renderers[i].Enabled = false;
         }
         var chunks = new List<MeshRenderer>();
-        foreach (var ((material, cx, cz), members) in groups)
-            foreach (var mesh in Merge(members, $"{root.Name} {material.name} {cx},{cz}"))
+        foreach (var (material, _, meshes) in plan.Chunks)
+            foreach (var mesh in meshes)
             {
                 var chunk = new SceneObject(mesh.name);
                 chunk.Transform.SetParent(holder.Transform, keepWorldPose: false);
@@ -75,24 +116,24 @@ public static class StaticBatching
                 renderer.material = material;
                 chunks.Add(renderer);
             }
-        foreach (var members in groups.Values)
-            foreach (var r in members) r.Enabled = false;
+        foreach (var (_, members, _) in plan.Chunks)
+            foreach (var i in members) renderers[i].Enabled = false;
         return chunks;
     }
 
-    private static IEnumerable<Mesh> Merge(List<MeshRenderer> members, string name)
+    private static IEnumerable<Mesh> Merge(IReadOnlyList<StaticSource> sources, List<int> members, string name)
     {
         var b = new Builder();
         var part = 0;
-        foreach (var r in members)
+        foreach (var i in members)
         {
-            var mesh = r.mesh!;
+            var mesh = sources[i].Mesh;
             if (b.Count + mesh.vertices.Length > MaxVertices)
             {
                 yield return b.Build($"{name} #{part++}");
                 b = new Builder();
             }
-            b.Add(mesh, r.Transform.LocalToWorld);
+            b.Add(mesh, sources[i].Pose);
         }
         if (b.Count > 0) yield return b.Build($"{name} #{part}");
     }

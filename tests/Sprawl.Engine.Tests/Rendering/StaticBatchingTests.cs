@@ -46,6 +46,44 @@ public sealed class StaticBatchingTests : IDisposable
         Assert.Equal(chunks.Count + 1, MeshRenderer.LiveCount);
     }
 
+    private static SceneObject Street(Material grey, Material red, Mesh lamp)
+    {
+        var root = new SceneObject("Street");
+        Box(root, new Vector3(1, 0, 1), grey, new Vector3(2, 4, 2));
+        Box(root, new Vector3(60, 0, 10), grey);
+        Box(root, new Vector3(5, 0, 5), red, new Vector3(-1, 1, 1));
+        Box(root, new Vector3(2, 0, 2), new Material(Color.White) { blend = BlendMode.Transparent });
+        for (var i = 0; i < 3; i++) Box(root, new Vector3(i * 3, 0, 20), grey).mesh = lamp;
+        return root;
+    }
+
+    private static List<StaticSource> Sources(SceneObject root) =>
+        [.. root.GetComponentsInChildren<MeshRenderer>().Select(r => new StaticSource(r.mesh!, r.material!, r.Transform.LocalToWorld, r.castShadows))];
+
+    [Fact]
+    public void A_plan_made_ahead_is_used_for_the_renderers_it_was_made_from_and_for_no_others()
+    {
+        Material grey = new(Color.Grey), red = new(Color.Red);
+        var lamp = Primitives.Box(new Vector3(0.2f, 3f, 0.2f));
+        var expected = StaticBatching.Combine(Street(grey, red, lamp), 50f, instanceFrom: 3);
+
+        var ahead = Street(grey, red, lamp);
+        var plan = StaticBatching.Plan(Sources(ahead), "Street", 50f, instanceFrom: 3);
+        var chunks = StaticBatching.Combine(ahead, 50f, 3, plan);
+        Assert.Equal(plan.Chunks.SelectMany(c => c.Meshes), chunks.Select(c => c.mesh!));
+        Assert.Equal(expected.Select(c => (c.mesh!.name, c.material)), chunks.Select(c => (c.mesh!.name, c.material)));
+        Assert.Equal(expected.Select(c => c.mesh!.vertices), chunks.Select(c => c.mesh!.vertices));
+        Assert.Equal(expected.Select(c => c.mesh!.triangles), chunks.Select(c => c.mesh!.triangles));
+        Assert.Equal(3, Assert.Single(plan.Sets).Copies.Length);
+
+        var moved = Street(grey, red, lamp);
+        var stale = StaticBatching.Plan(Sources(moved), "Street", 50f, instanceFrom: 3);
+        moved.Transform.GetChild(1).Position = new Vector3(61, 0, 10);
+        var fresh = StaticBatching.Combine(moved, 50f, 3, stale);
+        Assert.DoesNotContain(fresh, c => stale.Chunks.Any(p => p.Meshes.Contains(c.mesh!)));
+        Assert.Contains(fresh, c => c.mesh!.vertices.Contains(new Vector3(61.5f, 0.5f, 10.5f)));
+    }
+
     [Fact]
     public void A_chunk_never_passes_the_16_bit_vertex_limit()
     {

@@ -24,11 +24,27 @@ internal sealed class CellBuckets(string name, float cellSize = CellBuckets.Defa
         return buckets;
     }
 
-    /// <summary>Makes every cell's meshes ahead of <see cref="Merge"/>, off the scene, so it can run on a worker.</summary>
-    public void Prebuild()
+    private StaticBatchPlan? _plan;
+
+    /// <summary>
+    /// Makes every cell's meshes ahead of <see cref="Merge"/>, and merges them as static batching will, off the scene,
+    /// so it can run on a worker.
+    /// </summary>
+    public void Prebuild(bool castShadows = true)
     {
-        foreach (var ((x, z), buckets) in _cells) buckets.Prebuild(CellName(x, z), CellOrigin(x, z));
+        var sources = new List<StaticSource>();
+        // The pose each source object will have: placed at its cell's origin under a parent at the world's.
+        var parent = Pose(Vector3.Zero);
+        foreach (var ((x, z), buckets) in _cells)
+        {
+            buckets.Prebuild(CellName(x, z), CellOrigin(x, z));
+            var pose = Pose(CellOrigin(x, z)) * parent;
+            foreach (var (material, mesh) in buckets.Prebuilt()) sources.Add(new StaticSource(mesh, material, pose, castShadows));
+        }
+        _plan = StaticBatching.Plan(sources, name, cellSize);
     }
+
+    private static Matrix4x4 Pose(Vector3 at) => Matrix4x4.CreateScale(Vector3.One) * Matrix4x4.CreateFromQuaternion(Quaternion.Identity) * Matrix4x4.CreateTranslation(at);
 
     /// <summary>Merges everything into chunks under <paramref name="parent"/>; the source objects are destroyed.</summary>
     public void Merge(Transform parent, bool castShadows = true)
@@ -37,7 +53,9 @@ internal sealed class CellBuckets(string name, float cellSize = CellBuckets.Defa
         foreach (var ((x, z), buckets) in _cells)
             buckets.Emit(sources.Transform, CellName(x, z), CellOrigin(x, z), castShadows);
         _cells.Clear();
-        var chunks = StaticBatching.Combine(sources, cellSize);
+        // The plan made ahead fits when nothing was added since; otherwise the batching plans anew here.
+        var chunks = StaticBatching.Combine(sources, cellSize, StaticBatching.InstanceFrom, _plan);
+        _plan = null;
         if (chunks.Count > 0)
         {
             chunks[0].Transform.Parent!.SetParent(parent, keepWorldPose: false);

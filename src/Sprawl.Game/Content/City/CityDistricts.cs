@@ -47,9 +47,10 @@ internal static class CityDistricts
                 var mid = (from + to) / 2f;
                 StreetMarkings.Paint(from, to, width, detailed[d].At(mid.X, mid.Y)[m.Plain]);
             }
-            detailed[d].Prebuild();
-            low[d].Prebuild();
         });
+        // Making and merging the meshes is most of the work and the detailed half far outweighs the low-detail one,
+        // so each half is a task of its own and the cores share them out more evenly.
+        Parallel.For(0, 2 * count, k => (k < count ? detailed[k] : low[k - count]).Prebuild());
 
         var loaders = new List<CityLoader>();
         for (var d = 0; d < count; d++) loaders.Add(District(d, detailed[d], low[d], root));

@@ -36,6 +36,13 @@ internal sealed class MeshBuckets
             _prebuilt.Add((builder.VertexCount == 0 ? null : builder.Build($"{name} {material.name}", origin), builder.VertexCount));
     }
 
+    /// <summary>The meshes <see cref="Prebuild"/> made, with their materials, in the order <see cref="Emit"/> hangs them.</summary>
+    public IEnumerable<(Material Material, Mesh Mesh)> Prebuilt()
+    {
+        for (var i = 0; i < _prebuilt.Count; i++)
+            if (_prebuilt[i].Mesh is { } mesh) yield return (_buckets[i].Material, mesh);
+    }
+
     /// <summary>Makes one renderer a material under <paramref name="parent"/>, in the order the materials were first used.</summary>
     public void Emit(Transform parent, string name, Vector3 origin, bool castShadows = true)
     {
