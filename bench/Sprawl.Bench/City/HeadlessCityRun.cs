@@ -41,6 +41,8 @@ public static class HeadlessCityRun
         Log.Written += (_, line) => readBack |= line.Contains("kept from an earlier bake", StringComparison.Ordinal);
         var watch = Stopwatch.StartNew();
         var (mainCpu, allCpu) = (ThreadCpu.Seconds(), Process.GetCurrentProcess().TotalProcessorTime.TotalSeconds);
+        var allocated = GC.GetTotalAllocatedBytes(precise: true);
+        var (gen0, gen1, gen2, paused) = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalPauseDuration());
         using var engine = new GameEngine();
         Prefs.UseMemory();
         // As the game keeps it: a second run reads the city's navigation mesh back in place of baking it.
@@ -57,6 +59,8 @@ public static class HeadlessCityRun
         engine.Scenes.LoadNow(CityScene.Index);
         var build = watch.Elapsed.TotalSeconds;
         (mainCpu, allCpu) = (ThreadCpu.Seconds() - mainCpu, Process.GetCurrentProcess().TotalProcessorTime.TotalSeconds - allCpu);
+        allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated;
+        (gen0, gen1, gen2, paused) = (GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2, GC.GetTotalPauseDuration() - paused);
         var frames = new List<FrameParts.Record>((int)(GameSeconds * 60) + 10);
         // Heard from the first frame on: what the build compiles is the build's business.
         using var jit = jitLog != null ? new JitLog() : null;
@@ -68,7 +72,7 @@ public static class HeadlessCityRun
         var steady = ms.Skip(600).Order().ToArray();
         var ratio = frames.Count / 60.0 / wall;
         Console.WriteLine($"Headless city, {frames.Count} frames ({frames.Count / 60.0:0.0} s of game time) on foot up downtown (seed {CityBuilder.SeedInForce})");
-        Console.WriteLine($"  end to end {wall:0.00} s: process start to Main {sinceStart.TotalSeconds:0.00} s, the build {build:0.00} s (navigation mesh {(readBack ? "read back" : "baked")}; processor time: main thread {mainCpu:0.00} s, all threads {allCpu:0.00} s), the frames {ms.Sum() / 1000:0.00} s");
+        Console.WriteLine($"  end to end {wall:0.00} s: process start to Main {sinceStart.TotalSeconds:0.00} s, the build {build:0.00} s (navigation mesh {(readBack ? "read back" : "baked")}; processor time: main thread {mainCpu:0.00} s, all threads {allCpu:0.00} s; collections {gen0}/{gen1}/{gen2} of generations 0/1/2, paused {paused.TotalSeconds:0.00} s; {allocated / 1e6:0} MB allocated), the frames {ms.Sum() / 1000:0.00} s");
         Console.WriteLine($"  {ratio:0.0}x real time (goal {Goal}x: {(ratio >= Goal ? "met" : "missed")})");
         Console.WriteLine($"  the first frame {ms[0]:0.00} ms; the first 600 frames {first:0.000} ms on average; after them median {At(steady, 0.5):0.000} ms, p99 {At(steady, 0.99):0.000} ms");
         Console.WriteLine($"  methods compiled during the frames: {frames.Sum(f => f.JitMethods)} in {frames.Sum(f => f.JitMs):0} ms, of them after the first 600 frames {frames.Skip(600).Sum(f => f.JitMethods)} in {frames.Skip(600).Sum(f => f.JitMs):0} ms");

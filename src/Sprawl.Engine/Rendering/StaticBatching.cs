@@ -123,60 +123,66 @@ public static class StaticBatching
 
     private static IEnumerable<Mesh> Merge(IReadOnlyList<StaticSource> sources, List<int> members, string name)
     {
-        var b = new Builder();
         var part = 0;
-        foreach (var i in members)
+        for (var first = 0; first < members.Count;)
         {
-            var mesh = sources[i].Mesh;
-            if (b.Count + mesh.vertices.Length > MaxVertices)
+            // A part takes members while they fit under the vertex limit; its arrays are made at their final size.
+            int end = first, vertices = 0, indices = 0;
+            while (end < members.Count)
             {
-                yield return b.Build($"{name} #{part++}");
-                b = new Builder();
+                var mesh = sources[members[end]].Mesh;
+                if (end > first && vertices + mesh.vertices.Length > MaxVertices) break;
+                vertices += mesh.vertices.Length;
+                indices += mesh.triangles.Length / 3 * 3;
+                end++;
             }
-            b.Add(mesh, sources[i].Pose);
+            var b = new Builder(vertices, indices);
+            for (var i = first; i < end; i++) b.Add(sources[members[i]].Mesh, sources[members[i]].Pose);
+            yield return b.Build($"{name} #{part++}");
+            first = end;
         }
-        if (b.Count > 0) yield return b.Build($"{name} #{part}");
     }
 
-    private sealed class Builder
+    private sealed class Builder(int vertices, int indices)
     {
-        private readonly List<Vector3> _v = [], _n = [];
-        private readonly List<Vector2> _uv = [];
-        private readonly List<Color> _c = [];
-        private readonly List<int> _t = [];
-
-        public int Count => _v.Count;
+        private readonly Vector3[] _v = new Vector3[vertices], _n = new Vector3[vertices];
+        private readonly Vector2[] _uv = new Vector2[vertices];
+        private readonly Color[] _c = new Color[vertices];
+        private readonly int[] _t = new int[indices];
+        private int _vertexCount, _indexCount;
 
         public void Add(Mesh mesh, Matrix4x4 pose)
         {
-            var start = _v.Count;
+            var start = _vertexCount;
             Matrix4x4.Invert(pose, out var inverse);
             var normalPose = Matrix4x4.Transpose(inverse);
             for (var i = 0; i < mesh.vertices.Length; i++)
             {
-                _v.Add(Vector3.Transform(mesh.vertices[i], pose));
-                _n.Add(i < mesh.normals.Length ? MathX.Normalize(Vector3.TransformNormal(mesh.normals[i], normalPose)) : Vector3.UnitY);
-                _uv.Add(i < mesh.uv.Length ? mesh.uv[i] : Vector2.Zero);
-                _c.Add(i < mesh.colors.Length ? mesh.colors[i] : Color.White);
+                var at = start + i;
+                _v[at] = Vector3.Transform(mesh.vertices[i], pose);
+                _n[at] = i < mesh.normals.Length ? MathX.Normalize(Vector3.TransformNormal(mesh.normals[i], normalPose)) : Vector3.UnitY;
+                _uv[at] = i < mesh.uv.Length ? mesh.uv[i] : Vector2.Zero;
+                _c[at] = i < mesh.colors.Length ? mesh.colors[i] : Color.White;
             }
+            _vertexCount += mesh.vertices.Length;
             // A mirrored pose turns the faces inside out; swapping two corners keeps them facing out.
             var mirrored = pose.GetDeterminant() < 0;
             for (var i = 0; i + 2 < mesh.triangles.Length; i += 3)
             {
-                _t.Add(start + mesh.triangles[i]);
-                _t.Add(start + mesh.triangles[mirrored ? i + 2 : i + 1]);
-                _t.Add(start + mesh.triangles[mirrored ? i + 1 : i + 2]);
+                _t[_indexCount++] = start + mesh.triangles[i];
+                _t[_indexCount++] = start + mesh.triangles[mirrored ? i + 2 : i + 1];
+                _t[_indexCount++] = start + mesh.triangles[mirrored ? i + 1 : i + 2];
             }
         }
 
         public Mesh Build(string name) => new()
         {
             name = name,
-            vertices = [.. _v],
-            normals = [.. _n],
-            uv = [.. _uv],
-            colors = [.. _c],
-            triangles = [.. _t],
+            vertices = _v,
+            normals = _n,
+            uv = _uv,
+            colors = _c,
+            triangles = _t,
         };
     }
 }

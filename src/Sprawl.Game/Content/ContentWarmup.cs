@@ -5,7 +5,8 @@ namespace Sprawl.Game.Content;
 
 /// <summary>
 /// Starts the shared content that needs no engine (the house adverts' posters, painted pixel by pixel, the
-/// synthesised sounds and the music, the first track first, the people's animation clips and state machines) on
+/// synthesised sounds and the music, the first track first, the people's animation clips and state machines, the
+/// weapons' sounds and pictures) on
 /// other cores as the game starts, so it is ready, or nearly, by the time the city's build asks for it; the build
 /// waits only for what is not done yet. Each piece is built once either way.
 /// </summary>
@@ -17,8 +18,29 @@ public static class ContentWarmup
         _ = Task.Run(() => GameSounds.Shared);
         // The people's clips and state machines are plain data the player's rig asks for half way through the build.
         _ = Task.Run(WarmCharacters);
+        // The player's weapons: the guns' reports and the pictures of the weapon panel and the game screen, painted
+        // pixel by pixel, which the player's rig asked for on the main thread for some 0.1 s.
+        _ = Task.Run(WarmWeapons);
+        // The console finds its encoding as the first log line is written, in the middle of the build.
+        _ = Task.Run(() => Console.Out);
         // The music player asks for the first track as the city's first frame starts: half a second of writing.
         MusicTracks.Prepare();
+    }
+
+    private static void WarmWeapons()
+    {
+        Weapons.GunModels.Prepare();
+        Weapons.CombatContent.Prepare();
+        _ = Weapons.GunIcons.For(0);
+        _ = Weapons.CrossHairSprite.Shared;
+        _ = Frontend.GameScreen.GameScreenSprites.Punch;
+        _ = Frontend.GameScreen.GameScreenSprites.Baseball;
+        _ = Frontend.GameScreen.GameScreenSprites.Saber;
+        _ = Frontend.GameScreen.GameScreenSprites.BulletIcon;
+        _ = Frontend.GameScreen.GameScreenSprites.Disc;
+        _ = Frontend.GameScreen.GameScreenSprites.Ring;
+        _ = Frontend.GameScreen.GameScreenSprites.CarIcon;
+        _ = Frontend.GameScreen.GameScreenSprites.BikeIcon;
     }
 
     private static void WarmCharacters()

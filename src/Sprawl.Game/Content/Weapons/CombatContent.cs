@@ -17,6 +17,9 @@ public static class CombatContent
 {
     private static readonly Lazy<AudioClip> BloodClip = new(() => SoundSynth.Clip("Blood", CombatSounds.Blood()));
 
+    /// <summary>Synthesises the shared hit sound ahead of the first build (see <see cref="ContentWarmup"/>).</summary>
+    internal static void Prepare() => _ = BloodClip.Value;
+
     public static void Build(GameManager registry)
     {
         registry.effects = BuildEffects();

@@ -18,6 +18,9 @@ public static class GunModels
     // Blended rather than added, so the flash still shows against a white target board.
     private static readonly Material Flash = new(Color.White) { name = "Muzzle flash", blend = BlendMode.Transparent, unlit = true };
 
+    /// <summary>Synthesises the guns' reports ahead of the first holder (see <see cref="ContentWarmup"/>).</summary>
+    internal static void Prepare() => _ = Reports.Value;
+
     /// <summary>Adds every gun under <paramref name="holder"/> at <paramref name="grip"/> (the palm in the holder's space) and lists them on its switch.</summary>
     public static Gun[] AddTo(SceneObject holder, Vector3 grip)
     {
