@@ -1,3 +1,6 @@
+using System.Numerics;
+using Sprawl.Engine;
+using Sprawl.Engine.Rendering;
 using Sprawl.Game.Content.Ads;
 using Sprawl.Game.Content.Sounds;
 
@@ -14,6 +17,9 @@ public static class ContentWarmup
 {
     public static void Start()
     {
+        City.CityBuilder.DrawAhead(City.CityBuilder.SeedInForce);
+        // The city's first batching (the sky's) otherwise compiles the batching's dictionaries on the main thread.
+        _ = Task.Run(WarmBatching);
         _ = Task.Run(() => HouseAds.Creatives);
         _ = Task.Run(() => GameSounds.Shared);
         // The people's clips and state machines are plain data the player's rig asks for half way through the build.
@@ -25,6 +31,15 @@ public static class ContentWarmup
         _ = Task.Run(() => Console.Out);
         // The music player asks for the first track as the city's first frame starts: half a second of writing.
         MusicTracks.Prepare();
+    }
+
+    private static void WarmBatching()
+    {
+        var mesh = Primitives.Box(Vector3.One);
+        var material = new Material(Color.White) { name = "Warm-up" };
+        StaticSource[] copies = [new(mesh, material, Matrix4x4.Identity, true), new(mesh, material, Matrix4x4.CreateTranslation(1f, 0f, 0f), false)];
+        _ = StaticBatching.Plan(copies, "Warm-up", instanceFrom: 1);
+        _ = StaticBatching.Plan(copies, "Warm-up");
     }
 
     private static void WarmWeapons()

@@ -14,17 +14,29 @@ public static class CityBuilder
 
     public static int SeedInForce => GameRandom.CurrentSeed ?? DefaultSeed;
 
+    private sealed record Ahead(int Seed, Task<CityLayout> Layout);
+
+    private static Ahead? _ahead;
+
+    /// <summary>
+    /// Starts drawing the layout of the city of <paramref name="seed"/> on a worker as the game starts, for the next
+    /// build of that city to take; the drawing also compiles the code the build's first steps run.
+    /// </summary>
+    public static void DrawAhead(int seed) => _ahead = new Ahead(seed, Task.Run(() => CityLayout.Generate(seed)));
+
     /// <summary>Builds the city and returns its root; call <see cref="BuildNavigation"/> after the scene's other objects.</summary>
     public static SceneObject Build(int seed) => Build(seed, out _);
 
     /// <summary>Builds the city and hands over its blocks, for the phone's map to draw the same city.</summary>
     internal static SceneObject Build(int seed, out IReadOnlyList<CityBlock> blocks)
     {
-        var layout = CityLayout.Generate(seed);
-        blocks = layout.Blocks;
+        // Drawn ahead, the layout (plain data) comes from a worker while the sky, which needs none of it, is built here.
+        var drawing = Interlocked.Exchange(ref _ahead, null) is { } ahead && ahead.Seed == seed ? ahead.Layout : null;
         var materials = new CityMaterials();
         var root = new SceneObject("City");
         CitySky.Build(materials, root.Transform);
+        var layout = drawing?.GetAwaiter().GetResult() ?? CityLayout.Generate(seed);
+        blocks = layout.Blocks;
         CityGround.Build(layout, materials, root.Transform);
         CityDistricts.Build(layout, materials, root.Transform);
         BuildingColliders(layout, root.Transform);
