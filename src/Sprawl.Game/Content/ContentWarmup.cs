@@ -9,7 +9,7 @@ namespace Sprawl.Game.Content;
 /// <summary>
 /// Starts the shared content that needs no engine (the house adverts' posters, painted pixel by pixel, the
 /// synthesised sounds and the music, the first track first, the people's animation clips and state machines, the
-/// weapons' sounds and pictures) on
+/// weapons' sounds and pictures, the cars' bodies) on
 /// other cores as the game starts, so it is ready, or nearly, by the time the city's build asks for it; the build
 /// waits only for what is not done yet. Each piece is built once either way.
 /// </summary>
@@ -27,6 +27,7 @@ public static class ContentWarmup
         // The player's weapons: the guns' reports and the pictures of the weapon panel and the game screen, painted
         // pixel by pixel, which the player's rig asked for on the main thread for some 0.1 s.
         _ = Task.Run(WarmWeapons);
+        _ = Task.Run(VehicleTemplates.CarBuilder.PrepareShells);
         // The console finds its encoding as the first log line is written, in the middle of the build.
         _ = Task.Run(() => Console.Out);
         // The music player asks for the first track as the city's first frame starts: half a second of writing.

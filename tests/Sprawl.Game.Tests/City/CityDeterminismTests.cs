@@ -17,6 +17,16 @@ public sealed class CityDeterminismTests
         Assert.NotEqual(first, Hash(12));
     }
 
+    [Fact]
+    public void A_layout_drawn_ahead_builds_the_city_of_its_own_seed_only()
+    {
+        var plain = Hash(11);
+        CityBuilder.DrawAhead(12);
+        Assert.Equal(plain, Hash(11));
+        CityBuilder.DrawAhead(11);
+        Assert.Equal(plain, Hash(11));
+    }
+
     /// <summary>Every vertex, colour and index the city draws, and every collider's placement and size, in scene order.</summary>
     private static string Hash(int seed)
     {

@@ -11,31 +11,87 @@ public sealed class GameSounds
     public static GameSounds Shared => Built.Value;
 
     /// <summary>The motorbikes' twin, at 3000 rpm.</summary>
-    public AudioClip EngineLoop { get; } = Clip("Engine", EngineSynth.Build(EngineVoices.BikeTwin));
-    public AudioClip SmallFourEngine { get; } = Clip("Small four engine", EngineSynth.Build(EngineVoices.SmallFour));
-    public AudioClip BigSixEngine { get; } = Clip("Big six engine", EngineSynth.Build(EngineVoices.BigSix));
-    public AudioClip SportsEngine { get; } = Clip("Sports V8 engine", EngineSynth.Build(EngineVoices.SportsEight));
-    public AudioClip TruckEngine { get; } = Clip("Truck diesel engine", EngineSynth.Build(EngineVoices.TruckDiesel));
-    public AudioClip TurboWhistle { get; } = Clip("Turbo whistle", VehicleSoundBuilder.TurboWhistle());
-    public AudioClip TurboDump { get; } = Clip("Turbo blow-off", VehicleSoundBuilder.TurboDump());
-    public AudioClip TransmissionWhine { get; } = Clip("Transmission whine", VehicleSoundBuilder.TransmissionWhine());
-    public AudioClip TireSqueal { get; } = Clip("Tire squeal", VehicleSoundBuilder.TireSqueal());
-    public AudioClip OffroadRumble { get; } = Clip("Off-road rumble", VehicleSoundBuilder.OffroadRumble());
-    public AudioClip Wind { get; } = Clip("Wind", VehicleSoundBuilder.Wind());
-    public AudioClip HardScrape { get; } = Clip("Hard scrape", VehicleSoundBuilder.HardScrape());
-    public AudioClip SoftScrape { get; } = Clip("Soft scrape", VehicleSoundBuilder.SoftScrape());
-    public AudioClip Scratch { get; } = Clip("Scratch", VehicleSoundBuilder.Scratch());
+    public AudioClip EngineLoop { get; }
+    public AudioClip SmallFourEngine { get; }
+    public AudioClip BigSixEngine { get; }
+    public AudioClip SportsEngine { get; }
+    public AudioClip TruckEngine { get; }
+    public AudioClip TurboWhistle { get; }
+    public AudioClip TurboDump { get; }
+    public AudioClip TransmissionWhine { get; }
+    public AudioClip TireSqueal { get; }
+    public AudioClip OffroadRumble { get; }
+    public AudioClip Wind { get; }
+    public AudioClip HardScrape { get; }
+    public AudioClip SoftScrape { get; }
+    public AudioClip Scratch { get; }
     /// <summary>A crash against something hard; the motorbikes' crash too.</summary>
-    public AudioClip Impact { get; } = Clip("Impact", VehicleSoundBuilder.HardImpact());
-    public AudioClip SoftImpact { get; } = Clip("Soft impact", VehicleSoundBuilder.SoftImpact());
-    public AudioClip Bump { get; } = Clip("Bump", VehicleSoundBuilder.Bump());
-    public AudioClip Footstep { get; } = Clip("Footstep", BuildFootstep());
-    public AudioClip Gunshot { get; } = Clip("Gunshot", BuildGunshot());
-    public AudioClip Punch { get; } = Clip("Punch", BuildPunch());
-    public AudioClip UiClick { get; } = Clip("Click", BuildClick());
-    public AudioClip MusicLoop { get; } = Clip("Music", MusicLoopBuilder.Build());
+    public AudioClip Impact { get; }
+    public AudioClip SoftImpact { get; }
+    public AudioClip Bump { get; }
+    public AudioClip Footstep { get; }
+    public AudioClip Gunshot { get; }
+    public AudioClip Punch { get; }
+    public AudioClip UiClick { get; }
+    public AudioClip MusicLoop { get; }
 
-    private GameSounds() { }
+    // Each clip is written by its own seeded synthesis, so they are written side by side on the cores: one after
+    // another they kept the first car of the city's build waiting.
+    private GameSounds()
+    {
+        var clips = AllAtOnce(
+            () => Clip("Engine", EngineSynth.Build(EngineVoices.BikeTwin)),
+            () => Clip("Small four engine", EngineSynth.Build(EngineVoices.SmallFour)),
+            () => Clip("Big six engine", EngineSynth.Build(EngineVoices.BigSix)),
+            () => Clip("Sports V8 engine", EngineSynth.Build(EngineVoices.SportsEight)),
+            () => Clip("Truck diesel engine", EngineSynth.Build(EngineVoices.TruckDiesel)),
+            () => Clip("Turbo whistle", VehicleSoundBuilder.TurboWhistle()),
+            () => Clip("Turbo blow-off", VehicleSoundBuilder.TurboDump()),
+            () => Clip("Transmission whine", VehicleSoundBuilder.TransmissionWhine()),
+            () => Clip("Tire squeal", VehicleSoundBuilder.TireSqueal()),
+            () => Clip("Off-road rumble", VehicleSoundBuilder.OffroadRumble()),
+            () => Clip("Wind", VehicleSoundBuilder.Wind()),
+            () => Clip("Hard scrape", VehicleSoundBuilder.HardScrape()),
+            () => Clip("Soft scrape", VehicleSoundBuilder.SoftScrape()),
+            () => Clip("Scratch", VehicleSoundBuilder.Scratch()),
+            () => Clip("Impact", VehicleSoundBuilder.HardImpact()),
+            () => Clip("Soft impact", VehicleSoundBuilder.SoftImpact()),
+            () => Clip("Bump", VehicleSoundBuilder.Bump()),
+            () => Clip("Footstep", BuildFootstep()),
+            () => Clip("Gunshot", BuildGunshot()),
+            () => Clip("Punch", BuildPunch()),
+            () => Clip("Click", BuildClick()),
+            () => Clip("Music", MusicLoopBuilder.Build()));
+        EngineLoop = clips[0];
+        SmallFourEngine = clips[1];
+        BigSixEngine = clips[2];
+        SportsEngine = clips[3];
+        TruckEngine = clips[4];
+        TurboWhistle = clips[5];
+        TurboDump = clips[6];
+        TransmissionWhine = clips[7];
+        TireSqueal = clips[8];
+        OffroadRumble = clips[9];
+        Wind = clips[10];
+        HardScrape = clips[11];
+        SoftScrape = clips[12];
+        Scratch = clips[13];
+        Impact = clips[14];
+        SoftImpact = clips[15];
+        Bump = clips[16];
+        Footstep = clips[17];
+        Gunshot = clips[18];
+        Punch = clips[19];
+        UiClick = clips[20];
+        MusicLoop = clips[21];
+    }
+
+    private static AudioClip[] AllAtOnce(params Func<AudioClip>[] makers)
+    {
+        var clips = new AudioClip[makers.Length];
+        Parallel.For(0, makers.Length, i => clips[i] = makers[i]());
+        return clips;
+    }
 
     private static float[] BuildFootstep() => Normalize(Envelope(BandPass(Noise(0.14f, 53), 700f, 1.2f), 0.003f, 0.025f), 0.6f);
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Sprawl.Engine;
 using Sprawl.Engine.Physics;
@@ -24,15 +25,10 @@ public static partial class CarBuilder
             dentable.Add(r);
             return r;
         }
-        var length = shape.HalfLength * 2f;
-        var bodyHeight = shape.Waist - shape.Sill;
-        Dentable("Body", new MeshParts().Box(n => shape.Body(n), Cells(tuning.Width), Cells(bodyHeight), Cells(length)), paint);
-        var cabinLength = shape.CabinFront - shape.CabinRear;
-        var cabinCells = new Vector3(Cells(shape.CabinHalfWidth * 2f), Cells(shape.Roof - shape.Waist), Cells(cabinLength));
-        var windows = WindowPanes(cabinCells);
-        // The panes are holes in the cabin's shell with glass laid over them, so the cabin's inside shows through.
-        var cabin = new MeshParts().Box(shape.Cabin, (int)cabinCells.X, (int)cabinCells.Y, (int)cabinCells.Z, n => windows.Any(w => w.Holds(n)));
-        Dentable("Cabin", cabin, paint);
+        var shell = ShellOf(tuning);
+        Dentable("Body", shell.Body, paint);
+        Dentable("Cabin", shell.Cabin, paint);
+        var windows = shell.Windows;
         Dentable("Windows", Glass(shape, windows), VehicleParts.Glass);
         Dentable("Headlights", Lamps(shape, front: true), VehicleParts.Headlamp);
         var brakeLights = Dentable("BrakeLights", Lamps(shape, front: false), VehicleParts.Lamp);
@@ -48,6 +44,35 @@ public static partial class CarBuilder
         };
         var hull = BuildHull(tuning, shape, root);
         return new BodyParts(dentable, hull, loose, brakeLights);
+    }
+
+    /// <summary>The body's and the cabin's fine grids of a car description, and the cabin's window panes.</summary>
+    private sealed record Shell(MeshParts Body, MeshParts Cabin, List<Pane> Windows);
+
+    // Each description's grids are worked out once and copied into every car of it (a mesh takes copies of the
+    // grid's lists), at start on a worker for the city's own cars: each took the build's main thread 20-40 ms.
+    private static readonly ConcurrentDictionary<CarTuning, Lazy<Shell>> Shells = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Works out the grids of every car the city parks or drives ahead of their building (see <see cref="ContentWarmup"/>).</summary>
+    internal static void PrepareShells()
+    {
+        foreach (var tuning in CarTemplates.All) _ = ShellOf(tuning);
+    }
+
+    private static Shell ShellOf(CarTuning tuning) => Shells.GetOrAdd(tuning, t => new Lazy<Shell>(() => MakeShell(t))).Value;
+
+    private static Shell MakeShell(CarTuning tuning)
+    {
+        var shape = new CarBodyShape(tuning);
+        var length = shape.HalfLength * 2f;
+        var bodyHeight = shape.Waist - shape.Sill;
+        var body = new MeshParts().Box(n => shape.Body(n), Cells(tuning.Width), Cells(bodyHeight), Cells(length));
+        var cabinLength = shape.CabinFront - shape.CabinRear;
+        var cabinCells = new Vector3(Cells(shape.CabinHalfWidth * 2f), Cells(shape.Roof - shape.Waist), Cells(cabinLength));
+        var windows = WindowPanes(cabinCells);
+        // The panes are holes in the cabin's shell with glass laid over them, so the cabin's inside shows through.
+        var cabin = new MeshParts().Box(shape.Cabin, (int)cabinCells.X, (int)cabinCells.Y, (int)cabinCells.Z, n => windows.Any(w => w.Holds(n)));
+        return new Shell(body, cabin, windows);
     }
 
     private static int Cells(float size) => Math.Max(2, (int)MathF.Round(size / Cell));
