@@ -17,7 +17,8 @@ public static class ContentWarmup
 {
     public static void Start()
     {
-        City.CityBuilder.DrawAhead(City.CityBuilder.SeedInForce);
+        // The seed in force belongs to the running engine; started before one, the city draws its own layout.
+        if (GameEngine.IsRunning) City.CityBuilder.DrawAhead(City.CityBuilder.SeedInForce);
         // The city's first batching (the sky's) otherwise compiles the batching's dictionaries on the main thread.
         _ = Task.Run(WarmBatching);
         _ = Task.Run(() => HouseAds.Creatives);

@@ -14,15 +14,23 @@ public static class CityBuilder
 
     public static int SeedInForce => GameRandom.CurrentSeed ?? DefaultSeed;
 
-    private sealed record Ahead(int Seed, Task<CityLayout> Layout);
+    private sealed record Ahead(int Seed, Task<CityLayout> Layout, Task<CityMaterials> Materials);
 
     private static Ahead? _ahead;
 
     /// <summary>
-    /// Starts drawing the layout of the city of <paramref name="seed"/> on a worker as the game starts, for the next
-    /// build of that city to take; the drawing also compiles the code the build's first steps run.
+    /// Starts drawing the layout of the city of <paramref name="seed"/> and painting the city's materials on workers
+    /// as the game starts, for the next build of that city to take; the work also compiles the code the build's
+    /// first steps run.
     /// </summary>
-    public static void DrawAhead(int seed) => _ahead = new Ahead(seed, Task.Run(() => CityLayout.Generate(seed)));
+    public static void DrawAhead(int seed) => _ahead = new Ahead(seed, Task.Run(() => CityLayout.Generate(seed)), Task.Run(() => new CityMaterials()));
+
+    /// <summary>The work drawn ahead for this seed, once: a second build of the city, or one of another seed, draws its own.</summary>
+    private static Ahead? TakeAhead(int seed)
+    {
+        var ahead = Interlocked.Exchange(ref _ahead, null);
+        return ahead != null && ahead.Seed == seed ? ahead : null;
+    }
 
     /// <summary>Builds the city and returns its root; call <see cref="BuildNavigation"/> after the scene's other objects.</summary>
     public static SceneObject Build(int seed) => Build(seed, out _);
@@ -30,12 +38,12 @@ public static class CityBuilder
     /// <summary>Builds the city and hands over its blocks, for the phone's map to draw the same city.</summary>
     internal static SceneObject Build(int seed, out IReadOnlyList<CityBlock> blocks)
     {
-        // Drawn ahead, the layout (plain data) comes from a worker while the sky, which needs none of it, is built here.
-        var drawing = Interlocked.Exchange(ref _ahead, null) is { } ahead && ahead.Seed == seed ? ahead.Layout : null;
-        var materials = new CityMaterials();
+        // Drawn ahead, the layout and the materials (plain data) come from workers, the layout joined after the sky, which needs none of it.
+        var ahead = TakeAhead(seed);
+        var materials = ahead != null ? ahead.Materials.GetAwaiter().GetResult() : new CityMaterials();
         var root = new SceneObject("City");
         CitySky.Build(materials, root.Transform);
-        var layout = drawing?.GetAwaiter().GetResult() ?? CityLayout.Generate(seed);
+        var layout = ahead != null ? ahead.Layout.GetAwaiter().GetResult() : CityLayout.Generate(seed);
         blocks = layout.Blocks;
         CityGround.Build(layout, materials, root.Transform);
         CityDistricts.Build(layout, materials, root.Transform);
