@@ -14,16 +14,23 @@ public static class CityBuilder
 
     public static int SeedInForce => GameRandom.CurrentSeed ?? DefaultSeed;
 
-    private sealed record Ahead(int Seed, Task<CityLayout> Layout, Task<CityMaterials> Materials);
+    private sealed record Ahead(int Seed, Task<CityLayout> Layout, Task<CityMaterials> Materials, Task<CityDistricts.Prepared> Districts);
 
     private static Ahead? _ahead;
 
     /// <summary>
-    /// Starts drawing the layout of the city of <paramref name="seed"/> and painting the city's materials on workers
-    /// as the game starts, for the next build of that city to take; the work also compiles the code the build's
-    /// first steps run.
+    /// Starts drawing the layout of the city of <paramref name="seed"/>, painting the city's materials and making the
+    /// districts' meshes on workers as the game starts, for the next build of that city to take; the work also
+    /// compiles the code the build's first steps run.
     /// </summary>
-    public static void DrawAhead(int seed) => _ahead = new Ahead(seed, Task.Run(() => CityLayout.Generate(seed)), Task.Run(() => new CityMaterials()));
+    public static void DrawAhead(int seed)
+    {
+        var layout = Task.Run(() => CityLayout.Generate(seed));
+        var materials = Task.Run(() => new CityMaterials());
+        // The districts' meshes follow as soon as both are there: the most work of the build that touches no scene.
+        var districts = Task.WhenAll(layout, materials).ContinueWith(_ => CityDistricts.Prepare(layout.Result, materials.Result), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        _ahead = new Ahead(seed, layout, materials, districts);
+    }
 
     /// <summary>The work drawn ahead for this seed, once: a second build of the city, or one of another seed, draws its own.</summary>
     private static Ahead? TakeAhead(int seed)
@@ -46,7 +53,8 @@ public static class CityBuilder
         var layout = ahead != null ? ahead.Layout.GetAwaiter().GetResult() : CityLayout.Generate(seed);
         blocks = layout.Blocks;
         CityGround.Build(layout, materials, root.Transform);
-        CityDistricts.Build(layout, materials, root.Transform);
+        if (ahead != null) CityDistricts.Build(ahead.Districts.GetAwaiter().GetResult(), layout, materials, root.Transform);
+        else CityDistricts.Build(layout, materials, root.Transform);
         BuildingColliders(layout, root.Transform);
         PropColliders(layout, root.Transform);
         var places = new CellBuckets("Places");

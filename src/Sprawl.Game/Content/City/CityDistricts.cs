@@ -13,7 +13,23 @@ internal static class CityDistricts
     public const float VolumeReach = 90f;
     public const float VolumeHeight = 400f;
 
-    public static List<CityLoader> Build(CityLayout layout, CityMaterials m, Transform root)
+    /// <summary>Each district's detailed and low-detail geometry, made and merged off the scene (see <see cref="Prepare"/>).</summary>
+    internal sealed record Prepared(CellBuckets[] Detailed, CellBuckets[] Low);
+
+    public static List<CityLoader> Build(CityLayout layout, CityMaterials m, Transform root) => Build(Prepare(layout, m), layout, m, root);
+
+    /// <summary>Hangs districts made by <see cref="Prepare"/> from this layout and these materials on the city.</summary>
+    public static List<CityLoader> Build(Prepared prepared, CityLayout layout, CityMaterials m, Transform root)
+    {
+        var (detailed, low) = (prepared.Detailed, prepared.Low);
+        var loaders = new List<CityLoader>();
+        for (var d = 0; d < detailed.Length; d++) loaders.Add(District(d, detailed[d], low[d], root));
+        Furnish(layout, m, loaders, root);
+        return loaders;
+    }
+
+    /// <summary>Makes every district's meshes and merges them, touching no scene, so it can run on workers ahead of the build.</summary>
+    public static Prepared Prepare(CityLayout layout, CityMaterials m)
     {
         var count = CityGrid.DistrictsX * CityGrid.DistrictsZ;
         var detailed = new CellBuckets[count];
@@ -51,11 +67,7 @@ internal static class CityDistricts
         // Making and merging the meshes is most of the work and the detailed half far outweighs the low-detail one,
         // so each half is a task of its own and the cores share them out more evenly.
         Parallel.For(0, 2 * count, k => (k < count ? detailed[k] : low[k - count]).Prebuild());
-
-        var loaders = new List<CityLoader>();
-        for (var d = 0; d < count; d++) loaders.Add(District(d, detailed[d], low[d], root));
-        Furnish(layout, m, loaders, root);
-        return loaders;
+        return new Prepared(detailed, low);
     }
 
     private static List<T>[] ByDistrict<T>(int count, IEnumerable<T> items, Func<T, int> district)
