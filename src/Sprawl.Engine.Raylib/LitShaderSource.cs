@@ -247,6 +247,88 @@ internal static class LitShaderSource
         }
         """;
 
+    /// <summary>
+    /// The bodies' usual surface (one-sided, untextured): every term of the lit shader but the sun's shadow is worked
+    /// out per vertex and handed on already fogged, as the light the vertex gets with the sun shining on it and the
+    /// sun's share of it; the fragment only looks the shadow up. A far body's triangles cover a pixel or two each
+    /// while the software rasteriser shades whole 4 × 4 blocks of them, so what each fragment does and interpolates is
+    /// what a crowd costs. The sums are the lit shader's, moved ahead of the interpolation: on a body's small faces of
+    /// one colour each the look is the same.
+    /// </summary>
+    public static string SkinnedBodyVertex(bool instanced, bool twoBones = false) => $$"""
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        {{(instanced ? InstancedRow : PlainRow)}}
+        uniform mat4 mvp;
+        uniform mat4 lightVP;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        uniform vec2 fogRange;
+        uniform vec3 toSun;
+        uniform vec3 emission;
+        uniform int unlit;
+        uniform vec3 sunColor;
+        uniform vec3 skyLight;
+        uniform vec3 groundLight;
+        uniform vec3 fogColor;
+        out vec4 fragShaded;
+        out vec3 fragSun;
+        out vec3 fragLight;
+        {{(twoBones ? Skin2 : Skin4)}}
+        void main()
+        {
+            vec4 world;
+            vec3 n;
+            skin({{(instanced ? InstancedRowRead : PlainRowRead)}}, vertexPosition, vertexNormal, world, n);
+            float len = length(n);
+            n = len > 1e-4 ? n / len : vec3(0.0, 1.0, 0.0);
+            vec4 surface = colDiffuse * vertexColor;
+            float facing = max(dot(n, toSun), 0.0);
+            vec3 shaded = unlit == 1 ? surface.rgb : surface.rgb * mix(groundLight, skyLight, n.y * 0.5 + 0.5);
+            vec3 sun = unlit == 1 ? vec3(0.0) : surface.rgb * sunColor * facing;
+            float fog = clamp((distance(viewPos, world.xyz) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
+            fragShaded = vec4(mix(shaded + emission, fogColor, fog), surface.a);
+            fragSun = sun * (1.0 - fog);
+            fragLight = (lightVP * world).xyz * 0.5 + 0.5;
+            // The lit shader's depth bias, which leans on how squarely the face meets the sun.
+            fragLight.z -= max(0.0005 * (1.0 - facing), 0.00016);
+            gl_Position = mvp * world;
+        }
+        """;
+
+    /// <summary>The bodies' usual surface after <see cref="SkinnedBodyVertex"/>: the sun's share dimmed by the shadow, as the lit shader does it.</summary>
+    public const string SkinnedBodyFragment = """
+        #version 330
+        in vec4 fragShaded;
+        in vec3 fragSun;
+        in vec3 fragLight;
+        uniform sampler2DShadow shadowMap;
+        uniform int shadowsOn;
+        uniform float shadowStrength;
+        uniform float shadowTexel;
+        out vec4 finalColor;
+
+        float sunVisible()
+        {
+            vec3 p = fragLight;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float d = shadowTexel * 0.75;
+            float lit = texture(shadowMap, vec3(p.xy + vec2(-d, -d), p.z)) + texture(shadowMap, vec3(p.xy + vec2(d, -d), p.z))
+                      + texture(shadowMap, vec3(p.xy + vec2(-d, d), p.z)) + texture(shadowMap, vec3(p.xy + vec2(d, d), p.z));
+            vec2 edge = min(p.xy, 1.0 - p.xy);
+            float fade = clamp(min(edge.x, edge.y) * 10.0, 0.0, 1.0);
+            return mix(1.0, mix(1.0, lit * 0.25, shadowStrength), fade);
+        }
+
+        void main()
+        {
+            float sun = shadowsOn == 1 ? sunVisible() : 1.0;
+            finalColor = vec4(fragShaded.rgb + fragSun * sun, fragShaded.a);
+        }
+        """;
+
     public static string SkinnedDepthVertex(bool instanced, bool twoBones = false) => $$"""
         #version 330
         in vec3 vertexPosition;

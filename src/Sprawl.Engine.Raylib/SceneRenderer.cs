@@ -231,10 +231,7 @@ internal sealed partial class SceneRenderer : IDisposable
         _shadows.Dispose();
         _lit.Dispose();
         _litInstanced.Dispose();
-        _litSkinned.Dispose();
-        _litSkinnedInstanced.Dispose();
-        _litTwoBones.Dispose();
-        _litTwoBonesInstanced.Dispose();
+        foreach (var shader in _skinShaders) shader.Dispose();
         _skinPoses.Dispose();
     }
 }

@@ -44,9 +44,9 @@ public static class SkinnedBodiesBenchmark
             gpuBytes += Measure(loop, () => drawStart, gpuFrame, gpuDraw);
             stats = window.Stats;
             DrawProbe.Set = "as before";
-            GlDraw.Direct = SceneRenderer.SolidsUnblended = SceneRenderer.TwoBoneShaders = false;
+            GlDraw.Direct = SceneRenderer.SolidsUnblended = SceneRenderer.TwoBoneShaders = SceneRenderer.BodyShaders = false;
             Measure(loop, () => drawStart, rlFrame, rlDraw);
-            GlDraw.Direct = SceneRenderer.SolidsUnblended = SceneRenderer.TwoBoneShaders = true;
+            GlDraw.Direct = SceneRenderer.SolidsUnblended = SceneRenderer.TwoBoneShaders = SceneRenderer.BodyShaders = true;
             SceneRenderer.LowerDetail = false;
             DrawProbe.Set = "full detail";
             Measure(loop, () => drawStart, fullFrame, fullDraw);
@@ -69,9 +69,9 @@ public static class SkinnedBodiesBenchmark
 
         var levels = bodies[0].GetComponentInChildren<SkinnedMeshRenderer>()!;
         Console.WriteLine($"Skinned bodies benchmark: {CrowdScene.Count} animated bodies in view with shadows at 1280x720, uncapped, {Rounds} alternating rounds of {Frames} frames");
-        Console.WriteLine($"  a body's meshes: {levels.mesh!.vertices.Length} vertices near, {string.Join(", ", levels.lods.Select(l => $"{l.Mesh.vertices.Length} from {l.Distance:0} m"))}; shadows within {SceneRenderer.ShadowlessDistance:0} m from the least detailed");
+        Console.WriteLine($"  a body's meshes: {levels.mesh!.vertices.Length} vertices ({levels.mesh.triangles.Length / 3} triangles) near, {string.Join(", ", levels.lods.Select(l => $"{l.Mesh.vertices.Length} ({l.Mesh.triangles.Length / 3}) from {l.Distance:0} m"))}; shadows within {SceneRenderer.ShadowlessDistance:0} m from the least detailed");
         Report("bent on the GPU", gpuFrame, gpuDraw, $"{gpuBytes} B allocated over its {Rounds * Frames} measured frames; a GPU frame drew {stats.Drawn} meshes, {stats.Vertices:N0} vertices, {stats.ShadowVertices:N0} for shadows");
-        Report("GPU, drawn as before", rlFrame, rlDraw, $"through raylib's own mesh calls, solids blended, four-bone shaders: {Median(rlDraw) - Median(emptyDraw):0.00} ms over the empty view");
+        Report("GPU, drawn as before", rlFrame, rlDraw, $"through raylib's own mesh calls, solids blended, four-bone shaders lit per fragment: {Median(rlDraw) - Median(emptyDraw):0.00} ms over the empty view");
         Report("GPU, full detail", fullFrame, fullDraw, $"every body on its full mesh: {fullStats.Vertices:N0} vertices, {fullStats.ShadowVertices:N0} for shadows");
         Report("bent on the processor", cpuFrame, cpuDraw, $"{cpuBytes} B allocated; {Median(cpuFrame) / Median(gpuFrame):0.00}x the GPU's frame, {Median(cpuDraw) / Median(gpuDraw):0.00}x its drawing");
         Report("GPU, bodies unshadowed", flatFrame, flatDraw, "what the bodies' shadows cost");
@@ -91,13 +91,13 @@ public static class SkinnedBodiesBenchmark
         foreach (var (lower, direct, name) in new[] { (true, true, "crowd-lower-detail.png"), (false, true, "crowd-full-detail.png"), (true, false, "crowd-lower-detail-as-before.png") })
         {
             SceneRenderer.LowerDetail = lower;
-            GlDraw.Direct = SceneRenderer.SolidsUnblended = SceneRenderer.TwoBoneShaders = direct;
+            GlDraw.Direct = SceneRenderer.SolidsUnblended = SceneRenderer.TwoBoneShaders = SceneRenderer.BodyShaders = direct;
             loop.RunFrame();
             var path = Path.Combine(folder, name);
             Console.WriteLine(window.TakeScreenshot(path, out var error) ? $"  saved {path}" : $"  no screenshot: {error}");
         }
         SceneRenderer.LowerDetail = true;
-        GlDraw.Direct = SceneRenderer.SolidsUnblended = SceneRenderer.TwoBoneShaders = true;
+        GlDraw.Direct = SceneRenderer.SolidsUnblended = SceneRenderer.TwoBoneShaders = SceneRenderer.BodyShaders = true;
     }
 
     private static SceneObject[] Build()
