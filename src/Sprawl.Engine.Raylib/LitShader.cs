@@ -17,15 +17,12 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Raylib's material wrapping the shader; its albedo map carries each draw's colour and texture.</summary>
     public Raylib_cs.Material Material;
 
-    /// <summary>A surface shader; <paramref name="body"/> picks, for a skinned one, the bodies' usual surface (one-sided, untextured), lit per vertex but for the shadow.</summary>
-    public LitShader(bool instanced = false, bool skinned = false, bool twoBones = false, bool body = false)
+    public LitShader(bool instanced = false, bool skinned = false, bool twoBones = false)
     {
         var shader = (instanced, skinned) switch
         {
             (false, false) => ShaderLoader.Load("lit surface", LitShaderSource.Vertex, LitShaderSource.Fragment),
             (true, false) => ShaderLoader.Load("instanced lit surface", LitShaderSource.InstancedVertex, LitShaderSource.Fragment),
-            _ when body => ShaderLoader.Load($"{(instanced ? "instanced " : "")}{(twoBones ? "two-bone " : "")}skinned body surface",
-                LitShaderSource.SkinnedBodyVertex(instanced, twoBones), LitShaderSource.SkinnedBodyFragment),
             (false, true) => ShaderLoader.Load(twoBones ? "two-bone skinned lit surface" : "skinned lit surface", LitShaderSource.SkinnedVertex(false, twoBones), LitShaderSource.Fragment),
             (true, true) => ShaderLoader.Load(twoBones ? "instanced two-bone skinned lit surface" : "instanced skinned lit surface", LitShaderSource.SkinnedVertex(true, twoBones), LitShaderSource.Fragment),
         };

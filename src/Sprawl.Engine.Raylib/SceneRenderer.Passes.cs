@@ -98,14 +98,11 @@ internal sealed partial class SceneRenderer
         var end = MathF.Min(RenderSettings.fogEnd, camera.farClip);
         var range = RenderSettings.fog ? new Vector2(MathF.Min(RenderSettings.fogStart, end * 0.99f), end) : new Vector2(1e9f, 2e9f);
         var shadows = _light.Shadows && AnyCasters;
-        foreach (var shader in (ReadOnlySpan<LitShader>)[_lit, _litInstanced]) SetScene(shader, camera, sky, range, shadows);
-        foreach (var shader in _skinShaders) SetScene(shader, camera, sky, range, shadows);
-    }
-
-    private void SetScene(LitShader shader, Camera camera, Color sky, Vector2 range, bool shadows)
-    {
-        shader.SetScene(_light, GlSpace.Point(camera.Transform.Position), sky, range);
-        shader.SetShadows(shadows, _shadows.DepthTexture, _shadows.LightViewProjection, ShadowMap.Texel, _light.ShadowStrength);
+        foreach (var shader in (ReadOnlySpan<LitShader>)[_lit, _litInstanced, _litSkinned, _litSkinnedInstanced, _litTwoBones, _litTwoBonesInstanced])
+        {
+            shader.SetScene(_light, GlSpace.Point(camera.Transform.Position), sky, range);
+            shader.SetShadows(shadows, _shadows.DepthTexture, _shadows.LightViewProjection, ShadowMap.Texel, _light.ShadowStrength);
+        }
     }
 
     private void DrawBlended()

@@ -28,11 +28,10 @@ internal sealed partial class SceneRenderer
         return byMaterial != 0 ? byMaterial : a.Distance.CompareTo(b.Distance);
     };
 
-    /// <summary>
-    /// The skinned surface shaders by <see cref="SkinShader"/>: four-bone or two-bone, plain or instanced, for any
-    /// surface or for the bodies' usual one.
-    /// </summary>
-    private readonly LitShader[] _skinShaders = [.. Enumerable.Range(0, 8).Select(i => new LitShader(instanced: (i & 1) != 0, skinned: true, twoBones: (i & 2) != 0, body: (i & 4) != 0))];
+    private readonly LitShader _litSkinned = new(skinned: true);
+    private readonly LitShader _litSkinnedInstanced = new(instanced: true, skinned: true);
+    private readonly LitShader _litTwoBones = new(skinned: true, twoBones: true);
+    private readonly LitShader _litTwoBonesInstanced = new(instanced: true, skinned: true, twoBones: true);
     private readonly Dictionary<Rendering.Mesh, (int Version, bool TwoBones)> _influences = new(ReferenceEqualityComparer.Instance);
     private readonly SkinPoses _skinPoses = new();
     private readonly List<SkinnedItem> _skinned = [];
@@ -44,9 +43,6 @@ internal sealed partial class SceneRenderer
 
     /// <summary>Off only to measure what the bodies' lower-detail meshes save, and to compare their look.</summary>
     internal static bool LowerDetail { get; set; } = true;
-
-    /// <summary>Off only to measure the bodies' shaders lit per vertex against the lit shader's per-fragment sums in one run.</summary>
-    internal static bool BodyShaders { get; set; } = true;
 
     /// <summary>Off only to measure the two-bone shaders against the four-bone ones in one run.</summary>
     internal static bool TwoBoneShaders { get; set; } = true;
@@ -76,7 +72,7 @@ internal sealed partial class SceneRenderer
     {
         if (_skinned.Count == 0) return;
         _skinned.Sort(ByBodyMesh);
-        foreach (var shader in _skinShaders) shader.SetPoses(_skinPoses.Texture);
+        foreach (var shader in (ReadOnlySpan<LitShader>)[_litSkinned, _litSkinnedInstanced, _litTwoBones, _litTwoBonesInstanced]) shader.SetPoses(_skinPoses.Texture);
         for (var start = 0; start < _skinned.Count;)
         {
             var first = _skinned[start];
@@ -86,7 +82,8 @@ internal sealed partial class SceneRenderer
             if (parts.Length == 1)
             {
                 var instanced = Instancing && end - start >= SkinnedInstanceThreshold && !first.Material.doubleSided;
-                var shader = SkinShader(instanced, TwoBones(first.Mesh), BodyShaders && first.Material.texture == null && !first.Material.doubleSided);
+                var two = TwoBones(first.Mesh);
+                var shader = instanced ? two ? _litTwoBonesInstanced : _litSkinnedInstanced : two ? _litTwoBones : _litSkinned;
                 var blend = SetSurface(shader, first.Material);
                 if (first.Material.doubleSided) Rlgl.DisableBackfaceCulling();
                 if (blend) Rlgl.EnableColorBlend();
@@ -132,8 +129,6 @@ internal sealed partial class SceneRenderer
             start = end;
         }
     }
-
-    private LitShader SkinShader(bool instanced, bool twoBones, bool body) => _skinShaders[(instanced ? 1 : 0) | (twoBones ? 2 : 0) | (body ? 4 : 0)];
 
     /// <summary>True when no vertex of the mesh hangs on a third or fourth bone, so the two-bone shaders bend it alike.</summary>
     private bool TwoBones(Rendering.Mesh mesh)

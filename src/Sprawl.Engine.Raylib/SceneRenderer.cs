@@ -231,7 +231,10 @@ internal sealed partial class SceneRenderer : IDisposable
         _shadows.Dispose();
         _lit.Dispose();
         _litInstanced.Dispose();
-        foreach (var shader in _skinShaders) shader.Dispose();
+        _litSkinned.Dispose();
+        _litSkinnedInstanced.Dispose();
+        _litTwoBones.Dispose();
+        _litTwoBonesInstanced.Dispose();
         _skinPoses.Dispose();
     }
 }

@@ -12,7 +12,8 @@ namespace Sprawl.Bench.Rendering;
 /// A hundred animated skinned bodies in view with the sun's shadows, at 1280×720, uncapped: bent on the GPU against
 /// bent on the processor, in alternating rounds of one run, and the same view without bodies for the floor under both.
 /// Reports the whole frame and its drawing part (from the last system step to the frame's end). Needs a display
-/// (xvfb-run). Exits 1 when the GPU's drawing of the bodies (over the empty view's) exceeds 6 ms or a steady frame allocates.
+/// (xvfb-run). Beside the clock's figures it gives each kind of frame's processor time, the game's thread's and the
+/// whole process's, which swing less with the machine's load. Exits 1 when the GPU's drawing of the bodies (over the empty view's) exceeds 6 ms or a steady frame allocates.
 /// </summary>
 public static class SkinnedBodiesBenchmark
 {
@@ -44,9 +45,9 @@ public static class SkinnedBodiesBenchmark
             gpuBytes += Measure(loop, () => drawStart, gpuFrame, gpuDraw);
             stats = window.Stats;
             DrawProbe.Set = "as before";
-            GlDraw.Direct = SceneRenderer.SolidsUnblended = SceneRenderer.TwoBoneShaders = SceneRenderer.BodyShaders = false;
+            GlDraw.Direct = SceneRenderer.SolidsUnblended = SceneRenderer.TwoBoneShaders = false;
             Measure(loop, () => drawStart, rlFrame, rlDraw);
-            GlDraw.Direct = SceneRenderer.SolidsUnblended = SceneRenderer.TwoBoneShaders = SceneRenderer.BodyShaders = true;
+            GlDraw.Direct = SceneRenderer.SolidsUnblended = SceneRenderer.TwoBoneShaders = true;
             SceneRenderer.LowerDetail = false;
             DrawProbe.Set = "full detail";
             Measure(loop, () => drawStart, fullFrame, fullDraw);
@@ -71,7 +72,7 @@ public static class SkinnedBodiesBenchmark
         Console.WriteLine($"Skinned bodies benchmark: {CrowdScene.Count} animated bodies in view with shadows at 1280x720, uncapped, {Rounds} alternating rounds of {Frames} frames");
         Console.WriteLine($"  a body's meshes: {levels.mesh!.vertices.Length} vertices ({levels.mesh.triangles.Length / 3} triangles) near, {string.Join(", ", levels.lods.Select(l => $"{l.Mesh.vertices.Length} ({l.Mesh.triangles.Length / 3}) from {l.Distance:0} m"))}; shadows within {SceneRenderer.ShadowlessDistance:0} m from the least detailed");
         Report("bent on the GPU", gpuFrame, gpuDraw, $"{gpuBytes} B allocated over its {Rounds * Frames} measured frames; a GPU frame drew {stats.Drawn} meshes, {stats.Vertices:N0} vertices, {stats.ShadowVertices:N0} for shadows");
-        Report("GPU, drawn as before", rlFrame, rlDraw, $"through raylib's own mesh calls, solids blended, four-bone shaders lit per fragment: {Median(rlDraw) - Median(emptyDraw):0.00} ms over the empty view");
+        Report("GPU, drawn as before", rlFrame, rlDraw, $"through raylib's own mesh calls, solids blended, four-bone shaders: {Median(rlDraw) - Median(emptyDraw):0.00} ms over the empty view");
         Report("GPU, full detail", fullFrame, fullDraw, $"every body on its full mesh: {fullStats.Vertices:N0} vertices, {fullStats.ShadowVertices:N0} for shadows");
         Report("bent on the processor", cpuFrame, cpuDraw, $"{cpuBytes} B allocated; {Median(cpuFrame) / Median(gpuFrame):0.00}x the GPU's frame, {Median(cpuDraw) / Median(gpuDraw):0.00}x its drawing");
         Report("GPU, bodies unshadowed", flatFrame, flatDraw, "what the bodies' shadows cost");
@@ -79,6 +80,10 @@ public static class SkinnedBodiesBenchmark
         var gpuBodies = Median(gpuDraw) - Median(emptyDraw);
         var cpuBodies = Median(cpuDraw) - Median(emptyDraw);
         var fullBodies = Median(fullDraw) - Median(emptyDraw);
+        var (gpuMain, gpuAll) = CpuPerFrame(gpuFrame);
+        var (emptyMain, emptyAll) = CpuPerFrame(emptyFrame);
+        // Under a machine's load the wall-clock figures swing; the processor time spent is steadier.
+        Console.WriteLine($"  the bodies' processor time a frame (GPU over the empty view): {gpuMain - emptyMain:0.00} ms on the game's thread, {gpuAll - emptyAll:0.00} ms on all threads");
         Console.WriteLine($"  drawing the bodies: GPU {gpuBodies:0.00} ms, processor {cpuBodies:0.00} ms, GPU at full detail {fullBodies:0.00} ms (median drawing over the empty view's)");
         var pass = gpuBodies <= BudgetMs && gpuBytes == 0;
         Console.WriteLine(pass ? $"Goals met: the bodies drawn in at most {BudgetMs} ms, no allocation." : $"A goal was missed: the bodies drawn in at most {BudgetMs} ms, no allocation.");
@@ -91,13 +96,13 @@ public static class SkinnedBodiesBenchmark
         foreach (var (lower, direct, name) in new[] { (true, true, "crowd-lower-detail.png"), (false, true, "crowd-full-detail.png"), (true, false, "crowd-lower-detail-as-before.png") })
         {
             SceneRenderer.LowerDetail = lower;
-            GlDraw.Direct = SceneRenderer.SolidsUnblended = SceneRenderer.TwoBoneShaders = SceneRenderer.BodyShaders = direct;
+            GlDraw.Direct = SceneRenderer.SolidsUnblended = SceneRenderer.TwoBoneShaders = direct;
             loop.RunFrame();
             var path = Path.Combine(folder, name);
             Console.WriteLine(window.TakeScreenshot(path, out var error) ? $"  saved {path}" : $"  no screenshot: {error}");
         }
         SceneRenderer.LowerDetail = true;
-        GlDraw.Direct = SceneRenderer.SolidsUnblended = SceneRenderer.TwoBoneShaders = SceneRenderer.BodyShaders = true;
+        GlDraw.Direct = SceneRenderer.SolidsUnblended = SceneRenderer.TwoBoneShaders = true;
     }
 
     private static SceneObject[] Build()
@@ -114,10 +119,29 @@ public static class SkinnedBodiesBenchmark
         return CrowdScene.Populate(new Vector3(-9f, 0f, 0f), 2f);
     }
 
+    // Processor time by the frames' list it was measured with: the game's thread (which also shades the vertices and
+    // sets up the triangles in the software rasteriser) and all of the process's threads (its raster threads too).
+    private static readonly Dictionary<List<double>, (long Main, long All, int Frames)> Cpu = [];
+
+    /// <summary>Processor nanoseconds a frame of the game's thread and of every thread, for the rounds measured into <paramref name="frames"/>.</summary>
+    private static (double Main, double All) CpuPerFrame(List<double> frames) =>
+        Cpu.TryGetValue(frames, out var c) && c.Frames > 0 ? (c.Main / 1e6 / c.Frames, c.All / 1e6 / c.Frames) : (double.NaN, double.NaN);
+
+    private static long ThreadNanoseconds(string schedstat) =>
+        File.Exists(schedstat) && long.TryParse(File.ReadAllText(schedstat).Split(' ')[0], out var ns) ? ns : 0;
+
+    private static (long Main, long All) ProcessorNow()
+    {
+        var all = 0L;
+        foreach (var task in Directory.EnumerateDirectories("/proc/self/task")) all += ThreadNanoseconds(Path.Combine(task, "schedstat"));
+        return (ThreadNanoseconds("/proc/thread-self/schedstat"), all);
+    }
+
     /// <summary>Warms up, then measures each frame's length and its drawing part; returns the bytes the measured frames allocated.</summary>
     private static long Measure(FrameLoop loop, Func<long> drawStart, List<double> frames, List<double> draws)
     {
         for (var i = 0; i < Warmup; i++) loop.RunFrame();
+        var (main0, all0) = ProcessorNow();
         var before = GC.GetAllocatedBytesForCurrentThread();
         var last = Stopwatch.GetTimestamp();
         for (var i = 0; i < Frames; i++)
@@ -128,11 +152,18 @@ public static class SkinnedBodiesBenchmark
             draws.Add(Stopwatch.GetElapsedTime(drawStart(), now).TotalMilliseconds);
             last = now;
         }
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var (main1, all1) = ProcessorNow();
+        var c = Cpu.GetValueOrDefault(frames);
+        Cpu[frames] = (c.Main + main1 - main0, c.All + all1 - all0, c.Frames + Frames);
+        return bytes;
     }
 
-    private static void Report(string what, List<double> frames, List<double> draws, string note) =>
-        Console.WriteLine($"  {what,-22} frame median {Median(frames),6:0.00} ms, p99 {Percentile(frames, 0.99),6:0.00} ms; drawing median {Median(draws),6:0.00} ms; {note}");
+    private static void Report(string what, List<double> frames, List<double> draws, string note)
+    {
+        var (main, all) = CpuPerFrame(frames);
+        Console.WriteLine($"  {what,-22} frame median {Median(frames),6:0.00} ms, p99 {Percentile(frames, 0.99),6:0.00} ms; drawing median {Median(draws),6:0.00} ms; processor {main,5:0.00} ms game thread, {all,6:0.00} ms all threads a frame; {note}");
+    }
 
     private static double Median(List<double> v) => Percentile(v, 0.5);
 
