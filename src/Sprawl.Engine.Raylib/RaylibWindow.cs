@@ -123,7 +123,7 @@ public sealed class RaylibWindow : IGameWindow
     {
         var (w, h) = SceneBufferScale.BufferSize(width, height);
         _bufferSize = (w, h);
-        _renderer.Prepare(w / (float)h);
+        _renderer.Prepare(w / (float)h, height);
         RenderProbe.Mark(RenderMark.Gathered);
         _renderer.DrawShadows(width, height);
         RenderProbe.Mark(RenderMark.Shadows);

@@ -26,11 +26,15 @@ internal sealed partial class SceneRenderer : IDisposable
     private float _shadowExtent;
     private int _frame;
     private Scene? _uploadedScene;
+    private PixelCull _specks;
 
     public SceneRenderer() => _quads = new QuadDrawer(_textures);
 
     /// <summary>Off only to measure what culling saves: then every live mesh is drawn.</summary>
     internal static bool Culling { get; set; } = true;
+
+    /// <summary>Off only to measure what leaving out the surfaces under a pixel saves.</summary>
+    internal static bool SkipSpecks { get; set; } = true;
 
     /// <summary>Meshes drawn in the latest frame, and those the view culled (for benchmarks and logs).</summary>
     public int DrawnRenderers { get; private set; }
@@ -40,8 +44,8 @@ internal sealed partial class SceneRenderer : IDisposable
     public int DrawnVertices { get; private set; }
     public int ShadowVertices { get; private set; }
 
-    /// <summary>Gathers this frame's visible surfaces and shadow casters for a scene buffer of the given aspect.</summary>
-    public void Prepare(float aspect)
+    /// <summary>Gathers this frame's visible surfaces and shadow casters for a scene buffer of the given aspect, in a window <paramref name="windowHeight"/> pixels high.</summary>
+    public void Prepare(float aspect, int windowHeight)
     {
         _opaque.Clear();
         _instanced.Clear();
@@ -59,6 +63,7 @@ internal sealed partial class SceneRenderer : IDisposable
         // The mapped square sits ahead of the eye, where shadows are seen; its centre snaps to whole texels so it does not shimmer.
         _shadowCentre = Snap(eye.Position + eye.Forward * (_shadowExtent * 0.35f), _shadowExtent / ShadowMap.Size * 4f);
         var frustum = Frustum.Of(_camera, aspect);
+        _specks = new PixelCull(_camera.fieldOfView, Culling && SkipSpecks ? windowHeight : 0);
         var live = RenderLists.MeshRenderers;
         for (var i = 0; i < live.Count; i++)
         {
@@ -114,7 +119,9 @@ internal sealed partial class SceneRenderer : IDisposable
     private void Gather(Mesh mesh, Rendering.Material[] materials, in Matrix4x4 pose, bool castShadows, in Frustum frustum, Vector3 eye)
     {
         var (centre, radius) = Frustum.WorldSphere(mesh, pose);
-        var seen = !Culling || frustum.Sees(centre, radius);
+        var distance = Vector3.Distance(eye, centre);
+        // A speck under a pixel still casts: its shadow near the camera is larger than it looks from afar.
+        var seen = !Culling || (frustum.Sees(centre, radius) && !_specks.TooSmall(radius, distance));
         var casts = castShadows && _light.Shadows && NearShadow(centre, radius);
         if (!seen && !casts)
         {
@@ -122,7 +129,7 @@ internal sealed partial class SceneRenderer : IDisposable
             return;
         }
         var material = materials.Length > 0 ? materials[0] ?? _fallback : _fallback;
-        var item = new DrawItem(mesh, material, GlSpace.Model(pose), Vector3.Distance(eye, centre));
+        var item = new DrawItem(mesh, material, GlSpace.Model(pose), distance);
         if (casts && !material.IsTransparent) _casters.Add(item);
         if (!seen) CulledRenderers++;
         else if (material.IsTransparent) _blended.Add(item);

@@ -120,6 +120,8 @@ public static class CityBenchmark
 
         private void PlaceCamera()
         {
+            // The game's settings put their frame-rate cap back in every update; the drive is measured uncapped, so a frame lasts as long as its work.
+            Application.TargetFrameRate = 0;
             if (_player == null) return;
             var (position, rotation) = DriveByPath.At(_t);
             var camera = Camera.Main!.Transform;

@@ -59,6 +59,12 @@ public static class GameLoopBenchmark
     private static void Prepare(FrameLoop loop, FrameRecorder recorder, AllocationTrace? trace, RouteDriver driver)
     {
         loop.BeforeFrame = recorder.FrameStarted;
+        // The game's settings put their 60 fps cap back in every update: while measuring it is lifted again before each
+        // frame is drawn, so the next one starts uncapped too.
+        loop.BeforeRender = () =>
+        {
+            if (recorder.Recording) Application.TargetFrameRate = 0;
+        };
         // Compared, every other stretch of ten measured frames is drawn as before: through raylib's mesh calls, solids blended.
         if (Compare)
             loop.BeforeFrame = () =>
