@@ -4,8 +4,8 @@ using RL = Raylib_cs.Raylib;
 namespace Sprawl.Engine.Raylib;
 
 /// <summary>
-/// The offscreen image each frame is drawn into before it is copied to the window. It outlives the buffer
-/// swap, so a screenshot taken at any moment shows the last drawn frame.
+/// A copy of each finished frame, taken from the window's back buffer just before the swap. It outlives the swap
+/// (after which the back buffer holds nothing defined), so a screenshot taken at any moment shows the last frame.
 /// </summary>
 internal sealed unsafe class FrameTarget : IDisposable
 {
@@ -13,31 +13,18 @@ internal sealed unsafe class FrameTarget : IDisposable
 
     public bool HasFrame { get; private set; }
 
-    /// <summary>Binds the target for drawing, recreated first when the window's size changed.</summary>
-    public void Begin(int width, int height)
+    /// <summary>Copies the window's back buffer, as drawn so far, pixel for pixel; recreated first when the window's size changed.</summary>
+    public void Keep(int width, int height)
     {
         if (_texture.Id == 0 || _texture.Texture.Width != width || _texture.Texture.Height != height)
         {
             Unload();
             _texture = RL.LoadRenderTexture(width, height);
         }
-        RL.BeginTextureMode(_texture);
-    }
-
-    public void End()
-    {
-        RL.EndTextureMode();
-        HasFrame = true;
-    }
-
-    /// <summary>Copies the frame to the window's back buffer, pixel for pixel.</summary>
-    public void Present()
-    {
-        var t = _texture.Texture;
-        Rlgl.BindFramebuffer(GlFramebuffer.Read, _texture.Id);
-        Rlgl.BindFramebuffer(GlFramebuffer.Draw, 0);
-        GlFramebuffer.Blit(t.Width, t.Height);
+        Rlgl.DrawRenderBatchActive();
+        GlFramebuffer.Copy(0, width, height, _texture.Id, width, height);
         Rlgl.BindFramebuffer(GlFramebuffer.Both, 0);
+        HasFrame = true;
     }
 
     /// <summary>Writes the last drawn frame to <paramref name="path"/> as an opaque PNG.</summary>

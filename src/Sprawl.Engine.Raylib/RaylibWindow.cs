@@ -8,8 +8,9 @@ namespace Sprawl.Engine.Raylib;
 
 /// <summary>
 /// The game's window on raylib: resizable, full screen, window size and vertical sync as the game's settings ask, the keys left to the game. Each frame draws the
-/// 3D scene into a scalable buffer, stretches it over a window-sized target, draws the user interface and the
-/// debug text on top at full resolution, and copies that to the window, so screenshots show the last frame.
+/// 3D scene into a scalable buffer, stretches it over the window's back buffer, and draws the user interface and
+/// the debug text on top at full resolution; a window that keeps its frames copies each one before the swap, so
+/// screenshots show the last frame.
 /// </summary>
 public sealed class RaylibWindow : IGameWindow
 {
@@ -25,6 +26,7 @@ public sealed class RaylibWindow : IGameWindow
     private readonly FrameTarget _target = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly bool _touchMode;
+    private readonly bool _keepFrames;
     private double _lastFrameStart = -1;
     private int _appliedFrameRate;
     private bool _renderedThisFrame = true;
@@ -49,6 +51,7 @@ public sealed class RaylibWindow : IGameWindow
             ApplyFrameRate();
             if (options.fullscreen) SetFullscreen(true);
             _touchMode = options.touchMode;
+            _keepFrames = options.keepFrames;
             _input = new RaylibInput(options.touchMode);
             _renderer = new SceneRenderer();
             _timer = new FrameTimer();
@@ -99,26 +102,24 @@ public sealed class RaylibWindow : IGameWindow
         RenderProbe.Mark(RenderMark.Start);
         _timer.BeginGpu();
         DrawScene(width, height);
+        RL.BeginDrawing();
+        _scene.Show(width, height);
         RenderProbe.Mark(RenderMark.Stretched);
         _ui.Draw();
         _text.Draw();
         DebugText.Clear();
         RenderProbe.Mark(RenderMark.Interface);
-        _target.End();
+        Rlgl.DrawRenderBatchActive();
         _timer.EndGpu();
         RenderProbe.Mark(RenderMark.Target);
-        RL.BeginDrawing();
-        _target.Present();
-        RenderProbe.Mark(RenderMark.Presented);
+        if (_keepFrames) _target.Keep(width, height);
+        RenderProbe.Mark(RenderMark.Kept);
         RL.EndDrawing();
         RenderProbe.Mark(RenderMark.Swapped);
         _renderedThisFrame = true;
     }
 
-    /// <summary>
-    /// The sun's shadows, then the 3D scene: at full scale straight into the window's frame, otherwise into its
-    /// scalable buffer, which is then stretched over the frame. Leaves the frame bound for the interface.
-    /// </summary>
+    /// <summary>The sun's shadows, then the 3D scene into its scalable buffer (window-sized at full scale), which is then shown over the window's back buffer.</summary>
     private void DrawScene(int width, int height)
     {
         var (w, h) = SceneBufferScale.BufferSize(width, height);
@@ -127,17 +128,9 @@ public sealed class RaylibWindow : IGameWindow
         RenderProbe.Mark(RenderMark.Gathered);
         _renderer.DrawShadows(width, height);
         RenderProbe.Mark(RenderMark.Shadows);
-        if (w == width && h == height)
-        {
-            _target.Begin(width, height);
-            _renderer.DrawScene();
-            return;
-        }
         _scene.Begin(width, height);
         _renderer.DrawScene();
         _scene.End();
-        _target.Begin(width, height);
-        _scene.DrawStretched(width, height);
     }
 
     /// <summary>What the latest frame drew: meshes drawn and culled, vertices of the scene and of the sun's pass, and the scene buffer's size.</summary>
@@ -148,6 +141,11 @@ public sealed class RaylibWindow : IGameWindow
         if (string.IsNullOrWhiteSpace(path))
         {
             error = "no file name was given";
+            return false;
+        }
+        if (!_keepFrames)
+        {
+            error = "this window was opened without keeping its frames (WindowOptions.keepFrames)";
             return false;
         }
         return _target.Save(path, out error);

@@ -27,6 +27,6 @@ internal enum RenderMark
     Stretched,
     Interface,
     Target,
-    Presented,
+    Kept,
     Swapped,
 }

@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Numerics;
 using Raylib_cs;
 using Sprawl.Engine.Rendering;
 using RL = Raylib_cs.Raylib;
@@ -8,7 +7,7 @@ namespace Sprawl.Engine.Raylib;
 
 /// <summary>
 /// The off-screen image the 3D scene is drawn into, at the scalable buffers' share of the window size, then
-/// stretched with smooth filtering over the whole window's frame.
+/// stretched with smooth filtering over the whole of the window's back buffer.
 /// </summary>
 internal sealed class SceneBuffer : IDisposable
 {
@@ -32,17 +31,14 @@ internal sealed class SceneBuffer : IDisposable
     [SuppressMessage("Performance", "CA1822", Justification = "Ends the pass this buffer's Begin started; callers pair the two on the buffer.")]
     public void End() => RL.EndTextureMode();
 
-    /// <summary>Draws the scene over the bound target of the window's size (render textures are stored upside down).</summary>
-    public void DrawStretched(int windowWidth, int windowHeight)
+    /// <summary>
+    /// Copies the scene over the window's back buffer and leaves it bound for the interface: one framebuffer copy,
+    /// where a textured quad over the frame went through the whole drawing pipeline for the same bilinear stretch.
+    /// </summary>
+    public void Show(int windowWidth, int windowHeight)
     {
-        var t = _texture.Texture;
-        // The scene covers the whole frame, so it is copied over it unblended: nothing to read back per pixel, and
-        // the frame shows what the buffer holds, as it does when the scene is drawn at full scale.
         Rlgl.DrawRenderBatchActive();
-        if (SceneRenderer.SolidsUnblended) Rlgl.DisableColorBlend();
-        RL.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, windowWidth, windowHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        GlFramebuffer.Copy(_texture.Id, _texture.Texture.Width, _texture.Texture.Height, 0, windowWidth, windowHeight);
     }
 
     public void Dispose() => Unload();

@@ -65,11 +65,14 @@ public sealed class GameRunner(GameOptions options)
         if (startScene < 0) return CommandLine.Fail($"There is no scene '{options.Scene}'. Scenes: {string.Join(", ", engine.Scenes.All.Select(s => $"{s.Index} {s.Name}"))}.", Console.Error);
 
         ScriptRunner? script = null;
+        var screenshots = false;
         if (options.ScriptPath != null)
         {
             try
             {
-                script = new ScriptRunner(Script.Load(options.ScriptPath));
+                var loaded = Script.Load(options.ScriptPath);
+                screenshots = loaded.Commands.Any(c => string.Equals(c.Verb, "screenshot", StringComparison.Ordinal));
+                script = new ScriptRunner(loaded);
                 ScriptRunner.Teleporter = PlayerTeleport.Teleport;
             }
             catch (ScriptException e)
@@ -84,7 +87,8 @@ public sealed class GameRunner(GameOptions options)
         {
             try
             {
-                window = new RaylibWindow(new WindowOptions(width, height, fullscreen, "Sprawl", options.Touch, Sprawl.Game.Frontend.DesktopSettings.VSync));
+                // Only a script that takes screenshots needs each frame kept; play goes without the copy.
+                window = new RaylibWindow(new WindowOptions(width, height, fullscreen, "Sprawl", options.Touch, Sprawl.Game.Frontend.DesktopSettings.VSync, keepFrames: screenshots));
             }
             catch (Exception e)
             {

@@ -28,7 +28,7 @@ public static class CityBenchmark
         Sprawl.Game.Content.ContentWarmup.Start();
         var readBack = false;
         Log.Written += (_, line) => readBack |= line.Contains("kept from an earlier bake", StringComparison.Ordinal);
-        using var window = new RaylibWindow(new WindowOptions(1280, 720, title: "Sprawl city benchmark"));
+        using var window = new RaylibWindow(new WindowOptions(1280, 720, title: "Sprawl city benchmark", keepFrames: false));
         var drive = new Drive(new FrameLoop(engine, window));
         var watch = Stopwatch.StartNew();
         engine.Scenes.LoadNow(CityScene.Index);
