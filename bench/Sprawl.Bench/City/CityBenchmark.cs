@@ -60,8 +60,8 @@ public static class CityBenchmark
         Console.WriteLine($"City benchmark at 1280x720, uncapped, one run (seed {CityBuilder.SeedInForce})");
         Console.WriteLine($"  build, scene load to the end of the first frame: {build:0.00} s (goal under 3 s: {(build < 3 ? "met" : "missed")}, {3 - build:0.00} s to spare), of it the first frame {firstFrameMs:0} ms; the navigation mesh {(readBack ? "read back from the cache" : "baked")}; on their own the layout takes {layoutSeconds:0.00} s and a bake {bakeSeconds:0.00} s");
         Report("drive, dynamic resolution", dynamic, $"scale settled at {settled:0.00}");
-        if (Compare) Report("  through raylib's draws", dynamicRaylib, "the same drive, alternate stretches of 10 frames drawn through raylib's mesh calls, solids blended");
-        if (Compare) Report("drive, full scale, raylib", swappedRaylib, "alternate stretches through raylib's mesh calls, solids blended");
+        if (Compare) Report("  drawn the other way", dynamicRaylib, $"the same drive, alternate stretches of 10 frames drawn {Rendering.DrawComparison.Other}");
+        if (Compare) Report("drive, full scale, other", swappedRaylib, $"alternate stretches drawn {Rendering.DrawComparison.Other}");
         Report("drive, full scale", swapped, $"last frame {swappedStats.Vertices:N0} vertices (+{swappedStats.ShadowVertices:N0} shadow), {swappedStats.Drawn} drawn, {swappedStats.Culled} culled");
         Report("drive, all detailed", detailed, $"last frame {detailedStats.Vertices:N0} vertices (+{detailedStats.ShadowVertices:N0} shadow), {detailedStats.Drawn} drawn, {detailedStats.Culled} culled");
         Console.WriteLine($"  low-detail versions: all-detailed median / swapping median = {Percentile(detailed, 0.5) / Percentile(swapped, 0.5):0.00}x, p99 {Percentile(detailed, 0.99) / Percentile(swapped, 0.99):0.00}x");
@@ -133,18 +133,18 @@ public static class CityBenchmark
     private static void Report(string what, double[] ms, string note) =>
         Console.WriteLine($"  {what,-26} median {Percentile(ms, 0.5),6:0.00} ms, p99 {Percentile(ms, 0.99),6:0.00} ms; {note}");
 
-    /// <summary>With <c>--compare-draws</c>, stretches of the drive drawn through raylib's own mesh calls, solids blended alternate with the game's.</summary>
-    private static bool Compare => Environment.GetCommandLineArgs().Contains("--compare-draws");
+    /// <summary>With <c>--compare-draws</c> or <c>--compare-specks</c>, stretches of the drive drawn the other way alternate with the game's.</summary>
+    private static bool Compare => Rendering.DrawComparison.On;
 
     /// <summary>
-    /// The drive measured as <see cref="Measure"/> does; when comparing, every other stretch of ten frames goes through
-    /// raylib's mesh calls, solids blended and is booked apart, so both ways meet the same load and the same streets.
+    /// The drive measured as <see cref="Measure"/> does; when comparing, every other stretch of ten frames is drawn the
+    /// other way and booked apart, so both ways meet the same load and the same streets.
     /// </summary>
     private static (double[] Game, double[] Raylib) MeasureBoth(Action<float> frame)
     {
         if (!Compare) return (Measure(frame), []);
-        var times = Measure(frame, i => GlDraw.Direct = SceneRenderer.SolidsUnblended = i / 10 % 2 == 0);
-        GlDraw.Direct = SceneRenderer.SolidsUnblended = true;
+        var times = Measure(frame, i => Rendering.DrawComparison.Use(i / 10 % 2 == 0));
+        Rendering.DrawComparison.Use(true);
         return ([.. times.Where((_, i) => i / 10 % 2 == 0)], [.. times.Where((_, i) => i / 10 % 2 == 1)]);
     }
 

@@ -65,12 +65,12 @@ public static class GameLoopBenchmark
         {
             if (recorder.Recording) Application.TargetFrameRate = 0;
         };
-        // Compared, every other stretch of ten measured frames is drawn as before: through raylib's mesh calls, solids blended.
+        // Compared, every other stretch of ten measured frames is drawn the other way (Rendering.DrawComparison).
         if (Compare)
             loop.BeforeFrame = () =>
             {
                 recorder.FrameStarted();
-                Sprawl.Engine.Raylib.GlDraw.Direct = Sprawl.Engine.Raylib.SceneRenderer.SolidsUnblended = !recorder.Recording || recorder.Frames / 10 % 2 == 0;
+                Rendering.DrawComparison.Use(!recorder.Recording || recorder.Frames / 10 % 2 == 0);
             };
         if (trace != null)
         {
@@ -125,7 +125,7 @@ public static class GameLoopBenchmark
             // Frame i's length runs from its start to the next one's, so it was drawn the way set at its start.
             var game = ms.Where((_, i) => i / 10 % 2 == 0).Order().ToArray();
             var before = ms.Where((_, i) => i / 10 % 2 == 1).Order().ToArray();
-            Console.WriteLine($"  drawn the game's way: median {Percentile(game, 0.5):0.00} ms, p99 {Percentile(game, 0.99):0.00} ms; drawn as before (raylib's mesh calls, solids blended), the stretches between: median {Percentile(before, 0.5):0.00} ms, p99 {Percentile(before, 0.99):0.00} ms");
+            Console.WriteLine($"  drawn the game's way: median {Percentile(game, 0.5):0.00} ms, p99 {Percentile(game, 0.99):0.00} ms; drawn {Rendering.DrawComparison.Other}, the stretches between: median {Percentile(before, 0.5):0.00} ms, p99 {Percentile(before, 0.99):0.00} ms");
         }
         Console.WriteLine($"  allocated on the game's thread: {total} B, {(double)total / ms.Length:0.###} B a frame, in {allocating} of {ms.Length} frames");
         Console.WriteLine($"  allocated by all threads: {recorder.AllThreadsBytes - (trace?.TotalOwnBytes ?? 0)} B");
@@ -151,7 +151,7 @@ public static class GameLoopBenchmark
     private static double Percentile(double[] sorted, double p) =>
         sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
 
-    private static bool Compare => Environment.GetCommandLineArgs().Contains("--compare-draws");
+    private static bool Compare => Rendering.DrawComparison.On;
 
     private static string? Option(string[] args, string name)
     {
