@@ -13,6 +13,8 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _poseRow, _bonePoses, _colour;
     private readonly int _emission, _textureScale, _textured, _unlit, _toSun, _sunColor, _sky, _ground, _shadowsOn, _strength, _texel, _viewPos, _fogColor, _fogRange, _lightVP, _shadowMap;
     private readonly uint _white;
+    private Rendering.Material? _surface;
+    private uint _surfaceTexture;
 
     /// <summary>Raylib's material wrapping the shader; its albedo map carries each draw's colour and texture.</summary>
     public Raylib_cs.Material Material;
@@ -57,6 +59,8 @@ internal sealed unsafe class LitShader : IDisposable
 
     public void SetScene(in SceneLight light, Vector3 viewPos, Color fogColor, Vector2 fogRange)
     {
+        // A material may have changed since the last frame (a flash, a fade): each frame sets its surfaces afresh.
+        _surface = null;
         Set(_toSun, light.ToSun);
         Set(_sunColor, light.Color);
         Set(_sky, Rgb(RenderSettings.ambientSky));
@@ -96,13 +100,20 @@ internal sealed unsafe class LitShader : IDisposable
 
     public void SetSurface(Rendering.Material material, uint texture)
     {
+        var id = texture == 0 ? _white : texture;
+        // The texture slot is shared with every other shader's draws, so it is bound each time.
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(id);
+        // Draws near to far often repeat the last surface (a district's chunks share a few materials): its uniforms
+        // are still on this program, and each one set would bind the program again first.
+        if (ReferenceEquals(material, _surface) && id == _surfaceTexture) return;
+        _surface = material;
+        _surfaceTexture = id;
         var colour = GlSpace.Bytes(material.baseColor);
         Material.Maps[0].Color = colour;
-        Material.Maps[0].Texture.Id = texture == 0 ? _white : texture;
+        Material.Maps[0].Texture.Id = id;
         // The direct draws take the colour and texture from here; raylib's own draw would set them from the map above.
         RL.SetShaderValue(Shader, _colour, new Vector4(colour.R, colour.G, colour.B, colour.A) / 255f, ShaderUniformDataType.Vec4);
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(texture == 0 ? _white : texture);
         RL.SetShaderValue(Shader, _textured, texture == 0 ? 0 : 1, ShaderUniformDataType.Int);
         Set(_emission, Rgb(material.emission));
         RL.SetShaderValue(Shader, _textureScale, material.textureScale, ShaderUniformDataType.Float);
