@@ -27,6 +27,30 @@ internal sealed unsafe class FrameTarget : IDisposable
         HasFrame = true;
     }
 
+    /// <summary>Binds the target for drawing the frame into, as frames were drawn before they went straight to the window (kept only to measure the two ways against each other).</summary>
+    public void Begin(int width, int height)
+    {
+        if (_texture.Id == 0 || _texture.Texture.Width != width || _texture.Texture.Height != height)
+        {
+            Unload();
+            _texture = RL.LoadRenderTexture(width, height);
+        }
+        RL.BeginTextureMode(_texture);
+    }
+
+    public void End()
+    {
+        RL.EndTextureMode();
+        HasFrame = true;
+    }
+
+    /// <summary>Copies the target drawn into to the window's back buffer, pixel for pixel.</summary>
+    public void Present()
+    {
+        var t = _texture.Texture;
+        GlFramebuffer.Copy(_texture.Id, t.Width, t.Height, 0, t.Width, t.Height);
+    }
+
     /// <summary>Writes the last drawn frame to <paramref name="path"/> as an opaque PNG.</summary>
     public bool Save(string path, out string? error)
     {

@@ -102,6 +102,11 @@ public sealed class RaylibWindow : IGameWindow
         RenderProbe.Mark(RenderMark.Start);
         _timer.BeginGpu();
         DrawScene(width, height);
+        if (!ShowDirect)
+        {
+            RenderThroughTarget(width, height);
+            return;
+        }
         RL.BeginDrawing();
         _scene.Show(width, height);
         RenderProbe.Mark(RenderMark.Stretched);
@@ -113,6 +118,29 @@ public sealed class RaylibWindow : IGameWindow
         _timer.EndGpu();
         RenderProbe.Mark(RenderMark.Target);
         if (_keepFrames) _target.Keep(width, height);
+        RenderProbe.Mark(RenderMark.Kept);
+        RL.EndDrawing();
+        RenderProbe.Mark(RenderMark.Swapped);
+        _renderedThisFrame = true;
+    }
+
+    /// <summary>Off only to measure the frame drawn as before: stretched over a window-sized target, the interface on it, then the target copied to the window.</summary>
+    internal static bool ShowDirect { get; set; } = true;
+
+    private void RenderThroughTarget(int width, int height)
+    {
+        _target.Begin(width, height);
+        _scene.DrawStretched(width, height);
+        RenderProbe.Mark(RenderMark.Stretched);
+        _ui.Draw();
+        _text.Draw();
+        DebugText.Clear();
+        RenderProbe.Mark(RenderMark.Interface);
+        _target.End();
+        _timer.EndGpu();
+        RenderProbe.Mark(RenderMark.Target);
+        RL.BeginDrawing();
+        _target.Present();
         RenderProbe.Mark(RenderMark.Kept);
         RL.EndDrawing();
         RenderProbe.Mark(RenderMark.Swapped);

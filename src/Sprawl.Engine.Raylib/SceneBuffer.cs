@@ -41,6 +41,17 @@ internal sealed class SceneBuffer : IDisposable
         GlFramebuffer.Copy(_texture.Id, _texture.Texture.Width, _texture.Texture.Height, 0, windowWidth, windowHeight);
     }
 
+    /// <summary>Draws the scene over the bound target of the window's size as a textured quad, as frames were shown before (kept only to measure against <see cref="Show"/>).</summary>
+    public void DrawStretched(int windowWidth, int windowHeight)
+    {
+        var t = _texture.Texture;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        RL.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, windowWidth, windowHeight), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
     public void Dispose() => Unload();
 
     private void Unload()

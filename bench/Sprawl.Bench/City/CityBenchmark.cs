@@ -143,8 +143,14 @@ public static class CityBenchmark
     private static (double[] Game, double[] Raylib) MeasureBoth(Action<float> frame)
     {
         if (!Compare) return (Measure(frame), []);
-        var times = Measure(frame, i => Rendering.DrawComparison.Use(i / 10 % 2 == 0));
+        var set = Rendering.DrawProbe.Set;
+        var times = Measure(frame, i =>
+        {
+            Rendering.DrawComparison.Use(i / 10 % 2 == 0);
+            Rendering.DrawProbe.Set = i / 10 % 2 == 0 ? set : set + ", other";
+        });
         Rendering.DrawComparison.Use(true);
+        Rendering.DrawProbe.Set = set;
         return ([.. times.Where((_, i) => i / 10 % 2 == 0)], [.. times.Where((_, i) => i / 10 % 2 == 1)]);
     }
 
