@@ -124,7 +124,11 @@ public sealed class RaylibWindow : IGameWindow
         _renderedThisFrame = true;
     }
 
-    /// <summary>Off only to measure the frame drawn as before: stretched over a window-sized target, the interface on it, then the target copied to the window.</summary>
+    /// <summary>
+    /// Off only to measure the frame shown as before: stretched over a window-sized target, the interface on it, then
+    /// the target copied to the window. At full scale the scene used to be drawn into the target itself, so there this
+    /// way carries one copy more than the old frames did, and the two ways copied as much.
+    /// </summary>
     internal static bool ShowDirect { get; set; } = true;
 
     private void RenderThroughTarget(int width, int height)
