@@ -86,4 +86,27 @@ public sealed class BodyDetailTests
         // A silhouette's tube is its two end rings of four sides, open; a detailed one has rings between and closed ends.
         Assert.Equal(detailed, tube > 4 * 2);
     }
+
+    [Theory]
+    [InlineData(1f, 8, true, true, true)]
+    [InlineData(0.45f, 4, false, true, true)]
+    [InlineData(0.25f, 4, false, false, true)]
+    [InlineData(0.15f, 4, false, false, false)]
+    public void Tube_ends_in_a_joint_open_before_free_ends_and_fine_parts_go_only_from_the_crudest_body(float detail, int sides, bool jointsClosed, bool freeEndsClosed, bool fineKept)
+    {
+        int Vertices(Action<SkinnedMeshBuilder> add)
+        {
+            var m = new SkinnedMeshBuilder(["Root", "Parent", "Child"], _ => Vector3.Zero) { Detail = detail };
+            add(m);
+            return m.Build("part").vertices.Length;
+        }
+        // A tube of one ring-pair is its two rings; each closed end adds its centre and a copy of its ring.
+        int Expected(bool closed) => 2 * sides + (closed ? 2 * (sides + 1) : 0);
+        Assert.Equal(Expected(jointsClosed), Vertices(m => m.Tube("Root", Vector3.Zero, Vector3.UnitY, new Vector2(0.1f), new Vector2(0.1f), Color.White, "Parent", "Child", sides: 8, rings: 1)));
+        Assert.Equal(Expected(freeEndsClosed), Vertices(m => m.Tube("Root", Vector3.Zero, Vector3.UnitY, new Vector2(0.1f), new Vector2(0.1f), Color.White, sides: 8, rings: 1)));
+        // A fine part is large enough to stay in a silhouette; the crudest body alone leaves it out, and keeps the parts beside it.
+        Assert.Equal(fineKept, Vertices(m => m.Box("Root", Vector3.Zero, new Vector3(0.09f, 0.05f, 0.08f), Color.Black, fine: true)) > 0);
+        Assert.Equal(fineKept, Vertices(m => m.Tube("Root", Vector3.Zero, new Vector3(0, 0.04f, 0), new Vector2(0.17f), new Vector2(0.17f), Color.Black, sides: 10, rings: 1, fine: true)) > 0);
+        Assert.Equal(8, Vertices(m => m.Box("Root", Vector3.Zero, new Vector3(0.09f, 0.05f, 0.08f), Color.Black)));
+    }
 }

@@ -16,9 +16,10 @@ public static class HumanoidBody
 
     /// <summary>
     /// The lower-detail bodies and the distances they are drawn from: at those sizes on the screen the fewer sides
-    /// read the same, and the vertices they save are what a crowd costs to draw.
+    /// read the same, and the triangles they save are what a crowd costs to draw. From 12 m the face's features are a
+    /// pixel each and go with the silhouette; from 20 m fingers, toes and the belt are under a pixel and go too.
     /// </summary>
-    public static IReadOnlyList<(float Detail, float Distance)> Lods { get; } = [(0.45f, 8f), (0.25f, 14f)];
+    public static IReadOnlyList<(float Detail, float Distance)> Lods { get; } = [(0.45f, 8f), (0.25f, 12f), (0.15f, 20f)];
 
     // Kept per engine, so a test (or a tool) that edits one body's mesh in place touches no other engine's bodies.
     private static readonly EngineLocal<Dictionary<object, (Mesh, SkinnedMeshLod[])>> Shared = new(() => []);

@@ -36,7 +36,7 @@ internal static class HumanoidParts
         m.Tube("Spine1", spine1, spine2, new(0.16f * s * b.Shoulders + belly * 0.3f, 0.115f * s + belly), new(0.185f * s * b.Shoulders, 0.12f * s + belly * 0.5f), look.Top, "Spine", "Spine2", sides: 10, rings: 2);
         m.Tube("Spine2", spine2, neck - new Vector3(0, 0.015f * s, 0), new(0.185f * s * b.Shoulders, 0.12f * s + belly * 0.5f), new(0.13f * s * b.Shoulders, 0.085f * s), look.Top, "Spine1", sides: 10, rings: 2);
         // A belt reads as the line between top and trousers.
-        m.Tube("Hips", spine - new Vector3(0, 0.035f * s, 0), spine + new Vector3(0, 0.005f * s, 0), new(hw + 0.006f, 0.115f * s + belly * 0.5f), new(hw + 0.006f, 0.115f * s + belly * 0.5f), Shade(look.Bottom, 0.5f), sides: 10, rings: 1);
+        m.Tube("Hips", spine - new Vector3(0, 0.035f * s, 0), spine + new Vector3(0, 0.005f * s, 0), new(hw + 0.006f, 0.115f * s + belly * 0.5f), new(hw + 0.006f, 0.115f * s + belly * 0.5f), Shade(look.Bottom, 0.5f), sides: 10, rings: 1, fine: true);
         foreach (var side in HumanoidRig.Sides)
             m.Ellipsoid(side + "Shoulder", m.Rest(side + "Arm") * new Vector3(0.93f, 1f, 1f) + new Vector3(0, -0.01f * s, 0), new Vector3(0.075f, 0.06f, 0.065f) * s * b.Shoulders, look.Top, 8, 5);
         if (look.Robe)
@@ -113,10 +113,12 @@ internal static class HumanoidParts
         m.Tube(side + "ForeArm", fore, hand, new Vector2(0.045f, 0.047f) * s * thick, new Vector2(0.033f, 0.028f) * s * thick, sleeve, side + "Arm", side + "Hand",
             endColor: look.Skin, colorSplit: 0.8f);
         // Palm down in the rest pose: the hand is flat in the horizontal plane, the thumb forward.
-        m.Box(side + "Hand", hand + new Vector3(x * 0.045f * s, 0, 0), new Vector3(0.09f, 0.032f, 0.085f) * s, look.Skin);
+        // A crude body's palm reaches the fingertips in place of the fingers, so the arms keep their span.
+        var palm = m.Crude ? MathF.Abs(m.Rest(side + "HandIndex1").X - hand.X) + 0.0725f * s : 0.09f * s;
+        m.Box(side + "Hand", hand + new Vector3(x * palm / 2f, 0, 0), new Vector3(palm, 0.032f * s, 0.085f * s), look.Skin);
         m.Box(side + "Hand", hand + new Vector3(x * 0.03f * s, -0.01f * s, 0.05f * s), new Vector3(0.055f, 0.025f, 0.025f) * s, look.Skin,
             Quaternion.CreateFromAxisAngle(Vector3.UnitY, x * 0.5f));
-        m.Box(side + "HandIndex1", m.Rest(side + "HandIndex1") + new Vector3(x * 0.035f * s, -0.003f * s, -0.005f * s), new Vector3(0.075f, 0.026f, 0.08f) * s, look.Skin);
+        m.Box(side + "HandIndex1", m.Rest(side + "HandIndex1") + new Vector3(x * 0.035f * s, -0.003f * s, -0.005f * s), new Vector3(0.075f, 0.026f, 0.08f) * s, look.Skin, fine: true);
     }
 
     private static void Leg(SkinnedMeshBuilder m, HumanoidLook look, string side)
@@ -132,8 +134,10 @@ internal static class HumanoidParts
             endColor: look.Shorts ? look.Skin : null, colorSplit: 0.55f);
         m.Tube(side + "Leg", knee, foot + new Vector3(0, 0.02f * s, 0), new Vector2(0.057f, 0.06f) * s * thick, new Vector2(0.04f, 0.042f) * s * thick,
             look.Shorts ? look.Skin : look.Bottom, side + "UpLeg", side + "Foot", endColor: look.Shorts ? look.Skin : null);
-        m.Box(side + "Foot", foot + new Vector3(0, -0.03f * s, 0.045f * s), new Vector3(0.095f, 0.075f, 0.19f) * s, look.Shoes);
-        m.Box(side + "ToeBase", toe + new Vector3(0, 0.0f, 0.03f * s), new Vector3(0.09f, 0.055f, 0.08f) * s, look.Shoes);
+        // A crude body's shoe reaches the toes' front in place of the toes.
+        var front = m.Crude ? MathF.Max(toe.Z + 0.07f * s, foot.Z + 0.14f * s) - foot.Z : 0.14f * s;
+        m.Box(side + "Foot", foot + new Vector3(0, -0.03f * s, (front - 0.05f * s) / 2f), new Vector3(0.095f * s, 0.075f * s, front + 0.05f * s), look.Shoes);
+        m.Box(side + "ToeBase", toe + new Vector3(0, 0.0f, 0.03f * s), new Vector3(0.09f, 0.055f, 0.08f) * s, look.Shoes, fine: true);
     }
 
     public static Color Shade(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);

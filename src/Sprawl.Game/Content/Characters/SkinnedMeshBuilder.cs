@@ -29,7 +29,21 @@ public sealed class SkinnedMeshBuilder(IReadOnlyList<string> boneNames, Func<str
     /// <summary>Metres across under which a part (an eye, an ear, a finger) is left out of a silhouette.</summary>
     public const float SilhouetteSize = 0.06f;
 
+    /// <summary>
+    /// Below this detail a tube's ends joined to the next part (a neck in the head, an arm in the shoulder, a shin in
+    /// the knee's shared ring) stay open: nothing outside the body can see into them.
+    /// </summary>
+    public const float OpenJointsDetail = 0.5f;
+
+    /// <summary>Below this detail a body is crude: its fine parts (fingers, toes, a belt) are left out as well.</summary>
+    public const float CrudeDetail = 0.2f;
+
     private bool Silhouette => Detail < SilhouetteDetail;
+
+    private bool OpenJoints => Detail < OpenJointsDetail;
+
+    /// <summary>Whether this body leaves its fine parts out, so the part they hang from can reach as far in their place.</summary>
+    public bool Crude => Detail < CrudeDetail;
 
     private int Scaled(int count, int least) => Detail >= 1f ? count : Math.Max(Math.Min(count, least), (int)MathF.Round(count * Detail));
 
@@ -66,11 +80,12 @@ public sealed class SkinnedMeshBuilder(IReadOnlyList<string> boneNames, Func<str
     /// <summary>
     /// A tube from <paramref name="from"/> to <paramref name="to"/> with elliptic rings (width along the body's side
     /// axis, depth along the other), bound to <paramref name="bone"/>; its first ring shares weight with <paramref name="parentBone"/>
-    /// and its last with <paramref name="childBone"/>, so joints bend smoothly.
+    /// and its last with <paramref name="childBone"/>, so joints bend smoothly. A <paramref name="fine"/> tube is left out of crude bodies.
     /// </summary>
     public void Tube(string bone, Vector3 from, Vector3 to, Vector2 radiusFrom, Vector2 radiusTo, Color color,
-        string? parentBone = null, string? childBone = null, int sides = 8, int rings = 3, Color? endColor = null, float colorSplit = 1f)
+        string? parentBone = null, string? childBone = null, int sides = 8, int rings = 3, Color? endColor = null, float colorSplit = 1f, bool fine = false)
     {
+        if (fine && Crude) return;
         (sides, rings) = (Scaled(sides, 4), Scaled(rings, 1));
         var b = Bone(bone);
         var pb = parentBone == null ? b : Bone(parentBone);
@@ -109,8 +124,8 @@ public sealed class SkinnedMeshBuilder(IReadOnlyList<string> boneNames, Func<str
             }
         }
         if (Silhouette) return;
-        Cap(ringStart[0], sides, from, -dir, color, _weights[ringStart[0]]);
-        Cap(ringStart[rings], sides, to, dir, endColor ?? color, _weights[ringStart[rings]]);
+        if (parentBone == null || !OpenJoints) Cap(ringStart[0], sides, from, -dir, color, _weights[ringStart[0]]);
+        if (childBone == null || !OpenJoints) Cap(ringStart[rings], sides, to, dir, endColor ?? color, _weights[ringStart[rings]]);
     }
 
     /// <summary>Closes a tube's end with vertices of its own, so the flat end does not darken the tube's smooth sides.</summary>
@@ -123,9 +138,10 @@ public sealed class SkinnedMeshBuilder(IReadOnlyList<string> boneNames, Func<str
         for (var s = 0; s < sides; s++) Triangle(mid, first + s, first + (s + 1) % sides, inside);
     }
 
-    /// <summary>A box of the given size centred at <paramref name="centre"/>, turned by <paramref name="rotation"/>, on one bone.</summary>
-    public void Box(string bone, Vector3 centre, Vector3 size, Color color, Quaternion? rotation = null)
+    /// <summary>A box of the given size centred at <paramref name="centre"/>, turned by <paramref name="rotation"/>, on one bone; a <paramref name="fine"/> one is left out of crude bodies.</summary>
+    public void Box(string bone, Vector3 centre, Vector3 size, Color color, Quaternion? rotation = null, bool fine = false)
     {
+        if (fine && Crude) return;
         if (Silhouette && MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < SilhouetteSize) return;
         var w = BoneWeight.Single(Bone(bone));
         var q = rotation ?? Quaternion.Identity;
