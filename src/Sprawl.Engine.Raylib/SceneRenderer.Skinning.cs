@@ -14,7 +14,7 @@ internal sealed partial class SceneRenderer
     /// Bodies farther than this cast no shadow: beyond it a body's shadow is a smudge of a few pixels that the depth
     /// pass still pays for by the triangle.
     /// </summary>
-    internal const float ShadowlessDistance = 12f;
+    internal const float ShadowlessDistance = 16f;
 
     /// <summary>Bodies sharing a mesh and a material from which they are drawn in one instanced call.</summary>
     private const int SkinnedInstanceThreshold = 4;
