@@ -126,5 +126,29 @@ internal static class JitterRoom
         ReserveSet(world, "islands", 4 * spare);
         if (ArbiterTable?.GetValue(world)?.GetType().GetField("dictionaries", BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(ArbiterTable.GetValue(world)) is Dictionary<ArbiterKey, Arbiter>[] shards)
             foreach (var shard in shards) shard.EnsureCapacity(shard.Count + spare);
+        // Islands made before the pool had room (the cars' own, made empty) grow as a crash merges what the car hits into them.
+        foreach (var island in world.Islands) Bodies(island).EnsureCapacity(IslandBodies);
+        ReserveSplitSearch();
+    }
+
+    /// <summary>Bodies an island holds without growing: the car and what it pushes.</summary>
+    private const int IslandBodies = 8;
+
+    /// <summary>Bodies one split of an island walks without growing its lists.</summary>
+    private const int SplitBodies = 64;
+
+    /// <summary>
+    /// Jitter walks an island it splits (a contact ending, a dented body's shapes taken off) with queues and lists of
+    /// its own, one set a thread, made at the first split and grown by it: made here, on the game's thread, with room.
+    /// </summary>
+    private static void ReserveSplitSearch()
+    {
+        var helper = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper");
+        if (helper == null) return;
+        const BindingFlags Shared = BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public;
+        foreach (var name in (string[])["LeftSearchQueue", "RightSearchQueue"])
+            if (helper.GetProperty(name, Shared)?.GetValue(null) is Queue<RigidBody> queue) queue.EnsureCapacity(SplitBodies);
+        foreach (var name in (string[])["VisitedBodiesLeft", "VisitedBodiesRight"])
+            if (helper.GetProperty(name, Shared)?.GetValue(null) is List<RigidBody> list) list.EnsureCapacity(SplitBodies);
     }
 }
