@@ -17,6 +17,20 @@ internal sealed class GpuMeshCache : IDisposable
     private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private long _frame;
 
+    /// <summary>
+    /// Entries of one part waiting for a mesh: a district's low-detail meshes freed while it was near come back
+    /// as it falls behind, and a mesh first drawn in play (grass tire marks) takes one instead of being given a new one.
+    /// </summary>
+    private readonly Stack<Entry> _spare = new(SpareEntries);
+
+    private const int SpareEntries = 64;
+
+    /// <summary>Fills the spare entries again once a scene's meshes are uploaded, which took the ones there were.</summary>
+    public void ReserveSpares()
+    {
+        while (_spare.Count < SpareEntries) _spare.Push(new Entry(new RMesh[1], 0));
+    }
+
     public int Count => _entries.Count;
 
     /// <summary>The parts to draw for this mesh this frame; empty when it cannot be drawn.</summary>
@@ -43,6 +57,15 @@ internal sealed class GpuMeshCache : IDisposable
             entry.Version = mesh.Version;
             entry.LastUsed = _frame;
             return entry.Parts;
+        }
+        if (_spare.TryPop(out var spare))
+        {
+            spare.Parts = MeshUpload.Upload(mesh, spare.Parts) ?? [];
+            spare.Version = mesh.Version;
+            spare.LastUsed = _frame;
+            spare.Pinned = false;
+            _entries[mesh] = spare;
+            return spare.Parts;
         }
         var parts = MeshUpload.Upload(mesh) ?? [];
         _entries[mesh] = new Entry(parts, mesh.Version) { LastUsed = _frame };
@@ -79,6 +102,7 @@ internal sealed class GpuMeshCache : IDisposable
             {
                 Unload(entry.Parts);
                 _entries.Remove(mesh);
+                if (entry.Parts.Length == 1 && _spare.Count < SpareEntries) _spare.Push(entry);
             }
     }
 

@@ -204,6 +204,7 @@ internal sealed partial class SceneRenderer : IDisposable
         ReserveStaticSets();
         var systems = RenderLists.ParticleSystems;
         for (var i = 0; i < systems.Count; i++) _textures.Get(systems[i].material?.texture);
+        _meshes.ReserveSpares();
     }
 
     /// <summary>Room for every renderer of the scene in one frame's lists, for its most repeated mesh in one instanced draw, and for the count of each surface.</summary>
