@@ -23,10 +23,22 @@ public sealed class StreetFurnitureKeeper : Behaviour
 
     public void Watch(StreetFurniture piece, Collider vehicle)
     {
-        if (!_near.Contains((piece, vehicle))) _near.Add((piece, vehicle));
+        if (IndexOf(piece, vehicle) < 0) _near.Add((piece, vehicle));
     }
 
-    public void Unwatch(StreetFurniture piece, Collider vehicle) => _near.Remove((piece, vehicle));
+    public void Unwatch(StreetFurniture piece, Collider vehicle)
+    {
+        var i = IndexOf(piece, vehicle);
+        if (i >= 0) _near.RemoveAt(i);
+    }
+
+    /// <summary>Looked up by hand: the list's own search makes the pair's equality comparers at the first car to near a piece.</summary>
+    private int IndexOf(StreetFurniture piece, Collider vehicle)
+    {
+        for (var i = 0; i < _near.Count; i++)
+            if (_near[i].Piece == piece && _near[i].Vehicle == vehicle) return i;
+        return -1;
+    }
 
     internal void Loosened(StreetFurniture piece)
     {
