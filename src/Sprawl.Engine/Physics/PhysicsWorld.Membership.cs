@@ -273,7 +273,7 @@ public sealed partial class PhysicsWorld
             return;
         }
         if (!BuildColliderShapes(c, new ShapePose(Vector3.Zero, Quaternion.Identity, t.LossyScale))) return;
-        var body = NewStatic();
+        var body = NewStatic(c.Shapes.Count);
         body.Tag = c;
         PhysicsMaterial.ApplyTo(body, c.sharedMaterial);
         foreach (var s in c.Shapes) body.AddShape(s, MassInertiaUpdateMode.Preserve);
@@ -287,6 +287,12 @@ public sealed partial class PhysicsWorld
     /// <summary>A static's room for contacts: the few bodies that ever touch one at once (a loose lamp post on its pavement).</summary>
     private const int StaticContacts = 3;
 
+    /// <summary>
+    /// A static of many shapes (a pavement's triangles) meets a body once a shape it touches: a car and two knocked
+    /// signs on one pavement take more than a lamp post's room.
+    /// </summary>
+    private const int GroundContacts = 16;
+
     /// <summary>A Jitter body for a rigid body, with room for its first contacts: Jitter makes its sets empty and grows them at the first touch.</summary>
     private RigidBody NewBody()
     {
@@ -297,11 +303,11 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>A static Jitter body with room for its first contacts.</summary>
-    private RigidBody NewStatic()
+    private RigidBody NewStatic(int shapes)
     {
         var body = World.CreateRigidBody();
         body.MotionType = MotionType.Static;
-        JitterRoom.Contacts(body).EnsureCapacity(StaticContacts);
+        JitterRoom.Contacts(body).EnsureCapacity(shapes > 1 ? GroundContacts : StaticContacts);
         return body;
     }
 

@@ -22,7 +22,7 @@ public sealed partial class PhysicsWorld
             n++;
             var t = c.Transform;
             if (!JitterConvert.IsFinite(t.Position) || !BuildColliderShapes(c, new ShapePose(Vector3.Zero, Quaternion.Identity, t.LossyScale))) continue;
-            var body = NewStatic();
+            var body = NewStatic(c.Shapes.Count);
             body.Tag = c;
             PhysicsMaterial.ApplyTo(body, c.sharedMaterial);
             UnmapShapes(c, keep: c.ParkedShapes);
