@@ -17,6 +17,9 @@ public static class ContentWarmup
 {
     public static void Start()
     {
+        // The music player asks for the first track as the city's first frame starts: half a second of writing,
+        // begun before everything else so it is not left queued behind the other pieces and waited for in that frame.
+        MusicTracks.Prepare();
         // The seed in force belongs to the running engine; started before one, the city draws its own layout.
         if (GameEngine.IsRunning) City.CityBuilder.DrawAhead(City.CityBuilder.SeedInForce);
         // The city's first batching (the sky's) otherwise compiles the batching's dictionaries on the main thread.
@@ -31,8 +34,6 @@ public static class ContentWarmup
         _ = Task.Run(VehicleTemplates.CarBuilder.PrepareShells);
         // The console finds its encoding as the first log line is written, in the middle of the build.
         _ = Task.Run(() => Console.Out);
-        // The music player asks for the first track as the city's first frame starts: half a second of writing.
-        MusicTracks.Prepare();
     }
 
     private static void WarmBatching()

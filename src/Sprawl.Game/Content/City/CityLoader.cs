@@ -27,11 +27,24 @@ public sealed class CityLoader : Behaviour
     /// <summary>Solid pieces of the detailed part still waiting to join the world.</summary>
     public int PiecesWaiting => _waiting.Count;
 
+    private bool _prebuilt;
+
+    /// <summary>
+    /// Builds the hidden detailed part's bodies once and keeps them while it is hidden, so a district shown on the
+    /// drive builds none. The city's build calls it last, so the work (its street furniture's bodies too) is done
+    /// there and not in the city's first frame; a loader made otherwise does it as it starts.
+    /// </summary>
+    public void PrebuildBodies()
+    {
+        if (_prebuilt) return;
+        _prebuilt = true;
+        if (original != null && !original.ActiveSelf) CurrentPhysics.Prebuild(original);
+    }
+
     protected override void OnStart()
     {
         _volume = GetComponent<BoxCollider>();
-        // Built once at load and kept while hidden: a district shown on the drive then builds no bodies.
-        if (original != null && !original.ActiveSelf) CurrentPhysics.Prebuild(original);
+        PrebuildBodies();
         // Room for every piece that can be held back, so the first showing does not grow the list while driving.
         if (original != null) _waiting.Capacity = original.Transform.ChildCount;
     }

@@ -56,6 +56,11 @@ public static class CityScene
         Perf.PerfOverlay.Build();
         CityBuilder.BuildNavigation();
         if (!options.FlyCamera) Monsters.MonsterWaves.Build(city.Transform.Find("Spawn Points"), registry.uiController?.objController);
+        // The hidden districts' bodies, which the loaders would otherwise build as they start in the city's first frame.
+        foreach (var loader in city.GetComponentsInChildren<CityLoader>()) loader.PrebuildBodies();
+        // The music player's start asks for the first track in the city's first frame; a city started on its own can
+        // end its build before the worker has written it, and the rest of the writing is waited for here, not there.
+        _ = Sounds.MusicTracks.Get(0);
     }
 
     /// <summary>Under the flying camera a body-less stand-in walks the ground, so districts swap and the saved position stays on the ground.</summary>

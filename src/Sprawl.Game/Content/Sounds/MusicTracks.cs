@@ -69,9 +69,11 @@ public static class MusicTracks
     public static void Prepare()
     {
         if (Interlocked.Exchange(ref _preparing, 1) == 1) return;
-        _ = Task.Run(() =>
+        // A thread of its own: on the shared workers the tracks queued behind the start's other pieces (the sounds
+        // fill every core), and the first one was still being written when the music player asked for it.
+        _ = Task.Factory.StartNew(() =>
         {
             foreach (var track in Built) _ = track.Value;
-        });
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 }
