@@ -42,9 +42,17 @@ public sealed class StreetFurnitureKeeper : Behaviour
 
     internal void Loosened(StreetFurniture piece)
     {
-        if (!_loose.Contains(piece)) _loose.Add(piece);
+        if (!Fallen(piece)) _loose.Add(piece);
         for (var i = _near.Count - 1; i >= 0; i--)
             if (_near[i].Piece == piece) _near.RemoveAt(i);
+    }
+
+    /// <summary>Searched by hand as well: the list's own search makes the pieces' equality comparer at the first knock.</summary>
+    private bool Fallen(StreetFurniture piece)
+    {
+        for (var i = 0; i < _loose.Count; i++)
+            if (_loose[i] == piece) return true;
+        return false;
     }
 
     protected override void OnPhysicsStep()
