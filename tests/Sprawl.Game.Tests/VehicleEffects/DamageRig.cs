@@ -21,6 +21,8 @@ public sealed class DamageRig : IDisposable
     {
         _game.Load(() =>
         {
+            // The dents carry random jitter; a fixed seed makes every blow's figures the same on every run.
+            GameRandom.Seed(1);
             var car = new SceneObject("Car");
             Body = car.AddComponent<Rigidbody>();
             Body.isKinematic = true;
